@@ -1,0 +1,30 @@
+namespace Sawbridge.Engine.Platform;
+
+/// <summary>
+/// Keeps one text record per key, on disk in the user's data folder. Keys are plain names
+/// (letters, digits, '_', '-', '.'); a key that could name a path outside the store is refused
+/// with an <see cref="ArgumentException"/>. A write replaces the whole record atomically: a crash
+/// mid-write leaves the previous record readable. A write that fails throws <see cref="IOException"/>.
+/// </summary>
+public interface IKeyValueStore
+{
+    /// <summary>The folder that holds the records.</summary>
+    string Folder { get; }
+
+    bool Contains(string key);
+
+    /// <summary>Reads the record under <paramref name="key"/>; false when nothing is stored there.</summary>
+    bool TryRead(string key, out string record);
+
+    /// <summary>Stores <paramref name="record"/> under <paramref name="key"/>, replacing what was there.</summary>
+    void Write(string key, string record);
+
+    /// <summary>Removes the record; false when there was none.</summary>
+    bool Delete(string key);
+
+    /// <summary>
+    /// Copies the stored bytes of <paramref name="key"/> beside the store under a new backup name
+    /// that never overwrites an earlier backup, and returns that file's path; null when nothing is stored.
+    /// </summary>
+    string? BackUp(string key);
+}
