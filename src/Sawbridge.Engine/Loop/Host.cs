@@ -1,15 +1,34 @@
+using System.Diagnostics;
+using System.Numerics;
 using Sawbridge.Engine.Platform;
+using Sawbridge.Engine.Routines;
+using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Engine.Loop;
 
-/// <summary>Runs the frame loop over one set of scenes and platform services.</summary>
-public class Host
+/// <summary>
+/// Runs the frame loop over one set of scenes, one clock and one set of platform services.
+/// The windowed and the headless hosts share this loop; only where time comes from and
+/// whether anything is drawn differ.
+/// </summary>
+public partial class Host
 {
+    /// <summary>At most this many fixed steps run in one frame; a longer backlog is dropped.</summary>
+    public const int MAX_FIXED_STEPS_PER_FRAME = 5;
+
     [ThreadStatic] private static Host? _current;
 
-    public Host(PlatformServices platform)
+    private readonly double[] _stageMilliseconds = new double[Enum.GetValues<FrameStage>().Length];
+    private readonly List<Behaviour> _broadcastScratch = [];
+
+    public Host(PlatformServices platform, bool isHeadless)
     {
         Platform = platform;
+        IsHeadless = isHeadless;
+        Time = new GameTime();
+        Lifecycle = new Lifecycle();
+        Routines = new RoutineScheduler(Time);
+        Scenes = new SceneManager(this);
         _current = this;
     }
 
@@ -20,4 +39,247 @@ public class Host
     public static Host? Current => _current;
 
     public PlatformServices Platform { get; }
+
+    public GameTime Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>True when nothing is drawn (tests and tools).</summary>
+    public bool IsHeadless { get; }
+
+    /// <summary>False once the host has quit.</summary>
+    public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the windowed loop ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The stage being run, for diagnostics.</summary>
+    public FrameStage CurrentStage { get; private set; }
+
+    /// <summary>How long each stage of the last frame took, in milliseconds, indexed by <see cref="FrameStage"/>.</summary>
+    public ReadOnlySpan<double> StageMilliseconds => _stageMilliseconds;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Registers the game's scenes, runs its start-up hook and asks for its first scene.</summary>
+    public void Boot(IApplication application)
+    {
+        _current = this;
+        application.RegisterScenes(Scenes);
+        application.OnStartup(this);
+        Scenes.Load(application.FirstScene);
+    }
+
+    /// <summary>Makes an empty root object in the active scene.</summary>
+    public SceneObject CreateObject(string name) => new(this, name, null, null);
+
+    /// <summary>Makes an empty object under <paramref name="parent"/>, or a root of the active scene.</summary>
+    public SceneObject CreateObject(string name, Transform? parent) => new(this, name, null, parent);
+
+    /// <summary>
+    /// Builds <paramref name="template"/> under <paramref name="parent"/> (keeping the template's local pose)
+    /// and runs the new hierarchy's creation hooks before returning.
+    /// </summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null) => Instantiate(template, null, null, parent);
+
+    /// <summary>Builds <paramref name="template"/> at a world position and rotation.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, (Vector3?)position, rotation, parent);
+
+    private SceneObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var build = Lifecycle.BeginBuild();
+        SceneObject root;
+        try
+        {
+            root = new SceneObject(this, template.Name, null, parent) { Template = template };
+            Lifecycle.AddBuildRoot(build, root);
+            template.Build(root);
+            if (position is { } p) root.Transform.Position = p;
+            if (rotation is { } r) root.Transform.Rotation = r;
+        }
+        finally
+        {
+            Lifecycle.EndBuild(build);
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// Copies a live object's hierarchy under <paramref name="parent"/> (or as a root of the active scene):
+    /// names, tags, layers, active flags and local poses, and fresh components of the same types with
+    /// what each copies on request. The copy's creation hooks run before this returns.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null)
+    {
+        var build = Lifecycle.BeginBuild();
+        SceneObject copy;
+        try
+        {
+            copy = new SceneObject(this, original.Name, null, parent) { Template = original.Template };
+            Lifecycle.AddBuildRoot(build, copy);
+            CopyHierarchy(original, copy);
+        }
+        finally
+        {
+            Lifecycle.EndBuild(build);
+        }
+        return copy;
+    }
+
+    /// <summary>Destroys the object and everything below it at the end of the frame. Harmless when repeated.</summary>
+    public void Destroy(SceneObject target) => Lifecycle.QueueDestroy(target);
+
+    /// <summary>Removes the component at the end of the frame.</summary>
+    public void Destroy(Component target) => Lifecycle.QueueDestroy(target);
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object of the loaded scenes, or null.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            for (var i = 0; i < scene.Roots.Count; i++)
+            {
+                var found = FindInTree<T>(scene.Roots[i]);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects of the loaded scenes.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            for (var i = 0; i < scene.Roots.Count; i++)
+                scene.Roots[i].GetComponentsInChildren(includeInactive: false, results);
+    }
+
+    /// <summary>The first active object of the loaded scenes with the tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            for (var i = 0; i < scene.Roots.Count; i++)
+            {
+                var found = FindTagInTree(scene.Roots[i], tag);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every active object of the loaded scenes with the tag.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            for (var i = 0; i < scene.Roots.Count; i++)
+                CollectTag(scene.Roots[i], tag, results);
+    }
+
+    /// <summary>Tells every live behaviour that the application went to the background (true) or came back (false).</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        foreach (var behaviour in CollectAwake(HookMask.Pause))
+            if (!behaviour.IsDestroyed) behaviour.OnApplicationPause(paused);
+        _broadcastScratch.Clear();
+    }
+
+    /// <summary>Asks the loop to end after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Ends the run: OnApplicationQuit on every awake behaviour, then every object is destroyed.
+    /// </summary>
+    public void Quit()
+    {
+        if (!IsRunning) return;
+        _current = this;
+        foreach (var behaviour in CollectAwake(HookMask.Quit))
+            if (!behaviour.IsDestroyed) behaviour.OnApplicationQuit();
+        _broadcastScratch.Clear();
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.Roots.ToArray())
+                Lifecycle.DestroyNow(root);
+        Lifecycle.FlushDestroyQueue();
+        IsRunning = false;
+    }
+
+    private List<Behaviour> CollectAwake(HookMask hook)
+    {
+        _broadcastScratch.Clear();
+        foreach (var scene in Scenes.LoadedScenes)
+            for (var i = 0; i < scene.Roots.Count; i++)
+                CollectAwake(scene.Roots[i], hook);
+        return _broadcastScratch;
+    }
+
+    private void CollectAwake(SceneObject node, HookMask hook)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        foreach (var component in node.Components)
+        {
+            if (component is Behaviour behaviour && (behaviour.Hooks & hook) != 0
+                && behaviour.Stage is ComponentStage.Created or ComponentStage.Started)
+            {
+                _broadcastScratch.Add(behaviour);
+            }
+        }
+        for (var i = 0; i < node.Transform.ChildCount; i++) CollectAwake(node.Transform.GetChild(i).SceneObject, hook);
+    }
+
+    private static T? FindInTree<T>(SceneObject node) where T : class
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed || node.IsDestroying) return null;
+        var own = node.GetComponent<T>();
+        if (own is not null) return own;
+        for (var i = 0; i < node.Transform.ChildCount; i++)
+        {
+            var found = FindInTree<T>(node.Transform.GetChild(i).SceneObject);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindTagInTree(SceneObject node, string tag)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return null;
+        if (node.CompareTag(tag)) return node;
+        for (var i = 0; i < node.Transform.ChildCount; i++)
+        {
+            var found = FindTagInTree(node.Transform.GetChild(i).SceneObject, tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectTag(SceneObject node, string tag, List<SceneObject> results)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        if (node.CompareTag(tag)) results.Add(node);
+        for (var i = 0; i < node.Transform.ChildCount; i++) CollectTag(node.Transform.GetChild(i).SceneObject, tag, results);
+    }
+
+    private void CopyHierarchy(SceneObject from, SceneObject to)
+    {
+        to.Tag = from.Tag;
+        to.Layer = from.Layer;
+        to.Transform.SetLocalPositionAndRotation(from.Transform.LocalPosition, from.Transform.LocalRotation);
+        to.Transform.LocalScale = from.Transform.LocalScale;
+        if (!from.ActiveSelf) to.SetActive(false);
+        foreach (var component in from.Components)
+        {
+            if (component.IsDestroyed) continue;
+            var fresh = (Component)Activator.CreateInstance(component.GetType())!;
+            to.InsertComponentForClone(fresh);
+            component.CopyTo(fresh);
+        }
+        for (var i = 0; i < from.Transform.ChildCount; i++)
+        {
+            var child = from.Transform.GetChild(i).SceneObject;
+            CopyHierarchy(child, new SceneObject(this, child.Name, null, to.Transform));
+        }
+    }
 }

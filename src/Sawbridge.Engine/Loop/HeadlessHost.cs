@@ -1,0 +1,53 @@
+using Sawbridge.Engine.Platform;
+
+namespace Sawbridge.Engine.Loop;
+
+/// <summary>
+/// Runs the frame loop without a window, for tests and tools: each frame is <see cref="Step"/>
+/// seconds long and frame n runs at exactly n times the step. Input, focus and quit are sent by the caller.
+/// </summary>
+public sealed class HeadlessHost : Host
+{
+    public HeadlessHost(PlatformServices platform, double step = 1.0 / 60.0, int screenWidth = 540, int screenHeight = 960)
+        : base(platform, isHeadless: true)
+    {
+        if (step <= 0) throw new ArgumentOutOfRangeException(nameof(step), step, "A frame lasts longer than zero seconds.");
+        Step = step;
+        platform.Device.SetScreenSize(screenWidth, screenHeight);
+    }
+
+    /// <summary>Length of one frame, seconds.</summary>
+    public double Step { get; }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void RunFrames(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var frame = Time.FrameCount + 1;
+            RunFrame(frame * Step, Step);
+        }
+    }
+
+    /// <summary>Runs as many frames as fit into <paramref name="seconds"/> of game time (rounded to the nearest frame).</summary>
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / Step));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds after one; false if it still fails after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            RunFrames(1);
+            if (condition()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Like the window losing focus: the application is paused.</summary>
+    public void LoseFocus() => NotifyApplicationPause(true);
+
+    /// <summary>Like the window regaining focus: the application resumes.</summary>
+    public void ReturnFocus() => NotifyApplicationPause(false);
+
+    public void SetScreenSize(int width, int height) => Platform.Device.SetScreenSize(width, height);
+}

@@ -1,0 +1,55 @@
+using System.Collections;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Engine.Routines;
+
+/// <summary>
+/// A running routine: a C# iterator owned by a behaviour, resumed by the host after each wait it
+/// yields. The handle stays valid after the routine ends; <see cref="IsRunning"/> tells.
+/// </summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour? owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+        IsRunning = owner is not null;
+    }
+
+    /// <summary>A handle that has already finished, for routines that could not start.</summary>
+    public static Routine Finished { get; } = new(null, Array.Empty<object>().GetEnumerator());
+
+    public Behaviour? Owner { get; }
+
+    public bool IsRunning { get; private set; }
+
+    internal IEnumerator Body { get; }
+
+    internal RoutineWaitKind WaitKind { get; set; }
+
+    internal long YieldFrame { get; set; }
+
+    internal double ResumeAt { get; set; }
+
+    internal object? WaitTarget { get; set; }
+
+    internal void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        WaitTarget = null;
+        Owner?.ForgetRoutine(this);
+    }
+}
+
+internal enum RoutineWaitKind
+{
+    NextFrame = 0,
+    Seconds = 1,
+    EndOfFrame = 2,
+    FixedStep = 3,
+    Until = 4,
+    While = 5,
+    Routine = 6,
+    Awaitable = 7,
+}

@@ -1,0 +1,142 @@
+using System.Collections;
+using Sawbridge.Engine.Routines;
+
+namespace Sawbridge.Engine.Scene;
+
+/// <summary>
+/// A component with an enabled flag and lifecycle hooks. The hooks, in the order they first run:
+/// <list type="number">
+/// <item>OnCreate: once, when the object is first active (inside Instantiate for a new hierarchy,
+/// parents before children, components in the order they were added).</item>
+/// <item>OnEnable: right after OnCreate when enabled, and whenever it becomes enabled and active again.</item>
+/// <item>OnStart: once, before the first fixed step, trigger callback or update it gets.</item>
+/// <item>OnFixedUpdate, OnUpdate, OnLateUpdate: each frame while enabled and active, in the frame's order.</item>
+/// <item>OnDisable: when disabled, deactivated or destroyed after an OnEnable.</item>
+/// <item>OnDestroy: once, at the end of the frame in which it was destroyed.</item>
+/// </list>
+/// Only behaviours that override a per-frame hook are visited for it.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    private List<Routine>? _routines;
+
+    /// <summary>The slot in each per-frame list of the host, or -1; indexed by <see cref="FrameList"/>.</summary>
+    internal readonly int[] FrameSlots = [-1, -1, -1];
+
+    /// <summary>OnEnable has run without a matching OnDisable yet.</summary>
+    internal bool IsLive { get; set; }
+
+    internal bool IsWaitingToStart { get; set; }
+
+    internal HookMask Hooks { get; }
+
+    protected Behaviour() => Hooks = HookMasks.Of(GetType());
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (Owner is null || Stage is ComponentStage.Constructed or ComponentStage.Destroyed) return;
+            if (Owner.IsUnderConstruction || !Owner.ActiveInHierarchy) return;
+            if (value) Host.Lifecycle.Enable(this);
+            else Host.Lifecycle.Disable(this);
+        }
+    }
+
+    /// <summary>Enabled, on an active object, and woken.</summary>
+    public bool IsActiveAndEnabled => IsLive;
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnFixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Component other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Component other)
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>
+    /// Starts a routine owned by this behaviour. It runs to its first wait inside this call.
+    /// On an inactive or destroyed behaviour nothing starts and a finished handle comes back.
+    /// The routine stops when this behaviour's object is deactivated or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || Owner is null || !Owner.ActiveInHierarchy || Owner.IsDestroying || Stage == ComponentStage.Constructed)
+            return Routine.Finished;
+        var handle = new Routine(this, routine);
+        (_routines ??= []).Add(handle);
+        Host.Routines.Start(handle);
+        return handle;
+    }
+
+    /// <summary>Stops a routine of this behaviour; a finished or foreign handle is ignored.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.Owner != this) return;
+        routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines is null) return;
+        // Stopping can start nothing, but a routine's own cleanup may; work on the list as it stands.
+        for (var i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (i >= _routines.Count) continue;
+            _routines[i].Stop();
+        }
+        _routines.Clear();
+    }
+
+    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+
+    protected internal override void CopyTo(Component copy)
+    {
+        if (copy is Behaviour behaviour) behaviour._enabled = _enabled;
+    }
+}

@@ -1,0 +1,39 @@
+namespace Sawbridge.Engine.Scene;
+
+/// <summary>A scene that is loaded: its name and its root objects in order.</summary>
+public sealed class LoadedScene
+{
+    private readonly List<SceneObject> _roots = [];
+
+    internal LoadedScene(string name, bool isPersistent)
+    {
+        Name = name;
+        IsPersistent = isPersistent;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The scene of the objects that survive scene loads.</summary>
+    public bool IsPersistent { get; }
+
+    /// <summary>The root objects in order. Valid until the hierarchy changes.</summary>
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    internal void AddRoot(SceneObject root)
+    {
+        _roots.Add(root);
+        root.SetScene(this);
+    }
+
+    internal void RemoveRoot(SceneObject root) => _roots.Remove(root);
+
+    internal int IndexOfRoot(SceneObject root) => _roots.IndexOf(root);
+
+    internal void MoveRoot(SceneObject root, int index)
+    {
+        if (!_roots.Remove(root)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), root);
+    }
+
+    public override string ToString() => Name;
+}
