@@ -121,7 +121,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Condition_and_routine_waits_resume_the_frame_after_they_hold()
+    public void A_condition_wait_resumes_in_the_frame_after_it_holds_and_a_routine_wait_when_that_routine_ends()
     {
         var (host, probe) = Fixture();
         // A disabled behaviour keeps its routines; only deactivation and destruction stop them.
@@ -135,9 +135,8 @@ public class RoutineTests
         Assert.Equal(["first", "follow"], _journal);
         open = true;
         host.RunFrames(1);
-        Assert.Equal(["first", "follow", "second"], _journal);
-        host.RunFrames(1);
 
+        // The follower waited behind the other in the same pass, so it goes on as soon as that one ends.
         Assert.Equal(["first", "follow", "second", "followed"], _journal);
         Assert.False(follower.IsRunning);
     }
