@@ -80,7 +80,8 @@ public partial class Host
 
     /// <summary>
     /// Builds <paramref name="template"/> under <paramref name="parent"/> (keeping the template's local pose)
-    /// and runs the new hierarchy's creation hooks before returning.
+    /// and runs the new hierarchy's creation hooks before returning. Inside a scene or template builder
+    /// the hooks wait until that builder is done, so everything it builds wakes together.
     /// </summary>
     public SceneObject Instantiate(Template template, Transform? parent = null) => Instantiate(template, null, null, parent);
 

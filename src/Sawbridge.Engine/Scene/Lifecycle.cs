@@ -43,10 +43,20 @@ internal sealed partial class Lifecycle
         if (!build.Roots.Contains(root)) build.Roots.Add(root);
     }
 
-    /// <summary>Ends a build and wakes its roots, unless they sit under an object still being built.</summary>
+    /// <summary>
+    /// Ends a build. The outermost build wakes every root built within it, in the order they were
+    /// made; a build inside another (a template instantiated by a scene or template builder) hands
+    /// its roots on, so a whole scene wakes together once it is built.
+    /// </summary>
     public void EndBuild(Build build)
     {
         _openBuilds.Remove(build);
+        if (_openBuilds.Count > 0)
+        {
+            foreach (var root in build.Roots)
+                if (!_openBuilds[^1].Roots.Contains(root)) _openBuilds[^1].Roots.Add(root);
+            return;
+        }
         foreach (var root in build.Roots) root.IsBuildRoot = false;
         foreach (var root in build.Roots)
         {

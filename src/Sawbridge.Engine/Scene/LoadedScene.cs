@@ -1,3 +1,5 @@
+using Sawbridge.Engine.Loop;
+
 namespace Sawbridge.Engine.Scene;
 
 /// <summary>A scene that is loaded: its name and its root objects in order.</summary>
@@ -5,8 +7,11 @@ public sealed class LoadedScene
 {
     private readonly List<SceneObject> _roots = [];
 
-    internal LoadedScene(string name, bool isPersistent)
+    private readonly Host _host;
+
+    internal LoadedScene(Host host, string name, bool isPersistent)
     {
+        _host = host;
         Name = name;
         IsPersistent = isPersistent;
     }
@@ -18,6 +23,9 @@ public sealed class LoadedScene
 
     /// <summary>The root objects in order. Valid until the hierarchy changes.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Makes an empty root object in this scene.</summary>
+    public SceneObject CreateObject(string name) => new(_host, name, this, null);
 
     internal void AddRoot(SceneObject root)
     {

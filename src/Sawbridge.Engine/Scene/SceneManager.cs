@@ -17,8 +17,8 @@ public sealed class SceneManager
     internal SceneManager(Host host)
     {
         _host = host;
-        ActiveScene = new LoadedScene("", isPersistent: false);
-        PersistentScene = new LoadedScene("DontDestroyOnLoad", isPersistent: true);
+        ActiveScene = new LoadedScene(host, "", isPersistent: false);
+        PersistentScene = new LoadedScene(host, "DontDestroyOnLoad", isPersistent: true);
     }
 
     /// <summary>The scene new objects go into; an unnamed empty scene before the first load.</summary>
@@ -79,7 +79,7 @@ public sealed class SceneManager
 
         foreach (var root in ActiveScene.Roots.ToArray()) _host.Lifecycle.DestroyNow(root);
 
-        var scene = new LoadedScene(name, isPersistent: false);
+        var scene = new LoadedScene(_host, name, isPersistent: false);
         ActiveScene = scene;
         LoadCount++;
         var build = _host.Lifecycle.BeginBuild();

@@ -1,0 +1,6 @@
+namespace Sawbridge.Core.Events;
+
+public enum SystemEventType
+{
+    RuntimeDebugEnabled = 0,
+}
