@@ -25,6 +25,9 @@ public sealed class EngineLog
 
     public bool IsEnabled { get; set; }
 
+    /// <summary>The sinks entries go to, in the order they were added.</summary>
+    public IReadOnlyList<ILogSink> Sinks => _sinks;
+
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);

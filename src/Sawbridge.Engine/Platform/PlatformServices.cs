@@ -15,4 +15,45 @@ public sealed class PlatformServices
     public required DeviceInfo Device { get; init; }
     public required RandomSource Random { get; init; }
     public required EngineLog Log { get; init; }
+
+    /// <summary>
+    /// The services of the desktop game: records in <c>data/store</c>, <c>data/preferences.json</c>,
+    /// analytics lines in <c>data/analytics.jsonl</c>, translations from <c>assets/translations</c>, and a
+    /// log to standard error and <c>data/logs/sawbridge.log</c> that writes only in a development build.
+    /// Random numbers are seeded from the clock.
+    /// </summary>
+    public static PlatformServices CreateDesktop(string dataFolder, string assetsFolder, DeviceInfo device)
+    {
+        var log = new EngineLog(device.IsDevelopmentBuild);
+        log.AddSink(new ConsoleLogSink());
+        log.AddSink(new FileLogSink(Path.Combine(dataFolder, "logs", "sawbridge.log")));
+        return Create(dataFolder, assetsFolder, device, log, new DesktopHaptics(),
+            new JsonLinesAnalytics(Path.Combine(dataFolder, "analytics.jsonl")), unchecked((int)DateTime.UtcNow.Ticks));
+    }
+
+    /// <summary>
+    /// The services of a run without a window, for tests and tools: the same files as the desktop in
+    /// <paramref name="dataFolder"/>, but <see cref="RecordingHaptics"/>, <see cref="RecordingAnalytics"/>,
+    /// a log into a <see cref="RecordingLogSink"/> (enabled in a development build) and a fixed seed.
+    /// </summary>
+    public static PlatformServices CreateHeadless(string dataFolder, string assetsFolder, DeviceInfo device, int seed = 1)
+    {
+        var log = new EngineLog(device.IsDevelopmentBuild);
+        log.AddSink(new RecordingLogSink());
+        return Create(dataFolder, assetsFolder, device, log, new RecordingHaptics(), new RecordingAnalytics(), seed);
+    }
+
+    private static PlatformServices Create(
+        string dataFolder, string assetsFolder, DeviceInfo device, EngineLog log, IHaptics haptics, IAnalytics analytics, int seed) =>
+        new()
+        {
+            Store = new FileKeyValueStore(Path.Combine(dataFolder, "store")),
+            Preferences = new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json"), log),
+            Haptics = haptics,
+            Analytics = analytics,
+            Localization = new TableLocalization(Path.Combine(assetsFolder, "translations"), log),
+            Device = device,
+            Random = new RandomSource(seed),
+            Log = log,
+        };
 }

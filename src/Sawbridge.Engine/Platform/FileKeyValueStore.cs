@@ -1,0 +1,94 @@
+using System.Text;
+
+namespace Sawbridge.Engine.Platform;
+
+/// <summary>
+/// Keeps each record as UTF-8 text in <c>folder/key.json</c>. Writes are atomic (see <see cref="IKeyValueStore"/>);
+/// temp files left by a crash are never read and are deleted when the store is opened.
+/// </summary>
+/// <remarks>
+/// A key is 1 to 64 characters: a letter or digit, then letters, digits, '_', '-' or '.', without "..".
+/// Keys containing ".corrupt-" are refused too, because their records would share names with backups.
+/// </remarks>
+public sealed class FileKeyValueStore : IKeyValueStore
+{
+    private const int MaxKeyLength = 64;
+    private const string Extension = ".json";
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Opens the store in <paramref name="folder"/>, creating the folder when missing.</summary>
+    public FileKeyValueStore(string folder)
+    {
+        Folder = Path.GetFullPath(folder);
+        Directory.CreateDirectory(Folder);
+        AtomicFile.DeleteLeftovers(Folder);
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Runs between the temp write and the rename; a test makes it throw to play a crash.</summary>
+    internal Action? BeforeCommit { get; set; }
+
+    /// <summary>The clock that stamps backups, in UTC.</summary>
+    internal Func<DateTime> UtcClock { get; set; } = () => DateTime.UtcNow;
+
+    public bool Contains(string key) => File.Exists(PathOf(key));
+
+    public bool TryRead(string key, out string record)
+    {
+        var path = PathOf(key);
+        try
+        {
+            record = File.ReadAllText(path, Encoding.UTF8);
+            return true;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            record = "";
+            return false;
+        }
+    }
+
+    public void Write(string key, string record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        AtomicFile.Write(PathOf(key), _utf8.GetBytes(record), BeforeCommit);
+    }
+
+    public bool Delete(string key)
+    {
+        var path = PathOf(key);
+        if (!File.Exists(path)) return false;
+        File.Delete(path);
+        return true;
+    }
+
+    public string? BackUp(string key)
+    {
+        var path = PathOf(key);
+        if (!File.Exists(path)) return null;
+        return BackupCopy.Make(path, UtcClock());
+    }
+
+    private string PathOf(string key)
+    {
+        CheckKey(key);
+        return Path.Combine(Folder, key + Extension);
+    }
+
+    private static void CheckKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length is 0 or > MaxKeyLength || !char.IsAsciiLetterOrDigit(key[0])
+            || key.Contains("..", StringComparison.Ordinal)
+            || key.Contains(".corrupt-", StringComparison.OrdinalIgnoreCase))
+            throw BadKey(key);
+        foreach (var c in key)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('_' or '.' or '-')) throw BadKey(key);
+        }
+    }
+
+    private static ArgumentException BadKey(string key) =>
+        new($"Store key '{key}' is not a plain name of 1-{MaxKeyLength} letters, digits, '_', '-' or '.'.", nameof(key));
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text;
+
+namespace Sawbridge.Engine.Platform;
+
+/// <summary>
+/// Writes log entries as lines to a file, each flushed as it is written. The file is opened on the
+/// first entry, so a run that logs nothing (a release build) leaves the log files alone; opening it
+/// keeps the previous run's file as <c>name.previous.log</c>.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly Lock _gate = new();
+    private StreamWriter? _writer;
+    private bool _disposed;
+
+    /// <param name="path">The log file; its folder is created when needed.</param>
+    public FileLogSink(string path)
+    {
+        FilePath = Path.GetFullPath(path);
+        PreviousFilePath = Path.ChangeExtension(FilePath, ".previous" + Path.GetExtension(FilePath));
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Where the previous run's log is kept.</summary>
+    public string PreviousFilePath { get; }
+
+    public void Write(LogLevel level, string text)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _writer ??= Open();
+            _writer.WriteLine($"{DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)} [{level}] {text}");
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+
+    private StreamWriter Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        if (File.Exists(FilePath)) File.Move(FilePath, PreviousFilePath, overwrite: true);
+        var stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+        return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+    }
+}

@@ -1,0 +1,19 @@
+namespace Sawbridge.Engine.Platform;
+
+/// <summary>Analytics that keep every report in order; for tests and headless runs.</summary>
+public sealed class RecordingAnalytics : IAnalytics
+{
+    private readonly List<AnalyticsCall> _calls = [];
+
+    /// <summary>The reports made so far, oldest first.</summary>
+    public IReadOnlyList<AnalyticsCall> Calls => _calls;
+
+    public void GameStarted(string level) => _calls.Add(new AnalyticsCall(AnalyticsEvents.GameStarted, level));
+
+    public void GameFinished(bool levelCompleted, int score, string level, IReadOnlyDictionary<string, string>? extra = null) =>
+        // A copy: the caller may reuse its dictionary after the call.
+        _calls.Add(new AnalyticsCall(AnalyticsEvents.GameFinished, level, levelCompleted, score,
+            extra is null ? null : new Dictionary<string, string>(extra)));
+
+    public void Clear() => _calls.Clear();
+}

@@ -1,0 +1,14 @@
+namespace Sawbridge.Engine.Platform;
+
+/// <summary>Keeps every log entry in order; for tests and headless runs.</summary>
+public sealed class RecordingLogSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Text)> _entries = [];
+
+    /// <summary>The entries written so far, oldest first.</summary>
+    public IReadOnlyList<(LogLevel Level, string Text)> Entries => _entries;
+
+    public void Write(LogLevel level, string text) => _entries.Add((level, text));
+
+    public void Clear() => _entries.Clear();
+}
