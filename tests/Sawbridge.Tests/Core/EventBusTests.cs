@@ -4,7 +4,7 @@ using Sawbridge.Tests.TestSupport;
 
 namespace Sawbridge.Tests.Core;
 
-public class EventBusTests : IDisposable
+public sealed class EventBusTests : IDisposable
 {
     private readonly GameTestContext _context = new();
     private readonly List<string> _heard = [];
@@ -103,20 +103,21 @@ public class EventBusTests : IDisposable
     public void Entries_added_or_removed_during_a_dispatch_count_from_the_next_one()
     {
         var late = new GameListener(_heard, "late");
-        GameListener? removed = null;
+        var removed = new GameListener(_heard, "removed");
+        var changed = false;
         InGameEvents.Subscribe(new GameListener(_heard, "changer", _ =>
         {
+            if (changed) return;
+            changed = true;
             InGameEvents.Subscribe(late);
-            InGameEvents.Dispose(removed!);
+            InGameEvents.Dispose(removed);
         }));
-        removed = new GameListener(_heard, "removed");
         InGameEvents.Subscribe(removed);
 
         InGameEvents.Trigger(GameEventType.StageLoaded);
         Assert.Equal(["changer:StageLoaded", "removed:StageLoaded"], _heard);
         _heard.Clear();
 
-        InGameEvents.Dispose(late);
         InGameEvents.Trigger(GameEventType.StageLoaded);
         Assert.Equal(["changer:StageLoaded", "late:StageLoaded"], _heard);
     }
