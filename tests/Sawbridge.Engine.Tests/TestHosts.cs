@@ -1,74 +1,17 @@
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Platform;
+using Sawbridge.Engine.Tests.Platform;
 
 namespace Sawbridge.Engine.Tests;
 
-/// <summary>Hosts for engine tests: headless, with platform services in a temporary folder.</summary>
+/// <summary>Hosts for engine tests: headless, with the recording services of a headless run.</summary>
 internal static class TestHosts
 {
+    // The core tests never write files; one folder per test process keeps the store's folder off real data.
+    private static readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "sawbridge-engine-tests", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public static HeadlessHost Create(double step = 1.0 / 60.0) => new(Platform(), step);
 
-    public static PlatformServices Platform()
-    {
-        var device = new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" };
-        return new PlatformServices
-        {
-            Store = new NullStore(),
-            Preferences = new NullPreferences(),
-            Haptics = new NullHaptics(),
-            Analytics = new NullAnalytics(),
-            Localization = new NullLocalization(),
-            Device = device,
-            Random = new RandomSource(1),
-            Log = new EngineLog(enabled: true),
-        };
-    }
-
-    private sealed class NullStore : IKeyValueStore
-    {
-        public string Folder => "";
-        public bool Contains(string key) => false;
-        public bool TryRead(string key, out string record)
-        {
-            record = "";
-            return false;
-        }
-        public void Write(string key, string record) { }
-        public bool Delete(string key) => false;
-        public string? BackUp(string key) => null;
-    }
-
-    private sealed class NullPreferences : IPreferenceStore
-    {
-        public bool HasKey(string key) => false;
-        public int GetInt(string key, int fallback = 0) => fallback;
-        public void SetInt(string key, int value) { }
-        public float GetFloat(string key, float fallback = 0) => fallback;
-        public void SetFloat(string key, float value) { }
-        public string GetString(string key, string fallback = "") => fallback;
-        public void SetString(string key, string value) { }
-        public void DeleteKey(string key) { }
-        public void DeleteAll() { }
-        public void Save() { }
-    }
-
-    private sealed class NullHaptics : IHaptics
-    {
-        public bool Enabled { get; set; } = true;
-        public void Play(HapticPattern pattern) { }
-    }
-
-    private sealed class NullAnalytics : IAnalytics
-    {
-        public void GameStarted(string level) { }
-        public void GameFinished(bool levelCompleted, int score, string level, IReadOnlyDictionary<string, string>? extra = null) { }
-    }
-
-    private sealed class NullLocalization : ILocalization
-    {
-        public string CurrentLanguage { get; set; } = "English";
-        public IReadOnlyList<string> Languages { get; } = ["English"];
-        public event Action? LanguageChanged { add { } remove { } }
-        public string Translate(string term) => term;
-    }
+    public static PlatformServices Platform() =>
+        PlatformServices.CreateHeadless(_dataFolder, RepoPaths.GameAssets, new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" });
 }
