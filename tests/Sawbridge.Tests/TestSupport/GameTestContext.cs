@@ -10,22 +10,51 @@ namespace Sawbridge.Tests.TestSupport;
 /// </summary>
 internal sealed class GameTestContext : IDisposable
 {
+    private readonly double _step;
+
     public GameTestContext(bool developmentBuild = true, double step = 1.0 / 60.0)
     {
-        ProcessState.ResetForNewProcess();
+        _step = step;
         DataFolder = Directory.CreateTempSubdirectory("sawbridge-test-").FullName;
         Device = new DeviceInfo { IsDevelopmentBuild = developmentBuild, AppVersion = "1.0.0" };
-        Platform = PlatformServices.CreateHeadless(DataFolder, RepoPaths.GameAssets, Device, seed: 1);
-        Host = new HeadlessHost(Platform, step);
+        Launch(null);
     }
 
     public string DataFolder { get; }
 
     public DeviceInfo Device { get; }
 
-    public PlatformServices Platform { get; }
+    public PlatformServices Platform { get; private set; } = null!;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; } = null!;
+
+    /// <summary>Starts again as a new process on the same data folder, as after the app was killed.</summary>
+    public void Relaunch() => Launch(null);
+
+    /// <summary>Starts again as a new process whose store is <paramref name="wrapStore"/> applied to the real one.</summary>
+    public void Relaunch(Func<IKeyValueStore, IKeyValueStore> wrapStore) => Launch(wrapStore);
+
+    private void Launch(Func<IKeyValueStore, IKeyValueStore>? wrapStore)
+    {
+        ProcessState.ResetForNewProcess();
+        var platform = PlatformServices.CreateHeadless(DataFolder, RepoPaths.GameAssets, Device, seed: 1);
+        if (wrapStore is not null)
+        {
+            platform = new PlatformServices
+            {
+                Store = wrapStore(platform.Store),
+                Preferences = platform.Preferences,
+                Haptics = platform.Haptics,
+                Analytics = platform.Analytics,
+                Localization = platform.Localization,
+                Device = platform.Device,
+                Random = platform.Random,
+                Log = platform.Log,
+            };
+        }
+        Platform = platform;
+        Host = new HeadlessHost(Platform, _step);
+    }
 
     /// <summary>The lines the engine log received.</summary>
     public IReadOnlyList<string> LogLines => LogSink.Entries.Select(e => e.Text).ToList();

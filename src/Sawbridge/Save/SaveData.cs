@@ -1,0 +1,58 @@
+namespace Sawbridge.Save;
+
+/// <summary>
+/// The player's progress: levels cleared, coins, skins and switches. One live record, owned by
+/// <see cref="SaveDataManager"/>, read and changed in place by the rest of the game; it reaches
+/// storage at the next save. Stored as JSON under these property names.
+/// </summary>
+public sealed class SaveData
+{
+    /// <summary>Levels cleared; the current level is this plus one, and picks the stage to build.</summary>
+    public int ClearCount { get; set; }
+
+    public int NextLevelIndex { get; set; }
+
+    public int PickedLevelIndex { get; set; } = -1;
+
+    public string CurrentLevelName { get; set; } = "";
+
+    /// <summary>Index into the skin record's character skins.</summary>
+    public int CurrentCharSkinIndex { get; set; }
+
+    public List<int> UnlockedCharSkins { get; set; } = [0];
+
+    public int CurrentBodySkinIndex { get; set; }
+
+    public List<int> UnlockedBodySkins { get; set; } = [0];
+
+    public int CurrentCockpitSkinIndex { get; set; }
+
+    public List<int> UnlockedCockpitSkins { get; set; } = [0];
+
+    public List<string> UnlockedSpecialLevels { get; set; } = [];
+
+    public List<string> CompletedSpecialLevels { get; set; } = [];
+
+    public int CurrentSkinGiftProgress { get; set; }
+
+    public int CurrentLevelOfDefaultWeight { get; set; } = 1;
+
+    public int CurrentLevelOfHorizontalMoveSpeed { get; set; } = 1;
+
+    public bool HapticEnabled { get; set; } = true;
+
+    public bool SoundsEnabled { get; set; } = true;
+
+    public int StoredCoin { get; set; }
+
+    /// <summary>The next start of a level is to be reported as started.</summary>
+    public bool ShouldTrackLevelStart { get; set; } = true;
+
+    public int TotalScore { get; set; }
+
+    public int CurrentRank { get; set; } = 15894;
+
+    public void IncrementClearCount() => ClearCount++;
+
+    public void IncrementNextLevelIndex() => NextLevelIndex++;
+}
