@@ -1,0 +1,6 @@
+namespace Sawbridge.Core;
+
+public static class SortingLayerName
+{
+    public const string DEFAULT = "Default";
+}

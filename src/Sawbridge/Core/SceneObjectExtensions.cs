@@ -1,0 +1,25 @@
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Core;
+
+public static class SceneObjectExtensions
+{
+    /// <summary>Sets the layer of the object and of every descendant, inactive ones too, depth first.</summary>
+    public static void SetLayerRecursively(this SceneObject sceneObject, int layer)
+    {
+        sceneObject.Layer = layer;
+        for (var i = 0; i < sceneObject.Transform.ChildCount; i++)
+            sceneObject.Transform.GetChild(i).SceneObject.SetLayerRecursively(layer);
+    }
+
+    /// <summary>A copy of the object's hierarchy beside it: same parent, same local position, rotation and scale.</summary>
+    public static SceneObject Clone(this SceneObject original)
+    {
+        var from = original.Transform;
+        var copy = original.Host.Instantiate(original, from.Parent);
+        // Set here rather than trusted to the copy, so the clone lands on the original under any parent.
+        copy.Transform.SetLocalPositionAndRotation(from.LocalPosition, from.LocalRotation);
+        copy.Transform.LocalScale = from.LocalScale;
+        return copy;
+    }
+}
