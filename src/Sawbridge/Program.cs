@@ -1,10 +1,42 @@
+using System.Globalization;
+using Sawbridge.Config;
+using Sawbridge.Core;
+using Sawbridge.Engine.Loop;
+using Sawbridge.Engine.Platform;
+using Sawbridge.Save;
+
 namespace Sawbridge;
 
 internal static class Program
 {
     private static int Main()
     {
-        Console.WriteLine("Sawbridge: the game is not drawn yet.");
+        var assembly = typeof(Program).Assembly;
+        var device = new DeviceInfo
+        {
+            IsDevelopmentBuild = DeviceInfo.IsDebugBuild(assembly),
+            AppVersion = DeviceInfo.VersionOf(assembly),
+        };
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
+
+        // No window yet: run the start-up path headless, report and store the progress.
+        var host = new HeadlessHost(platform);
+        try
+        {
+            host.Boot(new GameApplication());
+            host.RunFrames(2);
+        }
+        catch (SettingsException fault)
+        {
+            Console.Error.WriteLine(fault.Message);
+            return 1;
+        }
+
+        var data = SaveDataManager.Instance.Data;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Sawbridge {device.AppVersion}: level {data.ClearCount + 1}, {data.StoredCoin} coins, {GameSetting.Character.Characters.Count} characters. The game is not drawn yet."));
+        host.Quit();
         return 0;
     }
 }

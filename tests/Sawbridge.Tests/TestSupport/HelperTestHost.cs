@@ -1,70 +1,16 @@
+using System.Globalization;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Platform;
 
 namespace Sawbridge.Tests.TestSupport;
 
-/// <summary>A headless host with do-nothing platform services, for tests of the helpers.</summary>
+/// <summary>A bare headless host with a chosen seed, for tests of helpers that touch no files.</summary>
 internal static class HelperTestHost
 {
-    public static HeadlessHost Create(double step = 1.0 / 60.0, int seed = 1) => new(Platform(seed), step);
+    private static readonly string _dataFolder =
+        Path.Combine(Path.GetTempPath(), "sawbridge-helper-tests", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 
-    private static PlatformServices Platform(int seed) => new()
-    {
-        Store = new NullStore(),
-        Preferences = new NullPreferences(),
-        Haptics = new NullHaptics(),
-        Analytics = new NullAnalytics(),
-        Localization = new NullLocalization(),
-        Device = new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" },
-        Random = new RandomSource(seed),
-        Log = new EngineLog(enabled: false),
-    };
-
-    private sealed class NullStore : IKeyValueStore
-    {
-        public string Folder => "";
-        public bool Contains(string key) => false;
-        public bool TryRead(string key, out string record)
-        {
-            record = "";
-            return false;
-        }
-        public void Write(string key, string record) { }
-        public bool Delete(string key) => false;
-        public string? BackUp(string key) => null;
-    }
-
-    private sealed class NullPreferences : IPreferenceStore
-    {
-        public bool HasKey(string key) => false;
-        public int GetInt(string key, int fallback = 0) => fallback;
-        public void SetInt(string key, int value) { }
-        public float GetFloat(string key, float fallback = 0f) => fallback;
-        public void SetFloat(string key, float value) { }
-        public string GetString(string key, string fallback = "") => fallback;
-        public void SetString(string key, string value) { }
-        public void DeleteKey(string key) { }
-        public void DeleteAll() { }
-        public void Save() { }
-    }
-
-    private sealed class NullHaptics : IHaptics
-    {
-        public bool Enabled { get; set; } = true;
-        public void Play(HapticPattern pattern) { }
-    }
-
-    private sealed class NullAnalytics : IAnalytics
-    {
-        public void GameStarted(string level) { }
-        public void GameFinished(bool levelCompleted, int score, string level, IReadOnlyDictionary<string, string>? extra = null) { }
-    }
-
-    private sealed class NullLocalization : ILocalization
-    {
-        public string CurrentLanguage { get; set; } = "English";
-        public IReadOnlyList<string> Languages { get; } = ["English"];
-        public event Action? LanguageChanged { add { } remove { } }
-        public string Translate(string term) => term;
-    }
+    public static HeadlessHost Create(double step = 1.0 / 60.0, int seed = 1) =>
+        new(PlatformServices.CreateHeadless(_dataFolder, RepoPaths.GameAssets,
+            new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" }, seed), step);
 }
