@@ -184,7 +184,7 @@ public partial class Host
     public void NotifyApplicationPause(bool paused)
     {
         foreach (var behaviour in CollectAwake(HookMask.Pause))
-            if (!behaviour.IsDestroyed) behaviour.OnApplicationPause(paused);
+            if (!behaviour.IsDestroyed) behaviour.RunOnApplicationPause(paused);
         _broadcastScratch.Clear();
     }
 
@@ -199,7 +199,7 @@ public partial class Host
         if (!IsRunning) return;
         _current = this;
         foreach (var behaviour in CollectAwake(HookMask.Quit))
-            if (!behaviour.IsDestroyed) behaviour.OnApplicationQuit();
+            if (!behaviour.IsDestroyed) behaviour.RunOnApplicationQuit();
         _broadcastScratch.Clear();
         foreach (var scene in Scenes.LoadedScenes)
             foreach (var root in scene.Roots.ToArray())

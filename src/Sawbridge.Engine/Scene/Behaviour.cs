@@ -50,51 +50,51 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, on an active object, and woken.</summary>
     public bool IsActiveAndEnabled => IsLive;
 
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnFixedUpdate()
+    protected virtual void OnFixedUpdate()
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Component other)
+    protected virtual void OnTriggerEnter(Component other)
     {
     }
 
-    protected internal virtual void OnTriggerExit(Component other)
+    protected virtual void OnTriggerExit(Component other)
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
@@ -134,6 +134,31 @@ public abstract class Behaviour : Component
     }
 
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+
+    // The engine calls the hooks through these, so that overrides everywhere are plain 'protected override'.
+    internal void RunOnCreate() => OnCreate();
+
+    internal void RunOnEnable() => OnEnable();
+
+    internal void RunOnStart() => OnStart();
+
+    internal void RunOnFixedUpdate() => OnFixedUpdate();
+
+    internal void RunOnUpdate() => OnUpdate();
+
+    internal void RunOnLateUpdate() => OnLateUpdate();
+
+    internal void RunOnDisable() => OnDisable();
+
+    internal void RunOnDestroy() => OnDestroy();
+
+    internal void RunOnTriggerEnter(Component other) => OnTriggerEnter(other);
+
+    internal void RunOnTriggerExit(Component other) => OnTriggerExit(other);
+
+    internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void RunOnApplicationQuit() => OnApplicationQuit();
 
     protected internal override void CopyTo(Component copy)
     {

@@ -53,13 +53,13 @@ internal sealed class BehaviourList(FrameList kind)
                 switch (kind)
                 {
                     case FrameList.FixedUpdate:
-                        behaviour.OnFixedUpdate();
+                        behaviour.RunOnFixedUpdate();
                         break;
                     case FrameList.Update:
-                        behaviour.OnUpdate();
+                        behaviour.RunOnUpdate();
                         break;
                     default:
-                        behaviour.OnLateUpdate();
+                        behaviour.RunOnLateUpdate();
                         break;
                 }
             }

@@ -26,13 +26,13 @@ internal static class HookMasks
     private static HookMask Find(Type type)
     {
         var mask = HookMask.None;
-        if (Overrides(type, nameof(Behaviour.OnStart))) mask |= HookMask.Start;
-        if (Overrides(type, nameof(Behaviour.OnFixedUpdate))) mask |= HookMask.FixedUpdate;
-        if (Overrides(type, nameof(Behaviour.OnUpdate))) mask |= HookMask.Update;
-        if (Overrides(type, nameof(Behaviour.OnLateUpdate))) mask |= HookMask.LateUpdate;
-        if (Overrides(type, nameof(Behaviour.OnTriggerEnter)) || Overrides(type, nameof(Behaviour.OnTriggerExit))) mask |= HookMask.Trigger;
-        if (Overrides(type, nameof(Behaviour.OnApplicationPause))) mask |= HookMask.Pause;
-        if (Overrides(type, nameof(Behaviour.OnApplicationQuit))) mask |= HookMask.Quit;
+        if (Overrides(type, "OnStart")) mask |= HookMask.Start;
+        if (Overrides(type, "OnFixedUpdate")) mask |= HookMask.FixedUpdate;
+        if (Overrides(type, "OnUpdate")) mask |= HookMask.Update;
+        if (Overrides(type, "OnLateUpdate")) mask |= HookMask.LateUpdate;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit")) mask |= HookMask.Trigger;
+        if (Overrides(type, "OnApplicationPause")) mask |= HookMask.Pause;
+        if (Overrides(type, "OnApplicationQuit")) mask |= HookMask.Quit;
         return mask;
     }
 

@@ -58,7 +58,7 @@ internal sealed partial class Lifecycle
         }
         var wasCreated = target.Stage != ComponentStage.Constructed;
         target.Stage = ComponentStage.Destroyed;
-        if (wasCreated && target is Behaviour destroyed) destroyed.OnDestroy();
+        if (wasCreated && target is Behaviour destroyed) destroyed.RunOnDestroy();
         target.Owner.RemoveComponent(target);
     }
 
@@ -80,7 +80,7 @@ internal sealed partial class Lifecycle
             var component = node.Components[i];
             var wasCreated = component.Stage is ComponentStage.Created or ComponentStage.Started;
             component.Stage = ComponentStage.Destroyed;
-            if (wasCreated && component is Behaviour behaviour) behaviour.OnDestroy();
+            if (wasCreated && component is Behaviour behaviour) behaviour.RunOnDestroy();
         }
         node.MarkDestroyed();
         for (var i = 0; i < node.Transform.ChildCount; i++) DestroyTree(node.Transform.GetChild(i).SceneObject);

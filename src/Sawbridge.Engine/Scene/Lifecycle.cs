@@ -73,7 +73,7 @@ internal sealed partial class Lifecycle
         if (component.Stage == ComponentStage.Constructed)
         {
             component.Stage = ComponentStage.Created;
-            if (component is Behaviour created) created.OnCreate();
+            if (component is Behaviour created) created.RunOnCreate();
         }
         if (component is Behaviour behaviour && behaviour.Enabled && !behaviour.IsLive
             && !behaviour.IsDestroyed && owner.ActiveInHierarchy && !owner.IsDestroying)
@@ -111,7 +111,7 @@ internal sealed partial class Lifecycle
     {
         if (behaviour.IsLive) return;
         behaviour.IsLive = true;
-        behaviour.OnEnable();
+        behaviour.RunOnEnable();
         if (!behaviour.IsLive) return;
         if (behaviour.Stage == ComponentStage.Started) JoinFrameLists(behaviour);
         else if (!behaviour.IsWaitingToStart)
@@ -126,7 +126,7 @@ internal sealed partial class Lifecycle
         if (!behaviour.IsLive) return;
         behaviour.IsLive = false;
         LeaveFrameLists(behaviour);
-        behaviour.OnDisable();
+        behaviour.RunOnDisable();
     }
 
     /// <summary>Runs OnStart of every live behaviour that has not started, then lets them into the frame lists.</summary>
@@ -149,7 +149,7 @@ internal sealed partial class Lifecycle
     {
         if (!behaviour.IsLive || behaviour.Stage != ComponentStage.Created) return;
         behaviour.Stage = ComponentStage.Started;
-        if ((behaviour.Hooks & HookMask.Start) != 0) behaviour.OnStart();
+        if ((behaviour.Hooks & HookMask.Start) != 0) behaviour.RunOnStart();
         if (behaviour.IsLive) JoinFrameLists(behaviour);
     }
 

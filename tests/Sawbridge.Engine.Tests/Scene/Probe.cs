@@ -16,33 +16,33 @@ internal sealed class Probe : Behaviour
 
     private string Id => Label.Length > 0 ? Label : Name;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         Journal.Add($"{Id}.OnCreate");
         OnCreated?.Invoke(this);
     }
 
-    protected internal override void OnEnable() => Journal.Add($"{Id}.OnEnable");
+    protected override void OnEnable() => Journal.Add($"{Id}.OnEnable");
 
-    protected internal override void OnStart() => Journal.Add($"{Id}.OnStart");
+    protected override void OnStart() => Journal.Add($"{Id}.OnStart");
 
-    protected internal override void OnFixedUpdate() => Journal.Add($"{Id}.OnFixedUpdate");
+    protected override void OnFixedUpdate() => Journal.Add($"{Id}.OnFixedUpdate");
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Journal.Add($"{Id}.OnUpdate");
         OnUpdated?.Invoke(this);
     }
 
-    protected internal override void OnLateUpdate() => Journal.Add($"{Id}.OnLateUpdate");
+    protected override void OnLateUpdate() => Journal.Add($"{Id}.OnLateUpdate");
 
-    protected internal override void OnDisable() => Journal.Add($"{Id}.OnDisable");
+    protected override void OnDisable() => Journal.Add($"{Id}.OnDisable");
 
-    protected internal override void OnDestroy() => Journal.Add($"{Id}.OnDestroy");
+    protected override void OnDestroy() => Journal.Add($"{Id}.OnDestroy");
 
-    protected internal override void OnApplicationPause(bool paused) => Journal.Add($"{Id}.OnApplicationPause({paused})");
+    protected override void OnApplicationPause(bool paused) => Journal.Add($"{Id}.OnApplicationPause({paused})");
 
-    protected internal override void OnApplicationQuit() => Journal.Add($"{Id}.OnApplicationQuit");
+    protected override void OnApplicationQuit() => Journal.Add($"{Id}.OnApplicationQuit");
 
     /// <summary>A routine that journals each pass, waiting for the next frame between them.</summary>
     public IEnumerator Ticker(string name)
