@@ -1,6 +1,6 @@
 namespace Sawbridge.Tests.TestSupport;
 
-/// <summary>Paths inside the repository, found by walking up from the test's output folder.</summary>
+/// <summary>Paths in the source tree, found from the test's output folder.</summary>
 internal static class RepoPaths
 {
     public static string Root { get; } = FindRoot();
@@ -10,7 +10,9 @@ internal static class RepoPaths
     private static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
             if (File.Exists(Path.Combine(dir.FullName, "Sawbridge.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("No Sawbridge.slnx above " + AppContext.BaseDirectory);
+        }
+        throw new InvalidOperationException($"No folder above {AppContext.BaseDirectory} holds Sawbridge.slnx.");
     }
 }

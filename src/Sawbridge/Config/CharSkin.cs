@@ -1,0 +1,8 @@
+namespace Sawbridge.Config;
+
+/// <summary>Character skins; the order of the skin record's list is what the save record indexes.</summary>
+public enum CharSkin
+{
+    Default = 0,
+    PunkGuy = 1,
+}

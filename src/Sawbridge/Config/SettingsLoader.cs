@@ -1,0 +1,73 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Sawbridge.Config;
+
+/// <summary>Reads a setting record from "&lt;resource name&gt;.json" in <see cref="GameSetting.SettingsFolder"/>.</summary>
+internal static class SettingsLoader
+{
+    private static readonly JsonSerializerOptions Options = CreateOptions();
+
+    public static string PathOf(string resourceName) => Path.Combine(GameSetting.SettingsFolder, resourceName + ".json");
+
+    /// <summary>The record, or null when its file is absent.</summary>
+    /// <exception cref="SettingsException">The file cannot be read or does not hold a valid record.</exception>
+    public static T? Load<T>(string resourceName)
+        where T : class
+    {
+        var path = PathOf(resourceName);
+        if (!File.Exists(path)) return null;
+
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsException(path, $"cannot be read: {ex.Message}", ex);
+        }
+
+        T? record;
+        try
+        {
+            record = JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+        }
+        catch (JsonException ex)
+        {
+            throw new SettingsException(path, Describe(ex), ex);
+        }
+        if (record is null) throw new SettingsException(path, "the file holds null instead of a record.");
+        if (record is IValidatedSetting validated && validated.FindFault() is { } fault) throw new SettingsException(path, fault);
+        return record;
+    }
+
+    /// <summary><paramref name="record"/>, which must have been found.</summary>
+    /// <exception cref="SettingsException">It was not.</exception>
+    public static T Require<T>(T? record, string resourceName)
+        where T : class =>
+        record ?? throw new SettingsException(PathOf(resourceName), "the settings file is missing.");
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions(SettingsJsonContext.Default.Options);
+        options.Converters.Add(new MaterialNameConverter(static () => GameSetting.Materials));
+        options.Converters.Add(new SpriteNameConverter());
+        options.Converters.Add(new EnumNameConverter<CharacterType>());
+        options.Converters.Add(new EnumNameConverter<ResourceType>());
+        options.Converters.Add(new EnumNameConverter<Biome>());
+        options.Converters.Add(new EnumNameConverter<SkinType>());
+        options.Converters.Add(new EnumNameConverter<CharSkin>());
+        options.Converters.Add(new EnumNameConverter<BodySkin>());
+        options.Converters.Add(new EnumNameConverter<CockpitSkin>());
+        options.Converters.Add(new EnumNameConverter<UpgradeType>());
+        options.Converters.Add(new EnumNameConverter<AttachmentType>());
+        options.Converters.Add(new EnumNameConverter<SexType>());
+        return options;
+    }
+
+    private static string Describe(JsonException ex) =>
+        ex.Path is null || ex.Message.Contains("Path:", StringComparison.Ordinal)
+            ? ex.Message
+            : $"{ex.Message} Path: {ex.Path} | LineNumber: {ex.LineNumber}";
+}
