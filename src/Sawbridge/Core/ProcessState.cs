@@ -1,3 +1,4 @@
+using Sawbridge.Config;
 using Sawbridge.Core.Events;
 
 namespace Sawbridge.Core;
@@ -21,6 +22,7 @@ public static class ProcessState
     public static void ResetForNewProcess()
     {
         InGameEvents.ResetForNewProcess();
+        GameSetting.ResetForNewProcess();
         Action[] resets;
         lock (_resets) resets = [.. _resets];
         foreach (var reset in resets) reset();

@@ -6,7 +6,6 @@ using static Sawbridge.Tests.Config.SettingsFixture;
 
 namespace Sawbridge.Tests.Config;
 
-[Collection(GameSettingCollection.Name)]
 public sealed class LoadSettingsTests : IDisposable
 {
     private readonly SettingsFixture _fixture = new();

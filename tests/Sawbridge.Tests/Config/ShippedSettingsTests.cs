@@ -4,7 +4,6 @@ using Sawbridge.Tests.TestSupport;
 
 namespace Sawbridge.Tests.Config;
 
-[Collection(GameSettingCollection.Name)]
 public sealed class ShippedSettingsTests : IDisposable
 {
     private static readonly string[] ResourceNames =

@@ -31,7 +31,7 @@ public class ListExtensionsTests
     public void Shuffling_without_a_generator_draws_from_the_current_hosts_and_keeps_the_elements()
     {
         // Made last on this thread, so it is the current host.
-        HelperTestHost.Create(seed: 42);
+        TestHost.Create(seed: 42);
         var list = Enumerable.Range(0, 20).ToList();
         var replay = Enumerable.Range(0, 20).ToList();
 

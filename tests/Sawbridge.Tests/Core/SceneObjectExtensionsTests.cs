@@ -10,7 +10,7 @@ public class SceneObjectExtensionsTests
     [Fact]
     public void Setting_the_layer_recursively_reaches_every_descendant_including_inactive_ones()
     {
-        var root = HelperTestHost.Create().CreateObject("Root");
+        var root = TestHost.Create().CreateObject("Root");
         var hidden = root.CreateChild("Hidden");
         var deep = hidden.CreateChild("Deep");
         var sibling = root.CreateChild("Sibling");
@@ -26,7 +26,7 @@ public class SceneObjectExtensionsTests
     [InlineData(false)]
     public void A_clone_sits_beside_the_original_with_its_local_pose(bool underParent)
     {
-        var host = HelperTestHost.Create();
+        var host = TestHost.Create();
         Transform? parent = null;
         if (underParent)
         {

@@ -29,7 +29,7 @@ public class TransformExtensionsTests
     [InlineData(90f, 1f, 7f)]
     public void Looking_along_y_turns_an_upright_transform_to_face_a_target_at_its_height(float startYaw, float x, float z)
     {
-        var transform = HelperTestHost.Create().CreateObject("Rival").Transform;
+        var transform = TestHost.Create().CreateObject("Rival").Transform;
         transform.Position = new(1, 0, 2);
         transform.EulerAngles = new(0, startYaw, 0);
         var target = new Vector3(x, 0, z);
@@ -45,7 +45,7 @@ public class TransformExtensionsTests
     [InlineData(nameof(TransformExtensions.LookZToTarget))]
     public void Looking_at_a_target_keeps_a_unit_rotation_on_a_tilted_transform(string method)
     {
-        var transform = HelperTestHost.Create().CreateObject("Tilted").Transform;
+        var transform = TestHost.Create().CreateObject("Tilted").Transform;
         transform.EulerAngles = new(25, 40, 15);
 
         Look(transform, method, new Vector3(5, 3, -2));
@@ -60,7 +60,7 @@ public class TransformExtensionsTests
     [InlineData(nameof(TransformExtensions.LookZToTarget))]
     public void Looking_at_the_transforms_own_position_keeps_its_rotation(string method)
     {
-        var transform = HelperTestHost.Create().CreateObject("Tilted").Transform;
+        var transform = TestHost.Create().CreateObject("Tilted").Transform;
         transform.Position = new(3, 1, -4);
         transform.EulerAngles = new(25, 40, 15);
         var before = transform.Rotation;
@@ -77,7 +77,7 @@ public class TransformExtensionsTests
     [InlineData(1f, 1f)]
     public void Moving_along_x_goes_at_most_speed_times_frame_time_and_keeps_y_and_z(float targetX, float expectedX)
     {
-        var host = HelperTestHost.Create(step: 0.1);
+        var host = TestHost.Create(step: 0.1);
         var transform = host.CreateObject("Mover").Transform;
         transform.Position = new(1, 2, 3);
         host.RunFrames(1);
@@ -95,7 +95,7 @@ public class TransformExtensionsTests
     public void Setting_one_world_angle_keeps_the_other_two(
         float x, float y, float z, ParamType paramType, float value, float ex, float ey, float ez)
     {
-        var host = HelperTestHost.Create();
+        var host = TestHost.Create();
         // Under a turned parent, so that setting the local angle instead would show.
         var parent = host.CreateObject("Course").Transform;
         parent.EulerAngles = new(0, 90, 0);
@@ -115,7 +115,7 @@ public class TransformExtensionsTests
     [InlineData(359.5f)]
     public void Setting_the_local_z_angle_of_a_needle_gives_exactly_that_turn_about_z(float degrees)
     {
-        var host = HelperTestHost.Create();
+        var host = TestHost.Create();
         var gauge = host.CreateObject("Gauge").Transform;
         gauge.EulerAngles = new(10, 90, 0);
         var needle = gauge.SceneObject.CreateChild("Needle").Transform;
@@ -137,7 +137,7 @@ public class TransformExtensionsTests
     [InlineData(new bool[0], "")]
     public void Active_children_are_those_whose_own_flag_is_set_in_child_order(bool[] activeFlags, string expectedNames)
     {
-        var host = HelperTestHost.Create();
+        var host = TestHost.Create();
         var parent = host.CreateObject("Parent");
         for (var i = 0; i < activeFlags.Length; i++)
         {
