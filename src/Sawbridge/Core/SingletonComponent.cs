@@ -32,7 +32,9 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
 
     protected override void OnCreate()
     {
-        if (InstanceOrNull != this)
+        // Search this component's own host: the first instance found keeps the role.
+        _instance ??= Host.FindObjectOfType<T>();
+        if (_instance != this)
         {
             // The duplicate goes at the end of this frame; a derived class's creation work still runs once on it.
             Destroy(SceneObject);
