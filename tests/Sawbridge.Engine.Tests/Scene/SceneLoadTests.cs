@@ -26,6 +26,14 @@ public class SceneLoadTests
         });
     }
 
+    private void LoadLaunchThenMain()
+    {
+        _host.Scenes.Load("Launch");
+        _host.RunFrames(1);
+        _host.Scenes.Load("Main");
+        _host.RunFrames(1);
+    }
+
     [Fact]
     public void A_load_happens_at_the_start_of_the_next_frame_and_the_whole_scene_wakes_after_it_is_built()
     {
@@ -43,10 +51,7 @@ public class SceneLoadTests
     [Fact]
     public void Loading_destroys_the_old_scene_but_not_the_persistent_objects()
     {
-        _host.Scenes.Load("Launch");
-        _host.RunFrames(1);
-        _host.Scenes.Load("Main");
-        _host.RunFrames(1);
+        LoadLaunchThenMain();
         var first = _host.Scenes.ActiveScene.Roots[0];
         _journal.Clear();
 
@@ -72,10 +77,7 @@ public class SceneLoadTests
     [Fact]
     public void Lookups_see_active_objects_of_the_loaded_scenes_only()
     {
-        _host.Scenes.Load("Launch");
-        _host.RunFrames(1);
-        _host.Scenes.Load("Main");
-        _host.RunFrames(1);
+        LoadLaunchThenMain();
 
         Assert.Equal("Goal", _host.FindWithTag("Finish")!.Name);
         Assert.Equal("Keeper", _host.FindObjectOfType<Probe>()!.Name);
@@ -86,10 +88,7 @@ public class SceneLoadTests
     [Fact]
     public void Pause_resume_and_quit_reach_every_awake_behaviour_and_quit_tears_everything_down()
     {
-        _host.Scenes.Load("Launch");
-        _host.RunFrames(1);
-        _host.Scenes.Load("Main");
-        _host.RunFrames(1);
+        LoadLaunchThenMain();
         _journal.Clear();
 
         _host.LoseFocus();
