@@ -18,18 +18,19 @@ internal static class Program
             AppVersion = DeviceInfo.VersionOf(assembly),
         };
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
 
         // No window yet: run the start-up path headless, report and store the progress.
-        var host = new HeadlessHost(platform);
+        HeadlessHost host;
         try
         {
+            host = new HeadlessHost(PlatformServices.CreateDesktop(DataFolder.Open(), assets, device));
             host.Boot(new GameApplication());
             host.RunFrames(2);
         }
-        catch (SettingsException fault)
+        catch (Exception fault) when (fault is SettingsException or InvalidDataException or FileNotFoundException)
         {
-            Console.Error.WriteLine(fault.Message);
+            // A designer's data file is broken: say which and how, and stop before anything is written.
+            Console.Error.WriteLine("Sawbridge cannot start: " + fault.Message);
             return 1;
         }
 
