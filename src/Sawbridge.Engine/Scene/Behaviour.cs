@@ -124,12 +124,8 @@ public abstract class Behaviour : Component
     public void StopAllRoutines()
     {
         if (_routines is null) return;
-        // Stopping can start nothing, but a routine's own cleanup may; work on the list as it stands.
-        for (var i = _routines.Count - 1; i >= 0; i--)
-        {
-            if (i >= _routines.Count) continue;
-            _routines[i].Stop();
-        }
+        // Each stop takes its routine out of the list, so walk it from the end.
+        for (var i = _routines.Count - 1; i >= 0; i--) _routines[i].Stop();
         _routines.Clear();
     }
 
