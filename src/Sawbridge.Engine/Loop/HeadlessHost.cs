@@ -1,3 +1,4 @@
+using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Platform;
 
 namespace Sawbridge.Engine.Loop;
@@ -14,7 +15,11 @@ public sealed class HeadlessHost : Host
         if (step <= 0) throw new ArgumentOutOfRangeException(nameof(step), step, "A frame lasts longer than zero seconds.");
         Step = step;
         platform.Device.SetScreenSize(screenWidth, screenHeight);
+        InputSource = Inject;
     }
+
+    /// <summary>Sends pointer, touch and key events; they show from the next frame's input stage.</summary>
+    public InjectedInput Inject { get; } = new();
 
     /// <summary>Length of one frame, seconds.</summary>
     public double Step { get; }

@@ -48,9 +48,11 @@ public partial class Host
         End(mark);
     }
 
-    /// <summary>Reads the pointer and keys once per frame; the windowed host samples its window.</summary>
-    protected virtual void SampleInput()
+    /// <summary>Reads the pointer, touches and keys once per frame from the host's input source.</summary>
+    private void SampleInput()
     {
+        Input.BeginFrame();
+        InputSource?.Sample(Input);
     }
 
     /// <summary>Moves the tweens on; nothing until the tween library is attached.</summary>

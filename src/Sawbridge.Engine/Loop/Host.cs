@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Routines;
 using Sawbridge.Engine.Scene;
@@ -43,6 +43,12 @@ public partial class Host
     public GameTime Time { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>This frame's pointer, touches and keys.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Where input comes from; the windowed host reads its window, the headless host takes injected events.</summary>
+    protected IInputSource? InputSource { get; set; }
 
     /// <summary>True when nothing is drawn (tests and tools).</summary>
     public bool IsHeadless { get; }

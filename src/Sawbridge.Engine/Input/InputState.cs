@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Sawbridge.Engine.Input;
+
+/// <summary>
+/// The input of the current frame, as sampled at the frame's input stage: mouse, touches and keys.
+/// Screen positions are pixels with the origin at the bottom left and y up.
+/// </summary>
+public sealed class InputState
+{
+    private const int KEY_SLOTS = 512;
+    private const int BUTTON_SLOTS = 3;
+
+    private readonly bool[] _keysHeld = new bool[KEY_SLOTS];
+    private readonly bool[] _keysDown = new bool[KEY_SLOTS];
+    private readonly bool[] _keysUp = new bool[KEY_SLOTS];
+    private readonly bool[] _buttonsHeld = new bool[BUTTON_SLOTS];
+    private readonly bool[] _buttonsDown = new bool[BUTTON_SLOTS];
+    private readonly bool[] _buttonsUp = new bool[BUTTON_SLOTS];
+    private readonly List<Touch> _touches = [];
+
+    public Vector2 MousePosition { get; private set; }
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>The button is held down now.</summary>
+    public bool GetMouseButton(MouseButton button) => _buttonsHeld[(int)button];
+
+    /// <summary>The button went down during this frame.</summary>
+    public bool GetMouseButtonDown(MouseButton button) => _buttonsDown[(int)button];
+
+    /// <summary>The button was released during this frame.</summary>
+    public bool GetMouseButtonUp(MouseButton button) => _buttonsUp[(int)button];
+
+    public bool GetKey(Key key) => _keysHeld[Slot(key)];
+
+    public bool GetKeyDown(Key key) => _keysDown[Slot(key)];
+
+    public bool GetKeyUp(Key key) => _keysUp[Slot(key)];
+
+    /// <summary>Forgets what happened last frame; what is held stays held.</summary>
+    internal void BeginFrame()
+    {
+        Array.Clear(_keysDown);
+        Array.Clear(_keysUp);
+        Array.Clear(_buttonsDown);
+        Array.Clear(_buttonsUp);
+        _touches.Clear();
+    }
+
+    /// <summary>Lets go of everything, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        for (var i = 0; i < KEY_SLOTS; i++)
+            if (_keysHeld[i]) SetKey((Key)i, false);
+        for (var i = 0; i < BUTTON_SLOTS; i++)
+            if (_buttonsHeld[i]) SetMouseButton((MouseButton)i, false);
+    }
+
+    public void SetMousePosition(Vector2 position) => MousePosition = position;
+
+    /// <summary>Records a press or release; a change marks the frame's down or up.</summary>
+    public void SetMouseButton(MouseButton button, bool held)
+    {
+        var i = (int)button;
+        if (_buttonsHeld[i] == held) return;
+        _buttonsHeld[i] = held;
+        if (held) _buttonsDown[i] = true;
+        else _buttonsUp[i] = true;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        var i = Slot(key);
+        if (_keysHeld[i] == held) return;
+        _keysHeld[i] = held;
+        if (held) _keysDown[i] = true;
+        else _keysUp[i] = true;
+    }
+
+    public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    private static int Slot(Key key) => (uint)key < KEY_SLOTS ? (int)key : 0;
+}

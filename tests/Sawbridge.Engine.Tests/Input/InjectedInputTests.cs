@@ -1,0 +1,103 @@
+using System.Numerics;
+using Sawbridge.Engine.Input;
+
+namespace Sawbridge.Engine.Tests.Input;
+
+public class InjectedInputTests
+{
+    private readonly Sawbridge.Engine.Loop.HeadlessHost _host = TestHosts.Create();
+
+    private InputState Input => _host.Input;
+
+    [Fact]
+    public void A_pointer_press_shows_from_the_next_frame_and_down_and_up_last_one_frame()
+    {
+        _host.Inject.PointerDown(new Vector2(100, 200));
+        Assert.False(Input.GetMouseButton(MouseButton.Left));
+
+        _host.RunFrames(1);
+        Assert.True(Input.GetMouseButtonDown(MouseButton.Left));
+        Assert.True(Input.GetMouseButton(MouseButton.Left));
+        Assert.Equal(new Vector2(100, 200), Input.MousePosition);
+
+        _host.Inject.PointerMove(new Vector2(130, 180));
+        _host.RunFrames(1);
+        Assert.False(Input.GetMouseButtonDown(MouseButton.Left));
+        Assert.True(Input.GetMouseButton(MouseButton.Left));
+        Assert.Equal(new Vector2(130, 180), Input.MousePosition);
+
+        _host.Inject.PointerUp(new Vector2(140, 170));
+        _host.RunFrames(1);
+        Assert.True(Input.GetMouseButtonUp(MouseButton.Left));
+        Assert.False(Input.GetMouseButton(MouseButton.Left));
+        _host.RunFrames(1);
+        Assert.False(Input.GetMouseButtonUp(MouseButton.Left));
+    }
+
+    [Fact]
+    public void A_press_and_release_sent_together_both_show_in_one_frame()
+    {
+        _host.Inject.PointerDown(Vector2.Zero);
+        _host.Inject.PointerUp(Vector2.Zero);
+        _host.Inject.KeyPress(Key.Enter);
+
+        _host.RunFrames(1);
+
+        Assert.True(Input.GetMouseButtonDown(MouseButton.Left));
+        Assert.True(Input.GetMouseButtonUp(MouseButton.Left));
+        Assert.False(Input.GetMouseButton(MouseButton.Left));
+        Assert.True(Input.GetKeyDown(Key.Enter));
+        Assert.True(Input.GetKeyUp(Key.Enter));
+        Assert.False(Input.GetKey(Key.Enter));
+    }
+
+    [Fact]
+    public void A_held_key_stays_held_without_repeating_its_down()
+    {
+        _host.Inject.KeyDown(Key.Space);
+        _host.RunFrames(3);
+
+        Assert.True(Input.GetKey(Key.Space));
+        Assert.False(Input.GetKeyDown(Key.Space));
+    }
+
+    [Fact]
+    public void Touches_go_through_their_phases_with_per_frame_deltas()
+    {
+        var phases = new List<(TouchPhase, Vector2)>();
+        void Note() => phases.Add(Input.TouchCount == 0 ? ((TouchPhase)(-1), Vector2.Zero) : (Input.GetTouch(0).Phase, Input.GetTouch(0).DeltaPosition));
+
+        _host.Inject.TouchDown(0, new Vector2(10, 10));
+        _host.RunFrames(1);
+        Note();
+        _host.Inject.TouchMove(0, new Vector2(15, 30));
+        _host.RunFrames(1);
+        Note();
+        _host.RunFrames(1);
+        Note();
+        _host.Inject.TouchUp(0);
+        _host.RunFrames(1);
+        Note();
+        _host.RunFrames(1);
+        Note();
+
+        Assert.Equal(
+            [(TouchPhase.Began, Vector2.Zero), (TouchPhase.Moved, new Vector2(5, 20)), (TouchPhase.Stationary, Vector2.Zero),
+             (TouchPhase.Ended, Vector2.Zero), ((TouchPhase)(-1), Vector2.Zero)],
+            phases);
+    }
+
+    [Fact]
+    public void A_second_finger_is_listed_after_the_first_and_a_cancel_is_reported()
+    {
+        _host.Inject.TouchDown(0, Vector2.Zero);
+        _host.Inject.TouchDown(1, Vector2.One);
+        _host.RunFrames(1);
+        _host.Inject.TouchCancel(0);
+        _host.RunFrames(1);
+
+        Assert.Equal(2, Input.TouchCount);
+        Assert.Equal((0, TouchPhase.Canceled), (Input.GetTouch(0).FingerId, Input.GetTouch(0).Phase));
+        Assert.Equal((1, TouchPhase.Stationary), (Input.GetTouch(1).FingerId, Input.GetTouch(1).Phase));
+    }
+}
