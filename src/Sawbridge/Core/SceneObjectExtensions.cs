@@ -1,3 +1,4 @@
+using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Core;
@@ -10,6 +11,19 @@ public static class SceneObjectExtensions
         sceneObject.Layer = layer;
         for (var i = 0; i < sceneObject.Transform.ChildCount; i++)
             sceneObject.Transform.GetChild(i).SceneObject.SetLayerRecursively(layer);
+    }
+
+    /// <summary>
+    /// Sets the trigger flag of the first box, capsule and sphere collider on the object and on every
+    /// descendant, depth first; other collider kinds are left alone.
+    /// </summary>
+    public static void SetTriggerCollidersRecursively(this SceneObject sceneObject, bool isTrigger)
+    {
+        if (sceneObject.GetComponent<BoxCollider>() is { } box) box.IsTrigger = isTrigger;
+        if (sceneObject.GetComponent<CapsuleCollider>() is { } capsule) capsule.IsTrigger = isTrigger;
+        if (sceneObject.GetComponent<SphereCollider>() is { } sphere) sphere.IsTrigger = isTrigger;
+        for (var i = 0; i < sceneObject.Transform.ChildCount; i++)
+            sceneObject.Transform.GetChild(i).SceneObject.SetTriggerCollidersRecursively(isTrigger);
     }
 
     /// <summary>A copy of the object's hierarchy beside it: same parent, same local position, rotation and scale.</summary>

@@ -1,0 +1,27 @@
+using Sawbridge.Config;
+using Sawbridge.Core;
+using Sawbridge.Engine.Physics;
+using Sawbridge.Engine.Platform;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Characters;
+
+/// <summary>The axe in a character's hand: its blade's hit volume is on only during a stroke.</summary>
+public sealed class CharacterAxe : Behaviour
+{
+    internal Collider? _collider;
+
+    public CharacterType Owner { get; set; }
+
+    public void SetColliderEnabled(bool enabled)
+    {
+        if (_collider is not null) _collider.Enabled = enabled;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Only the player's own strokes are felt in the hand.
+        if (Owner == CharacterType.Player && (other.CompareTag(TagName.TREE) || other.CompareTag(TagName.ENEMY)))
+            Host.Platform.Haptics.Play(HapticPattern.RigidImpact);
+    }
+}

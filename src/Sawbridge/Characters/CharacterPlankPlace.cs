@@ -1,0 +1,54 @@
+using Sawbridge.Config;
+using Sawbridge.Core;
+using Sawbridge.Core.Events;
+using Sawbridge.Engine.Physics;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Characters;
+
+/// <summary>Lays a plank from the stack into each empty bridge cell a character enters with no ground below it.</summary>
+public sealed class CharacterPlankPlace : Behaviour, IEventSubscribable<GameEventType>
+{
+    internal Template? _placedPlankTemplate;
+
+    private CharacterStackPool? _stackPool;
+    private GroundDetection? _groundDetection;
+
+    public CharacterType CharType { get; set; }
+
+    /// <summary>Off for the second after an axe hit.</summary>
+    public bool CanPlace { get; set; } = true;
+
+    protected override void OnCreate()
+    {
+        InGameEvents.Subscribe(this);
+        _stackPool = GetComponentInChildren<CharacterStackPool>();
+        _groundDetection = GetComponent<GroundDetection>();
+    }
+
+    protected override void OnDestroy() => InGameEvents.Dispose(this);
+
+    public void OnTriggerEvent(GameEventType eventType)
+    {
+        if (eventType == GameEventType.CharSkinLoaded && CharType == CharacterType.Player)
+            _stackPool = GetComponentInChildren<CharacterStackPool>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(TagName.PLACEABLE_PLANK_CELL) || _placedPlankTemplate is null) return;
+        if (_stackPool is null || !_stackPool.HasResource(ResourceType.Plank) || !CanPlace) return;
+        if (_groundDetection is null || _groundDetection.ExistsGround()) return;
+
+        // The cell takes no second plank: this also drops contacts queued for it in this step.
+        other.Enabled = false;
+        var plank = _stackPool.Take(ResourceType.Plank);
+        if (plank is not null) Destroy(plank.SceneObject);
+
+        var slot = other.Transform.Parent;
+        var placed = Instantiate(_placedPlankTemplate);
+        placed.Transform.SetParent(slot, worldPositionStays: true);
+        placed.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        placed.GetComponent<PlacedPlank>()?.SetOwner(GameSetting.Character.GetInfo(CharType));
+    }
+}

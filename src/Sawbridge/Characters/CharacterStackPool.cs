@@ -1,0 +1,157 @@
+using System.Numerics;
+using Sawbridge.Config;
+using Sawbridge.Core.Events;
+using Sawbridge.Engine.Platform;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Tweens;
+
+namespace Sawbridge.Characters;
+
+/// <summary>
+/// What a character carries on its back: wood and planks in one stack, in the order they came.
+/// Every carried item is a direct child of the anchor, which holds nothing else.
+/// </summary>
+public sealed class CharacterStackPool : Behaviour
+{
+    private const float RES_POS_INTERVAL_WIDTH = 0.66f;
+    private const float RES_POS_INTERVAL_HEIGHT = 0.23f;
+    private const float RES_POS_INTERVAL_DEPTH = 0.66f;
+    private const float FLIGHT_SECONDS = 0.2f;
+
+    internal int _maxStackCount = 30;
+    internal int _stackWidthNum = 2;
+    internal int _stackDepthNum = 2;
+    internal Transform? _poolTransform;
+    internal ParticleSystem? _stackEffect;
+    internal int _maxStackCountCreative = 60;
+    internal int _stackWidthNumCreative = 2;
+    internal int _stackDepthNumCreative = 2;
+
+    private readonly List<PickableResource> _pooledResources = [];
+
+    public CharacterType Owner { get; set; } = CharacterType.Player;
+
+    public StackValueChangedEvent OnPlankStacked { get; } = new();
+
+    public StackValueChangedEvent OnPlankLost { get; } = new();
+
+    public int MaxStackCount => GameSetting.General.IsCreative ? _maxStackCountCreative : _maxStackCount;
+
+    public int CurrentStackCount => Anchor.ChildCount;
+
+    /// <summary>The carried items, bottom to top.</summary>
+    public IReadOnlyList<PickableResource> Items => _pooledResources;
+
+    private Transform Anchor => _poolTransform ?? Transform;
+
+    private int Width => GameSetting.General.IsCreative ? _stackWidthNumCreative : _stackWidthNum;
+
+    private int Depth => GameSetting.General.IsCreative ? _stackDepthNumCreative : _stackDepthNum;
+
+    /// <summary>Puts the item on top if there is room; it flies to its slot from where it was.</summary>
+    public void Store(PickableResource resource)
+    {
+        if (CurrentStackCount == MaxStackCount) return;
+        resource.SetPickAreaEnabled(false);
+        if (resource.ResourceType == ResourceType.Plank)
+            resource.GetComponent<PickablePlank>()?.SetMaterial(GameSetting.Character.GetInfo(Owner).CharMat);
+
+        var slot = SlotPosition(CurrentStackCount);
+        var item = resource.Transform;
+        item.SetParent(Anchor, worldPositionStays: true);
+        item.TweenLocalRotate(Quaternion.Identity, FLIGHT_SECONDS).SetEase(Ease.Linear);
+        item.TweenLocalMove(slot, FLIGHT_SECONDS).SetEase(Ease.Linear).OnComplete(() => Landed(resource, slot));
+        _pooledResources.Add(resource);
+
+        if (Owner == CharacterType.Player) Host.Platform.Haptics.Play(HapticPattern.LightImpact);
+    }
+
+    /// <summary>Removes the topmost item of the type, or returns null; the rest close the gap.</summary>
+    public PickableResource? Take(ResourceType resType)
+    {
+        if (Anchor.ChildCount == 0) return null;
+        PickableResource? found = null;
+        for (var i = _pooledResources.Count - 1; i >= 0; i--)
+        {
+            if (_pooledResources[i].ResourceType != resType) continue;
+            found = _pooledResources[i];
+            found.Transform.SetParent(null, worldPositionStays: true);
+            _pooledResources.RemoveAt(i);
+            NotifyStackLostEvent(resType);
+            break;
+        }
+        RepositionResources();
+        if (Owner == CharacterType.Player) Host.Platform.Haptics.Play(HapticPattern.LightImpact);
+        return found;
+    }
+
+    public bool HasResource(ResourceType resType)
+    {
+        foreach (var item in _pooledResources)
+            if (item.ResourceType == resType) return true;
+        return false;
+    }
+
+    public int GetResCount(ResourceType resType)
+    {
+        var count = 0;
+        foreach (var item in _pooledResources)
+            if (item.ResourceType == resType) count++;
+        return count;
+    }
+
+    /// <summary>
+    /// Throws everything off, top first. Each dropped item stops its flight to the stack, so a hit
+    /// right after a pickup leaves the item where it is and gives no late gain.
+    /// </summary>
+    public void DropAllResources()
+    {
+        Material? freePlank = null;
+        for (var i = _pooledResources.Count - 1; i >= 0; i--)
+        {
+            var item = _pooledResources[i];
+            item.Transform.SetParent(null, worldPositionStays: true);
+            Host.Tweens.Kill(item.Transform);
+            item.SetKinematic(false);
+            item.SetPickAreaEnabled(true);
+            item.AddForceRandomDirection();
+            if (item.ResourceType == ResourceType.Plank)
+                item.GetComponent<PickablePlank>()?.SetMaterial(freePlank ??= GameSetting.Character.FreeOwnerPlankMat);
+            NotifyStackLostEvent(item.ResourceType);
+        }
+        // Cleared only now, so listeners during the drop still count every item.
+        _pooledResources.Clear();
+    }
+
+    /// <summary>Lays every carried item at the slot of its child index, at once.</summary>
+    public void RepositionResources()
+    {
+        for (var i = 0; i < Anchor.ChildCount; i++) Anchor.GetChild(i).LocalPosition = SlotPosition(i);
+    }
+
+    public void NotifyStackGainEvent(ResourceType type)
+    {
+        if (Owner == CharacterType.Player) InGameEvents.Trigger(GameEventType.CharStackNumChanged);
+        if (type == ResourceType.Plank) OnPlankStacked.Invoke(1);
+    }
+
+    public void NotifyStackLostEvent(ResourceType type)
+    {
+        if (Owner == CharacterType.Player) InGameEvents.Trigger(GameEventType.CharStackNumChanged);
+        if (type == ResourceType.Plank) OnPlankLost.Invoke(1);
+    }
+
+    private void Landed(PickableResource resource, Vector3 slot)
+    {
+        // Taken or dropped during the flight: it is no longer ours to announce.
+        if (resource.IsDestroyed || resource.Transform.Parent != Anchor || !_pooledResources.Contains(resource)) return;
+        NotifyStackGainEvent(resource.ResourceType);
+        if (_stackEffect is null) return;
+        _stackEffect.Transform.LocalPosition = slot;
+        _stackEffect.Play();
+    }
+
+    private Vector3 SlotPosition(int index) =>
+        StackLayout.SlotPosition(index, Width, Depth, RES_POS_INTERVAL_WIDTH, RES_POS_INTERVAL_HEIGHT, RES_POS_INTERVAL_DEPTH);
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using System.Numerics;
+using Sawbridge.Config;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Routines;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Tweens;
+
+namespace Sawbridge.Characters;
+
+/// <summary>A saw table in its owner's colour: turns each piece of wood on its wood pile into a plank on its plank pile.</summary>
+public sealed class CraftBench : Behaviour
+{
+    private const float EMPTY_WAIT_SECONDS = 0.5f;
+
+    internal CharacterType _owner;
+    internal float _plankGenNumPerSec = 2f;
+    internal MeshRenderer[] _tableMeshes = [];
+    internal Transform? _saw;
+    internal PuttableResourcePool? _fuelResPool;
+    internal PickableResourcePool? _generatedResPool;
+    internal Transform? _resGenPos;
+    internal Template? _plankTemplate;
+    internal float _plankGenNumPerSecCreative = 4f;
+
+    private readonly WaitForSeconds _pause = new(0f);
+    private CharacterInfo? _charInfo;
+    private Routine? _resGenRoutine;
+
+    public CharacterType Owner => _owner;
+
+    public PuttableResourcePool WoodResPool => _fuelResPool!;
+
+    public PickableResourcePool PlankResPool => _generatedResPool!;
+
+    protected override void OnCreate() => _charInfo = GameSetting.Character.GetInfo(_owner);
+
+    protected override void OnStart()
+    {
+        foreach (var renderer in _tableMeshes) renderer.SharedMaterial = _charInfo!.CharMat;
+        _resGenRoutine = StartRoutine(StartGeneration());
+        if (_saw is not null)
+        {
+            // One full turn a second about the saw's own Z axis, for ever.
+            var turned = Transform.LocalEulerAngles + new Vector3(0f, 0f, 360f);
+            _saw.TweenLocalRotate(turned, 1f, RotateMode.FullAmount).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        }
+    }
+
+    public IEnumerator StartGeneration()
+    {
+        while (true)
+        {
+            var wood = _fuelResPool is { CurrentStackCount: > 0 } ? _fuelResPool.Take() : null;
+            if (wood is null || _plankTemplate is null)
+            {
+                _pause.Seconds = EMPTY_WAIT_SECONDS;
+                yield return _pause;
+                continue;
+            }
+
+            Destroy(wood.SceneObject);
+            var plank = Instantiate(_plankTemplate, Transform).GetComponent<PickableResource>()!;
+            if (plank.ResourceType == ResourceType.Plank) plank.GetComponent<PickablePlank>()?.SetMaterial(_charInfo!.CharMat);
+            plank.SetPickAreaEnabled(false);
+            if (_resGenPos is not null) plank.Transform.Position = _resGenPos.Position;
+            _generatedResPool?.Store(plank);
+
+            var rate = GameSetting.General.IsCreative ? _plankGenNumPerSecCreative : _plankGenNumPerSec;
+            _pause.Seconds = 1f / rate;
+            yield return _pause;
+        }
+    }
+}

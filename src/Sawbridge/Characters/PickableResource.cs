@@ -1,0 +1,53 @@
+using System.Numerics;
+using Sawbridge.Config;
+using Sawbridge.Core;
+using Sawbridge.Engine.Physics;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Characters;
+
+/// <summary>
+/// One piece of wood or one plank. The same object travels from tree or bench over the ground,
+/// a pile or a stack to the bridge; it is moved, never copied.
+/// </summary>
+public sealed class PickableResource : Behaviour
+{
+    internal ResourceType _resourceType;
+    internal RigidBody? _rb;
+    internal Collider? _collider;
+
+    public ResourceType ResourceType => _resourceType;
+
+    /// <summary>Lying loose in the scene rather than on a stack or in a pile.</summary>
+    public bool IsLoose => Transform.Parent is null;
+
+    protected override void OnCreate() => SetKinematic(true);
+
+    public void SetKinematic(bool isKinematic)
+    {
+        if (_rb is not null) _rb.IsKinematic = isKinematic;
+    }
+
+    public void SetPickAreaEnabled(bool enabled)
+    {
+        if (_collider is not null) _collider.Enabled = enabled;
+    }
+
+    /// <summary>Throws the item upwards or level in a random direction, tumbling.</summary>
+    public void AddForceRandomDirection()
+    {
+        if (_rb is null) return;
+        var random = Host.Platform.Random;
+        var v = random.InsideUnitSphere;
+        var m = random.Range(2f, 6f);
+        var change = new Vector3(v.X * m, MathF.Abs(v.Y) * m, v.Z * m);
+        _rb.AddForce(change, ForceMode.VelocityChange);
+        _rb.AddTorque(change, ForceMode.VelocityChange);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Only a loose item re-opens: one on a stack or in a pile must stay closed.
+        if (other.CompareTag(TagName.PLAYER) && IsLoose) SetPickAreaEnabled(true);
+    }
+}

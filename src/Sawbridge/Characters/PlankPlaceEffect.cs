@@ -1,0 +1,21 @@
+using System.Numerics;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Tweens;
+
+namespace Sawbridge.Characters;
+
+/// <summary>The flash of a newly laid plank: it swells a little and fades out over half a second.</summary>
+public sealed class PlankPlaceEffect : Behaviour
+{
+    internal MeshRenderer? _mesh;
+
+    protected override void OnStart()
+    {
+        var grown = Transform.LocalScale * new Vector3(1.2f, 1.1f, 1.2f);
+        var flash = Host.Tweens.Sequence()
+            .Join(Transform.TweenScale(grown, 0.5f));
+        if (_mesh is not null) flash.Join(_mesh.Material.TweenAlpha(0f, 0.5f).SetEase(Ease.InQuad));
+        flash.OnComplete(() => SceneObject.SetActive(false));
+    }
+}

@@ -1,0 +1,122 @@
+using System.Collections;
+using System.Numerics;
+using Sawbridge.Core;
+using Sawbridge.Engine.Physics;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Routines;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Tweens;
+
+namespace Sawbridge.Characters;
+
+/// <summary>
+/// A tree of stacked trunk segments under a crown. Each axe hit takes the bottom segment, drops the
+/// rest into place and throws out two pieces of wood; a felled tree regrows after a few seconds.
+/// </summary>
+public sealed class Tree : Behaviour
+{
+    private const int SPAWN_WOOD_NUM = 2;
+    private const float TRUNK_Y_INTERVAL = 1.6f;
+    private const int TRUNK_NUM_MIN = 3;
+    private const int TRUNK_NUM_MAX = 5;
+    private const float RESPAWN_SEC_MIN = 7f;
+    private const float RESPAWN_SEC_MAX = 10f;
+    private const float WOOD_LANDING_HEIGHT = 0.66f;
+    private const float WOOD_SCATTER_RADIUS = 2f;
+
+    internal Transform? _treeHead;
+    internal Collider? _hitCollider;
+    internal ParticleSystem? _hitEffect;
+    internal Template? _trunkTemplate1;
+    internal Template? _trunkTemplate2;
+    internal Template? _pickableWoodTemplate;
+
+    private readonly List<Transform> _trunkList = [];
+
+    /// <summary>Segments still standing.</summary>
+    public int RemTrunkNum => _trunkList.Count;
+
+    protected override void OnStart()
+    {
+        if (_treeHead is not null && _treeHead.ChildCount > 0)
+        {
+            var shown = Host.Platform.Random.Range(0, _treeHead.ChildCount);
+            for (var i = 0; i < _treeHead.ChildCount; i++) _treeHead.GetChild(i).SceneObject.SetActive(i == shown);
+        }
+        SpawnTrunks();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(TagName.AXE) && _hitCollider is { Enabled: true }) StartRoutine(OnHitAxe());
+    }
+
+    public void SpawnTrunks()
+    {
+        _trunkList.Clear();
+        var count = Host.Platform.Random.RangeInclusive(TRUNK_NUM_MIN, TRUNK_NUM_MAX);
+        for (var i = 0; i < count; i++)
+        {
+            var template = i % 2 == 0 ? _trunkTemplate1 : _trunkTemplate2;
+            if (template is null) continue;
+            var trunk = Instantiate(template, Transform).Transform;
+            trunk.LocalPosition = new Vector3(0f, TRUNK_Y_INTERVAL * i, 0f);
+            _trunkList.Add(trunk);
+        }
+        if (_treeHead is not null) _treeHead.LocalPosition = new Vector3(0f, TRUNK_Y_INTERVAL * _trunkList.Count, 0f);
+    }
+
+    public void SpawnPickableWoods()
+    {
+        if (_pickableWoodTemplate is null) return;
+        var random = Host.Platform.Random;
+        var origin = Transform.Position;
+        var pieces = new PickableResource[SPAWN_WOOD_NUM];
+        for (var i = 0; i < SPAWN_WOOD_NUM; i++)
+        {
+            var piece = Instantiate(_pickableWoodTemplate, origin, Quaternion.Identity).GetComponent<PickableResource>()!;
+            piece.SetPickAreaEnabled(false);
+            var r = random.InsideUnitSphere;
+            var landing = new Vector3(origin.X + WOOD_SCATTER_RADIUS * r.X, WOOD_LANDING_HEIGHT, origin.Z + WOOD_SCATTER_RADIUS * r.Z);
+            piece.Transform.TweenJump(landing, 3f, 1, 0.5f).SetEase(Ease.Linear);
+            pieces[i] = piece;
+        }
+        this.ExecWithDelay(0.5f, () =>
+        {
+            foreach (var piece in pieces)
+                if (!piece.IsDestroyed && piece.IsLoose) piece.SetPickAreaEnabled(true);
+        });
+    }
+
+    public IEnumerator OnHitAxe()
+    {
+        SetHitColliderEnabled(false);
+        if (_trunkList.Count > 0)
+        {
+            Destroy(_trunkList[0].SceneObject);
+            _trunkList.RemoveAt(0);
+        }
+        _hitEffect?.Play();
+        SpawnPickableWoods();
+
+        var fall = Host.Tweens.Sequence();
+        for (var k = 0; k < _trunkList.Count; k++)
+            fall.Insert(k * 0.05f, _trunkList[k].TweenLocalMoveY(TRUNK_Y_INTERVAL * k, 0.3f).SetEase(Ease.InQuart));
+        var remaining = _trunkList.Count;
+        if (_treeHead is not null)
+            fall.Insert(remaining * 0.05f, _treeHead.TweenLocalMoveY(TRUNK_Y_INTERVAL * remaining, 0.3f).SetEase(Ease.InQuart));
+        yield return fall;
+
+        if (_trunkList.Count == 0)
+        {
+            yield return new WaitForSeconds(Host.Platform.Random.Range(RESPAWN_SEC_MIN, RESPAWN_SEC_MAX));
+            SpawnTrunks();
+        }
+        SetHitColliderEnabled(true);
+    }
+
+    private void SetHitColliderEnabled(bool enabled)
+    {
+        if (_hitCollider is not null) _hitCollider.Enabled = enabled;
+    }
+}
