@@ -1,0 +1,100 @@
+using System.Numerics;
+using Sawbridge.Characters;
+using Sawbridge.Config;
+using Sawbridge.Content;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Tests.Characters;
+
+public sealed class CraftBenchTests : IDisposable
+{
+    private readonly LoopWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private CraftBench Bench(CharacterType owner, Vector3 at) =>
+        _world.Host.Instantiate(BenchTemplates.For(owner), at, Quaternion.Identity).GetComponent<CraftBench>()!;
+
+    private PickableResource Wood() =>
+        _world.Host.Instantiate(ResourceTemplates.Wood, new Vector3(0f, 1f, -20f), Quaternion.Identity).GetComponent<PickableResource>()!;
+
+    [Fact]
+    public void A_bench_saws_one_plank_per_period_in_its_owner_colour_and_then_waits()
+    {
+        var bench = Bench(CharacterType.EnemyB, new Vector3(0f, 0f, -15f));
+        bench._plankGenNumPerSec = 2f;
+        for (var i = 0; i < 5; i++) bench.WoodResPool.Store(Wood());
+        var sawnAt = new List<double>();
+
+        // Its routine begins in its first frame; note when each plank appears over 3 s.
+        while (_world.Host.Time.TimeAsDouble < 3.0)
+        {
+            var before = bench.PlankResPool.CurrentStackCount;
+            _world.Host.RunFrames(1);
+            if (bench.PlankResPool.CurrentStackCount > before) sawnAt.Add(Math.Round(_world.Host.Time.TimeAsDouble, 2));
+        }
+
+        Assert.Equal([0.0, 0.5, 1.0, 1.5, 2.0], sawnAt);
+        Assert.Equal(0, bench.WoodResPool.CurrentStackCount);
+        var colour = GameSetting.Character.GetInfo(CharacterType.EnemyB).CharMat;
+        var planks = bench.PlankResPool._poolTransform!;
+        for (var i = 0; i < planks.ChildCount; i++)
+            Assert.Same(colour, planks.GetChild(i).SceneObject.GetComponent<PickablePlank>()!._mesh!.SharedMaterial);
+    }
+
+    [Fact]
+    public void A_character_takes_from_its_own_plank_pile_only_and_stops_when_it_leaves()
+    {
+        var own = Bench(CharacterType.Player, new Vector3(6f, 0f, -15f));
+        var rivals = Bench(CharacterType.EnemyA, new Vector3(-6f, 0f, -15f));
+        own._plankGenNumPerSec = 20f;
+        rivals._plankGenNumPerSec = 20f;
+        for (var i = 0; i < 6; i++)
+        {
+            own.WoodResPool.Store(Wood());
+            rivals.WoodResPool.Store(Wood());
+        }
+        var character = _world.Spawn(CharacterType.Player, new Vector3(0f, 0f, -10f));
+        var stack = character.GetComponentInChildren<CharacterStackPool>()!;
+        _world.Host.RunSeconds(1);
+        LoopWorld.StartLevel();
+
+        _world.WalkTo(character, rivals.PlankResPool.Transform.Position);
+        _world.Host.RunSeconds(1);
+        Assert.Equal(0, stack.CurrentStackCount);
+
+        _world.WalkTo(character, own.PlankResPool.Transform.Position);
+        _world.Host.RunUntil(() => stack.CurrentStackCount == 2, 200);
+        _world.WalkTo(character, new Vector3(6f, 0f, -6f));
+        var carried = stack.CurrentStackCount;
+        _world.Host.RunSeconds(1);
+
+        Assert.InRange(carried, 2, 4);
+        Assert.Equal(carried, stack.CurrentStackCount);
+        Assert.Equal(6 - carried, own.PlankResPool.CurrentStackCount);
+        Assert.Equal(6, rivals.PlankResPool.CurrentStackCount);
+    }
+
+    [Fact]
+    public void Depositing_takes_wood_from_under_planks_and_the_planks_drop_down()
+    {
+        var bench = Bench(CharacterType.Player, new Vector3(6f, 0f, -15f));
+        bench._plankGenNumPerSec = 0.01f;
+        var character = _world.Spawn(CharacterType.Player, new Vector3(0f, 0f, -10f));
+        var stack = character.GetComponentInChildren<CharacterStackPool>()!;
+        _world.Host.RunFrames(2);
+        LoopWorld.StartLevel();
+        var wood = Wood();
+        var planks = new[] { ResourceTemplates.Plank, ResourceTemplates.Plank }
+            .Select(t => _world.Host.Instantiate(t, new Vector3(0f, 1f, -10f), Quaternion.Identity).GetComponent<PickableResource>()!).ToArray();
+        stack.Store(wood);
+        foreach (var plank in planks) stack.Store(plank);
+        _world.Host.RunSeconds(0.3);
+
+        _world.WalkTo(character, bench.WoodResPool.Transform.Position);
+        _world.Host.RunSeconds(0.5);
+
+        Assert.False(stack.HasResource(ResourceType.Wood));
+        Assert.Equal([new(0f, 0f, 0f), new(0.66f, 0f, 0f)], planks.Select(p => p.Transform.LocalPosition).ToArray());
+    }
+}
