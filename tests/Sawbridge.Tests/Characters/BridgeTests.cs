@@ -69,14 +69,14 @@ public sealed class BridgeTests : IDisposable
     {
         var character = Carrier(CharacterType.Player, new Vector3(0f, 0f, -3f), ResourceType.Plank);
         _world.WalkTo(character, new Vector3(0f, 0f, 0.6f));
+        // The flash object starts at unit scale; its mesh child carries the plank's size.
         var flash = Laid()[0]!.Transform.Find("Flash")!;
-        var startScale = flash.LocalScale;
 
         _world.Host.RunSeconds(0.6);
 
         Assert.False(flash.SceneObject.ActiveSelf);
-        Assert.Equal(startScale.X * 1.2f, flash.LocalScale.X, 3);
-        Assert.Equal(startScale.Y * 1.1f, flash.LocalScale.Y, 3);
+        Assert.Equal(1.2f, flash.LocalScale.X, 3);
+        Assert.Equal(1.1f, flash.LocalScale.Y, 3);
         Assert.Equal(0f, flash.SceneObject.GetComponent<PlankPlaceEffect>()!._mesh!.Material.Color.A, 3);
     }
 }
