@@ -33,12 +33,12 @@ public sealed class PuttableResourcePool : Behaviour
 
     private Transform Anchor => _poolTransform ?? Transform;
 
-    protected override void OnCreate() => _mainCamTransform = Camera.FindMain(Host)?.Transform;
+    protected override void OnCreate() => _mainCamTransform = Camera.Main(Host)?.Transform;
 
     protected override void OnUpdate()
     {
         if (_resourceViewTransform is null) return;
-        _mainCamTransform ??= Camera.FindMain(Host)?.Transform;
+        _mainCamTransform ??= Camera.Main(Host)?.Transform;
         if (_mainCamTransform is null) return;
         _resourceViewTransform.LookAt(_mainCamTransform.Position, Vector3.UnitY);
         var e = _resourceViewTransform.EulerAngles;
