@@ -16,6 +16,7 @@ public static class TweenSettings
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         if (!(seconds >= 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is zero or more seconds.");
+        ThrowIfNested(tween);
         tween.Delay = seconds;
         return tween;
     }
@@ -24,7 +25,7 @@ public static class TweenSettings
     public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart) where T : Tween
     {
         if (loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops are -1 (endless) or a count.");
-        if (loops == -1 && tween.Parent is not null) throw new InvalidOperationException("A tween inside a sequence cannot loop without end.");
+        ThrowIfNested(tween);
         tween.Loops = loops == 0 ? 1 : loops;
         tween.LoopType = type;
         return tween;
@@ -91,5 +92,11 @@ public static class TweenSettings
     {
         tween.KillCallback = callback;
         return tween;
+    }
+
+    // A sequence lays its parts out when they are added; changing a part's length afterwards would not move the rest.
+    private static void ThrowIfNested(Tween tween)
+    {
+        if (tween.Parent is not null) throw new InvalidOperationException("Set a tween's delay and loops before adding it to a sequence.");
     }
 }

@@ -116,4 +116,23 @@ public class TweenTimingTests
         Assert.Equal(1f, alpha);
         Assert.Equal(["fade@0.2"], journal.Entries);
     }
+
+    [Fact]
+    public void A_tween_from_a_value_shows_it_at_once_and_holds_it_through_the_delay()
+    {
+        var host = TweenHosts.Started(0.1);
+        var panel = host.CreateObject("Panel").Transform;
+        var grow = host.Tweens.To(() => panel.LocalScale.X, v => panel.LocalScale = new Vector3(v), 1f, 0.6f)
+            .SetEase(Ease.InExpo)
+            .SetDelay(0.3f)
+            .From(2f);
+
+        Assert.Equal(Vector3.One * 2f, panel.LocalScale);
+        host.RunFrames(3);
+        Assert.Equal(Vector3.One * 2f, panel.LocalScale);
+        host.RunFrames(6);
+
+        Assert.Equal(Vector3.One, panel.LocalScale);
+        Assert.Equal(2f, grow.StartValue);
+    }
 }
