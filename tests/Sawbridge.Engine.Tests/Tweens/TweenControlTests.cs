@@ -29,6 +29,23 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void A_paused_tween_holds_its_value_and_goes_on_from_there_when_played()
+    {
+        var host = TweenHosts.Started(0.1);
+        var sweep = 0f;
+        var tween = host.Tweens.To(() => sweep, v => sweep = v, 1f, 1f).SetEase(Ease.Linear);
+        host.RunFrames(3);
+
+        tween.Pause();
+        host.RunFrames(4);
+        Assert.Equal(0.3f, sweep, 1e-4f);
+        tween.Play();
+        host.RunFrames(2);
+
+        Assert.Equal(0.5f, sweep, 1e-4f);
+    }
+
+    [Fact]
     public void Killing_by_target_stops_every_tween_of_that_target_and_no_other()
     {
         var host = TweenHosts.Started(0.1);

@@ -83,6 +83,18 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void An_integer_counter_writes_whole_numbers_only_and_ends_on_its_target()
+    {
+        var host = TweenHosts.Started(0.1);
+        var shown = new List<int>();
+        host.Tweens.To(() => 0, shown.Add, 50, 0.7f).SetEase(Ease.Linear);
+
+        host.RunFrames(8);
+
+        Assert.Equal([7, 14, 21, 29, 36, 43, 50], shown);
+    }
+
+    [Fact]
     public void A_tween_of_zero_duration_completes_at_the_next_advance_not_inside_the_call()
     {
         var host = TweenHosts.Started(0.1);
