@@ -3,6 +3,7 @@ using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Routines;
 using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Tweens;
 
 namespace Sawbridge.Engine.Loop;
 
@@ -28,6 +29,7 @@ public partial class Host
         Time = new GameTime();
         Lifecycle = new Lifecycle();
         Routines = new RoutineScheduler(Time);
+        Tweens = new TweenRunner();
         Scenes = new SceneManager(this);
         _current = this;
     }
@@ -43,6 +45,9 @@ public partial class Host
     public GameTime Time { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>This host's tweens, advanced in the tween stage of every frame.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();
