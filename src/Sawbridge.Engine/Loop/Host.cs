@@ -35,8 +35,9 @@ public partial class Host
     }
 
     /// <summary>
-    /// The host last created or run on this thread. Only the game's process-wide entry points
-    /// (static helpers without a component in hand) use it; engine code never does.
+    /// The host last created or run on this thread. Only static entry points without a component in
+    /// hand use it (the game's process-wide helpers, <c>Camera.Main()</c>, <c>Tween.To</c>); the engine's
+    /// own workings always go through the host they belong to.
     /// </summary>
     public static Host? Current => _current;
 
