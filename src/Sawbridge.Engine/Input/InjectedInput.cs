@@ -5,7 +5,7 @@ namespace Sawbridge.Engine.Input;
 /// <summary>
 /// Input that a test or tool sends: pointer (the left mouse button), touches and keys. Events sent
 /// between frames are applied in order at the next frame's input stage, so a press and a release
-/// sent together both show in that frame.
+/// sent together both show in that frame. While a finger is down the mouse position follows the first one.
 /// </summary>
 public sealed class InjectedInput : IInputSource
 {
@@ -93,6 +93,8 @@ public sealed class InjectedInput : IInputSource
             var phase = finger.Phase == TouchPhase.Stationary && finger.Moved ? TouchPhase.Moved : finger.Phase;
             input.AddTouch(new Touch(id, phase, finger.Position, finger.Position - finger.PositionLastFrame));
         }
+        // As on a touch device, the pointer position follows the first finger, so hit tests at it see touches.
+        if (input.TouchCount > 0) input.SetMousePosition(input.GetTouch(0).Position);
     }
 
     private void Update(int fingerId, Func<FingerState, FingerState> change)

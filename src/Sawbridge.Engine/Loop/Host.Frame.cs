@@ -55,10 +55,8 @@ public partial class Host
         InputSource?.Sample(Input);
     }
 
-    /// <summary>Moves the tweens on; nothing until the tween library is attached.</summary>
-    protected virtual void AdvanceTweens()
-    {
-    }
+    /// <summary>Moves the tweens on by the frame's game time, after the routines.</summary>
+    protected virtual void AdvanceTweens() => Tweens.Advance(Time.DeltaTime);
 
     /// <summary>Puts the real cameras where the camera rig wants them, after the late updates.</summary>
     protected virtual void PlaceCameras()

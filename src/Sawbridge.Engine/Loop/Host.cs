@@ -3,6 +3,7 @@ using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Routines;
 using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Tweens;
 
 namespace Sawbridge.Engine.Loop;
 
@@ -28,13 +29,15 @@ public partial class Host
         Time = new GameTime();
         Lifecycle = new Lifecycle();
         Routines = new RoutineScheduler(Time);
+        Tweens = new TweenRunner();
         Scenes = new SceneManager(this);
         _current = this;
     }
 
     /// <summary>
-    /// The host last created or run on this thread. Only the game's process-wide entry points
-    /// (static helpers without a component in hand) use it; engine code never does.
+    /// The host last created or run on this thread. Only static entry points without a component in
+    /// hand use it (the game's process-wide helpers, <c>Camera.Main()</c>, <c>Tween.To</c>); the engine's
+    /// own workings always go through the host they belong to.
     /// </summary>
     public static Host? Current => _current;
 
@@ -43,6 +46,9 @@ public partial class Host
     public GameTime Time { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>This host's tweens, advanced in the tween stage of every frame.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();

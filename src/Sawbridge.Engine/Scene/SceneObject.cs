@@ -17,6 +17,7 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private LoadedScene? _scene;
+    private List<IDisposable>? _ownedResources;
 
     internal SceneObject(Host host, string name, LoadedScene? scene, Transform? parent)
     {
@@ -205,6 +206,20 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         IsDestroying = false;
+        if (_ownedResources is null) return;
+        foreach (var resource in _ownedResources) resource.Dispose();
+        _ownedResources = null;
+    }
+
+    /// <summary>Ties <paramref name="resource"/> to this object: it is disposed when the object is destroyed (at once if it already is).</summary>
+    internal void Own(IDisposable resource)
+    {
+        if (IsDestroyed)
+        {
+            resource.Dispose();
+            return;
+        }
+        (_ownedResources ??= []).Add(resource);
     }
 
     /// <summary>Recomputes active-in-hierarchy below this object and runs the hooks that follow.</summary>

@@ -100,4 +100,24 @@ public class InjectedInputTests
         Assert.Equal((0, TouchPhase.Canceled), (Input.GetTouch(0).FingerId, Input.GetTouch(0).Phase));
         Assert.Equal((1, TouchPhase.Stationary), (Input.GetTouch(1).FingerId, Input.GetTouch(1).Phase));
     }
+
+    [Fact]
+    public void The_mouse_position_follows_the_first_finger_and_stays_where_it_was_lifted()
+    {
+        _host.Inject.PointerMove(new Vector2(5, 5));
+        _host.Inject.TouchDown(1, new Vector2(300, 40));
+        _host.Inject.TouchDown(0, new Vector2(100, 200));
+        _host.RunFrames(1);
+        Assert.Equal(new Vector2(100, 200), Input.MousePosition);
+
+        _host.Inject.TouchMove(0, new Vector2(120, 260));
+        _host.Inject.TouchUp(1);
+        _host.RunFrames(1);
+        Assert.Equal(new Vector2(120, 260), Input.MousePosition);
+
+        _host.Inject.TouchUp(0);
+        _host.RunFrames(2);
+        Assert.Equal(new Vector2(120, 260), Input.MousePosition);
+        Assert.False(Input.GetMouseButton(MouseButton.Left));
+    }
 }

@@ -12,11 +12,11 @@ internal sealed class GameTestContext : IDisposable
 {
     private readonly double _step;
 
-    public GameTestContext(bool developmentBuild = true, double step = 1.0 / 60.0)
+    public GameTestContext(bool developmentBuild = true, double step = 1.0 / 60.0, RuntimePlatform platform = RuntimePlatform.Other)
     {
         _step = step;
         DataFolder = Directory.CreateTempSubdirectory("sawbridge-test-").FullName;
-        Device = new DeviceInfo { IsDevelopmentBuild = developmentBuild, AppVersion = "1.0.0" };
+        Device = new DeviceInfo { IsDevelopmentBuild = developmentBuild, AppVersion = "1.0.0", Platform = platform };
         Launch(null);
     }
 
