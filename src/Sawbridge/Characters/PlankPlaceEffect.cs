@@ -13,9 +13,8 @@ public sealed class PlankPlaceEffect : Behaviour
     protected override void OnStart()
     {
         var grown = Transform.LocalScale * new Vector3(1.2f, 1.1f, 1.2f);
-        var flash = Host.Tweens.Sequence()
-            .Join(Transform.TweenScale(grown, 0.5f));
-        if (_mesh is not null) flash.Join(_mesh.Material.TweenAlpha(0f, 0.5f).SetEase(Ease.InQuad));
+        var flash = Host.Tweens.Sequence().Insert(0f, Transform.TweenScale(grown, 0.5f));
+        if (_mesh?.Material is { } instance) flash.Insert(0f, instance.TweenFade(SceneObject, 0f, 0.5f).SetEase(Ease.InQuad));
         flash.OnComplete(() => SceneObject.SetActive(false));
     }
 }
