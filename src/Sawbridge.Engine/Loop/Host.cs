@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sawbridge.Engine.Input;
+using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Routines;
 using Sawbridge.Engine.Scene;
@@ -29,6 +30,7 @@ public partial class Host
         Lifecycle = new Lifecycle();
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(Lifecycle);
         _current = this;
     }
 
@@ -43,6 +45,9 @@ public partial class Host
     public GameTime Time { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Bodies, colliders, triggers and queries; stepped in each fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();
@@ -211,6 +216,7 @@ public partial class Host
             foreach (var root in scene.Roots.ToArray())
                 Lifecycle.DestroyNow(root);
         Lifecycle.FlushDestroyQueue();
+        Physics.Dispose();
         IsRunning = false;
     }
 
