@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Sawbridge.Engine.Physics;
 
@@ -32,8 +30,8 @@ public sealed partial class PhysicsWorld
     internal void Sync()
     {
         if (_world is null) return;
-        for (var i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].PullTransform()) Refit(_bodies[i].Native!);
+        // Jitter2 refits a body's shapes in its tree when the body's pose is set.
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].PullTransform();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
@@ -87,13 +85,7 @@ public sealed partial class PhysicsWorld
                 moved = true;
             }
         }
+        // A shape moved within its body is refitted only when the tree next updates: queries before then would miss it.
         if (moved) World.DynamicTree.Update(shape);
-    }
-
-    /// <summary>Puts a teleported body's shapes where queries between steps can find them.</summary>
-    private void Refit(JBody native)
-    {
-        var shapes = native.Shapes;
-        for (var i = 0; i < shapes.Count; i++) World.DynamicTree.Update(shapes[i]);
     }
 }

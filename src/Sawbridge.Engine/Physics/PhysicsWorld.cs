@@ -13,8 +13,8 @@ namespace Sawbridge.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    /// <summary>Sub-steps per fixed step: 0.02 s is longer than Jitter2 likes for resting stacks.</summary>
-    public const int SUBSTEPS = 2;
+    /// <summary>Sub-steps per fixed step; raise it if stacks start to jitter (Jitter2 prefers steps of 1/60 s or less).</summary>
+    public const int SUBSTEPS = 1;
 
     private readonly Lifecycle _lifecycle;
     private readonly LayerMatrix _layers = new();

@@ -255,25 +255,15 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>Teleports the body where its transform was put since the last step, keeping its velocity.</summary>
-    internal bool PullTransform()
+    internal void PullTransform()
     {
-        if (Native is null) return false;
+        if (Native is null) return;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
-        var moved = false;
-        if (position != WrittenPosition)
-        {
-            Native.Position = position.ToJitter();
-            moved = true;
-        }
-        if (rotation != WrittenRotation)
-        {
-            Native.Orientation = rotation.ToJitter();
-            moved = true;
-        }
+        if (position != WrittenPosition) Native.Position = position.ToJitter();
+        if (rotation != WrittenRotation) Native.Orientation = rotation.ToJitter();
         WrittenPosition = position;
         WrittenRotation = rotation;
-        return moved;
     }
 
     /// <summary>Writes the simulated pose to the object's transform.</summary>

@@ -49,10 +49,10 @@ internal static class PhysicsScene
     }
 }
 
-/// <summary>Writes each trigger callback as "listener.Enter(other)" or "listener.Exit(other)".</summary>
+/// <summary>Counts trigger callbacks and, given a journal, writes each as "listener.Enter(other)" or "listener.Exit(other)".</summary>
 internal sealed class TriggerLog : Behaviour
 {
-    public List<string> Journal { get; set; } = [];
+    public List<string>? Journal { get; set; }
 
     public Action<TriggerLog, Component>? OnEnter { get; set; }
 
@@ -68,13 +68,13 @@ internal sealed class TriggerLog : Behaviour
     {
         Assert.True(Started, "a trigger callback came before OnStart");
         Enters++;
-        Journal.Add($"{Name}.Enter({other.Name})");
+        Journal?.Add($"{Name}.Enter({other.Name})");
         OnEnter?.Invoke(this, other);
     }
 
     protected override void OnTriggerExit(Component other)
     {
         Exits++;
-        Journal.Add($"{Name}.Exit({other.Name})");
+        Journal?.Add($"{Name}.Exit({other.Name})");
     }
 }
