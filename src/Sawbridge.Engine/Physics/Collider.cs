@@ -35,6 +35,9 @@ public abstract class Collider : Behaviour
 
     internal RigidBody? Body { get; set; }
 
+    /// <summary>The body whose object hears this collider's trigger callbacks; kept after it leaves, for its exits.</summary>
+    internal RigidBody? ListeningBody { get; set; }
+
     /// <summary>The Jitter body holding <see cref="Shape"/>: the attached body's, or the collider's own static one.</summary>
     internal JBody? Native { get; set; }
 

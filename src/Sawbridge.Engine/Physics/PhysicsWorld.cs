@@ -155,6 +155,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var turn = ShapeTurn(collider, body);
         var shape = new TransformedShape(collider.CreateShape(scale), offset.ToJitter(), turn.ToJitterMatrix());
         collider.Body = body;
+        collider.ListeningBody = body;
         collider.Shape = shape;
         collider.BuiltScale = scale;
         collider.BuiltGeometryVersion = collider.GeometryVersion;

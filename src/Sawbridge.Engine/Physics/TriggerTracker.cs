@@ -103,7 +103,7 @@ internal sealed class TriggerTracker
     {
         _receivers.Clear();
         Collect(self.SceneObject);
-        if (self.Body is { } body && body.SceneObject != self.SceneObject) Collect(body.SceneObject);
+        if (self.ListeningBody is { } body && body.SceneObject != self.SceneObject) Collect(body.SceneObject);
         for (var i = 0; i < _receivers.Count; i++)
         {
             var behaviour = _receivers[i];

@@ -67,6 +67,40 @@ public class TriggerTests
             _journal);
     }
 
+    [Fact]
+    public void A_child_trigger_switched_off_inside_a_volume_tells_its_body_too()
+    {
+        var host = PhysicsScene.Host();
+        host.StaticBox("Trunk", new Vector3(0, 1, 1), new Vector3(1, 2, 1), trigger: true);
+        var woodcutter = host.Body<CapsuleCollider>("Woodcutter", new Vector3(0, 1, -1), kinematic: true);
+        woodcutter.SceneObject.Log(_journal);
+        var axe = woodcutter.SceneObject.CreateChild("Axe");
+        axe.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var blade = axe.AddComponent<SphereCollider>();
+        blade.IsTrigger = true;
+        host.RunFrames(2);
+
+        blade.Enabled = false;
+        host.RunFrames(2);
+
+        Assert.Equal(["Woodcutter.Enter(Trunk)", "Woodcutter.Exit(Trunk)"], _journal);
+    }
+
+    [Fact]
+    public void The_colliders_of_one_body_never_trigger_each_other()
+    {
+        var host = PhysicsScene.Host();
+        var player = host.Body<CapsuleCollider>("Player", Vector3.Zero, kinematic: true);
+        player.SceneObject.Log(_journal);
+        var reach = player.SceneObject.CreateChild("Reach");
+        reach.AddComponent<SphereCollider>().IsTrigger = true;
+        reach.Log(_journal);
+
+        host.RunFrames(5);
+
+        Assert.Empty(_journal);
+    }
+
     public static TheoryData<string, Action<Collider>> SwitchOffs => new()
     {
         { "collider disabled", collider => collider.Enabled = false },
