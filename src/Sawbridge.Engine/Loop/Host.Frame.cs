@@ -69,9 +69,7 @@ public partial class Host
     }
 
     /// <summary>Steps physics once, inside a fixed step after the fixed updates, and raises its trigger callbacks.</summary>
-    protected virtual void StepPhysics(float deltaTime)
-    {
-    }
+    protected virtual void StepPhysics(float deltaTime) => Physics.Step(deltaTime);
 
     private void RunFixedSteps()
     {

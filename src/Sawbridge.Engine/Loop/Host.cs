@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sawbridge.Engine.Input;
+using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Routines;
 using Sawbridge.Engine.Scene;
@@ -31,6 +32,7 @@ public partial class Host
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenRunner();
         Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(Lifecycle);
         _current = this;
     }
 
@@ -49,6 +51,9 @@ public partial class Host
 
     /// <summary>This host's tweens, advanced in the tween stage of every frame.</summary>
     public TweenRunner Tweens { get; }
+
+    /// <summary>Bodies, colliders, triggers and queries; stepped in each fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();
@@ -217,6 +222,7 @@ public partial class Host
             foreach (var root in scene.Roots.ToArray())
                 Lifecycle.DestroyNow(root);
         Lifecycle.FlushDestroyQueue();
+        Physics.Dispose();
         IsRunning = false;
     }
 

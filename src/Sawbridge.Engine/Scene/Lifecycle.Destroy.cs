@@ -18,6 +18,8 @@ internal sealed partial class Lifecycle
         _componentsToDestroy.Add(target);
     }
 
+    public bool IsQueuedForDestroy(Component target) => _componentsToDestroy.Contains(target);
+
     /// <summary>Destroys everything asked for, including what OnDestroy handlers ask for meanwhile.</summary>
     public void FlushDestroyQueue()
     {

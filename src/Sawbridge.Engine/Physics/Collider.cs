@@ -1,0 +1,78 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Sawbridge.Engine.Scene;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Sawbridge.Engine.Physics;
+
+/// <summary>
+/// A collision shape on a scene object, on its object's layer. Under a <see cref="RigidBody"/> (on this
+/// object or above it) it is a shape of that body and follows its own transform within it; otherwise
+/// it is static, and moving its transform moves it in the physics world at the next step or query.
+/// Sizes are in the object's local units: the transform's lossy scale applies to them.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private Vector3 _center;
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set => _center = value;
+    }
+
+    /// <summary>A trigger volume reports overlaps through the trigger hooks and never pushes anything.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The body this collider is a shape of, or null when it is static or not in the world.</summary>
+    public RigidBody? AttachedRigidBody => Body;
+
+    // The physics world keeps the rest: where the collider is and what it last pushed into Jitter.
+    internal int Ordinal { get; set; }
+
+    internal bool IsRegistered { get; set; }
+
+    internal RigidBody? Body { get; set; }
+
+    /// <summary>The body whose object hears this collider's trigger callbacks; kept after it leaves, for its exits.</summary>
+    internal RigidBody? ListeningBody { get; set; }
+
+    /// <summary>The Jitter body holding <see cref="Shape"/>: the attached body's, or the collider's own static one.</summary>
+    internal JBody? Native { get; set; }
+
+    internal TransformedShape? Shape { get; set; }
+
+    internal int GeometryVersion { get; private set; }
+
+    internal int BuiltGeometryVersion { get; set; }
+
+    internal Vector3 BuiltScale { get; set; }
+
+    internal Vector3 PushedOffset { get; set; }
+
+    internal Quaternion PushedTurn { get; set; }
+
+    internal Vector3 PushedPosition { get; set; }
+
+    internal Quaternion PushedRotation { get; set; }
+
+    /// <summary>The shape around its own centre, with <paramref name="scale"/> applied to its sizes.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    protected void GeometryChanged() => GeometryVersion++;
+
+    protected static float Positive(float size) => MathF.Max(MathF.Abs(size), 1e-4f);
+
+    protected sealed override void OnEnable() => Host.Physics.Register(this);
+
+    protected sealed override void OnDisable() => Host.Physics.Unregister(this);
+
+    protected internal override void CopyTo(Component copy)
+    {
+        base.CopyTo(copy);
+        if (copy is not Collider collider) return;
+        collider._center = _center;
+        collider.IsTrigger = IsTrigger;
+    }
+}

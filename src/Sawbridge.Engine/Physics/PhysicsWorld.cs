@@ -1,0 +1,220 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Engine.Physics;
+
+/// <summary>
+/// One host's physics: its bodies, colliders, layer matrix, triggers and queries, over a Jitter2 world
+/// made when the first body or collider arrives. Stepped once per fixed step, single-threaded and in a
+/// repeatable order, so the same scene and input give the same steps. Main thread only.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    /// <summary>Sub-steps per fixed step; raise it if stacks start to jitter (Jitter2 prefers steps of 1/60 s or less).</summary>
+    public const int SUBSTEPS = 1;
+
+    private readonly Lifecycle _lifecycle;
+    private readonly LayerMatrix _layers = new();
+    private readonly List<RigidBody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly Dictionary<ulong, Collider> _byShape = [];
+    private readonly TriggerTracker _triggers;
+    private World? _world;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private int _nextOrdinal;
+
+    internal PhysicsWorld(Lifecycle lifecycle)
+    {
+        _lifecycle = lifecycle;
+        _triggers = new TriggerTracker(this, lifecycle);
+    }
+
+    /// <summary>Acceleration of every body that uses gravity, metres per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world is not null) _world.Gravity = value.ToJitter();
+        }
+    }
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (and trigger); all do at first.</summary>
+    public void SetLayerCollision(int a, int b, bool collide) => _layers.Set(a, b, collide);
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        LayerMatrix.Check(a);
+        LayerMatrix.Check(b);
+        return _layers.Collide(a, b);
+    }
+
+    public void Dispose()
+    {
+        _world?.Dispose();
+        _world = null;
+    }
+
+    internal World World => _world ??= CreateWorld();
+
+    internal LayerMatrix Layers => _layers;
+
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _byShape.TryGetValue(shape.ShapeId, out collider!);
+
+    internal void Register(RigidBody body)
+    {
+        if (body.Native is not null) return;
+        if (body.Ordinal == 0) body.Ordinal = ++_nextOrdinal;
+        _bodies.Add(body);
+        body.CreateNative(World);
+        RehomeColliders();
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        var native = body.ReleaseNative();
+        if (native is null) return;
+        _bodies.Remove(body);
+        RehomeColliders();
+        World.Remove(native);
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.IsRegistered) return;
+        if (collider.Ordinal == 0) collider.Ordinal = ++_nextOrdinal;
+        collider.IsRegistered = true;
+        _colliders.Add(collider);
+        Attach(collider, FindBody(collider));
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.IsRegistered) return;
+        Detach(collider);
+        collider.IsRegistered = false;
+        _colliders.Remove(collider);
+        _triggers.Forget(collider);
+    }
+
+    /// <summary>A collider that still counts: registered, and not on its way out at the end of the frame.</summary>
+    internal bool IsLive(Collider collider)
+    {
+        if (!collider.IsRegistered || collider.IsDestroyed || _lifecycle.IsQueuedForDestroy(collider)) return false;
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.IsDestroying) return false;
+        return true;
+    }
+
+    private World CreateWorld()
+    {
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            SubstepCount = SUBSTEPS,
+            Gravity = _gravity.ToJitter(),
+        };
+        world.BroadPhaseFilter = new ContactFilter(this);
+        return world;
+    }
+
+    /// <summary>The nearest body in the world on the collider's object or above it; null when static.</summary>
+    private static RigidBody? FindBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody { Native: not null } body) return body;
+        }
+        return null;
+    }
+
+    private void RehomeColliders()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            var body = FindBody(collider);
+            if (body == collider.Body && collider.Native is not null) continue;
+            Detach(collider);
+            Attach(collider, body);
+        }
+    }
+
+    private void Attach(Collider collider, RigidBody? body)
+    {
+        var transform = collider.Transform;
+        var scale = transform.LossyScale;
+        var offset = ShapeOffset(collider, body);
+        var turn = ShapeTurn(collider, body);
+        var shape = new TransformedShape(collider.CreateShape(scale), offset.ToJitter(), turn.ToJitterMatrix());
+        collider.Body = body;
+        collider.ListeningBody = body;
+        collider.Shape = shape;
+        collider.BuiltScale = scale;
+        collider.BuiltGeometryVersion = collider.GeometryVersion;
+        collider.PushedOffset = offset;
+        collider.PushedTurn = turn;
+        if (body?.Native is { } native)
+        {
+            native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            collider.Native = native;
+            body.RefreshMass();
+        }
+        else
+        {
+            var own = World.CreateRigidBody();
+            own.MotionType = MotionType.Static;
+            own.Tag = collider;
+            own.Position = transform.Position.ToJitter();
+            own.Orientation = transform.Rotation.ToJitter();
+            own.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            collider.Native = own;
+            collider.PushedPosition = transform.Position;
+            collider.PushedRotation = transform.Rotation;
+        }
+        _byShape[shape.ShapeId] = collider;
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.Shape is not { } shape || collider.Native is not { } native) return;
+        _byShape.Remove(shape.ShapeId);
+        if (collider.Body is null) World.Remove(native);
+        else
+        {
+            native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            collider.Body.RefreshMass();
+        }
+        collider.Shape = null;
+        collider.Native = null;
+        collider.Body = null;
+    }
+
+    /// <summary>The shape's centre in its Jitter body's frame: the object's own for a static collider.</summary>
+    private static Vector3 ShapeOffset(Collider collider, RigidBody? body)
+    {
+        var transform = collider.Transform;
+        if (body is null) return collider.Center * transform.LossyScale;
+        // Composed from local poses, so an unmoved child gives bit-identical numbers every step.
+        var point = collider.Center;
+        for (var t = transform; t != body.Transform && t is not null; t = t.Parent)
+            point = t.LocalPosition + Vector3.Transform(t.LocalScale * point, t.LocalRotation);
+        return point * body.Transform.LossyScale;
+    }
+
+    private static Quaternion ShapeTurn(Collider collider, RigidBody? body)
+    {
+        if (body is null) return Quaternion.Identity;
+        var turn = Quaternion.Identity;
+        for (var t = collider.Transform; t != body.Transform && t is not null; t = t.Parent)
+            turn = t.LocalRotation * turn;
+        return turn;
+    }
+}

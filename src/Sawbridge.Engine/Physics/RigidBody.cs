@@ -1,0 +1,338 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Sawbridge.Engine.Scene;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Sawbridge.Engine.Physics;
+
+/// <summary>
+/// A simulated body: its colliders are those on its object and below it (down to another body).
+/// After each fixed step its object's world pose follows the simulation; writing that pose, or
+/// <see cref="Position"/>, teleports the body and keeps its velocity. Units: metres, seconds, kilograms.
+/// </summary>
+public sealed class RigidBody : Behaviour
+{
+    /// <summary>Angular velocity lost per fixed step, so that rolling and spinning bodies settle.</summary>
+    public const float ANGULAR_DAMPING = 0.005f;
+
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private bool _freezeRotation;
+    private float _mass = 1f;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+
+    /// <summary>Moved only by the game (velocity, <see cref="MovePosition"/>, its transform); pushes dynamic bodies, is never pushed.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (Native is null) return;
+            var velocity = Native.Velocity;
+            var angular = Native.AngularVelocity;
+            Native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            Native.Velocity = velocity;
+            Native.AngularVelocity = _freezeRotation ? JVector.Zero : angular;
+            RefreshMass();
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Native is not null) Native.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>Contacts and torques never turn the body: a character stays upright. Its rotation can still be set.</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            if (_freezeRotation == value) return;
+            _freezeRotation = value;
+            RefreshMass();
+        }
+    }
+
+    /// <summary>Kilograms; larger than zero.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A mass is larger than zero.");
+            _mass = value;
+            RefreshMass();
+        }
+    }
+
+    /// <summary>World velocity, metres per second.</summary>
+    public Vector3 Velocity
+    {
+        get => Native?.Velocity.ToNumerics() ?? _velocity;
+        set
+        {
+            if (Native is null) _velocity = value;
+            else Native.Velocity = value.ToJitter();
+        }
+    }
+
+    /// <summary>World angular velocity, radians per second about its axis; stays zero under <see cref="FreezeRotation"/>.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Native?.AngularVelocity.ToNumerics() ?? _angularVelocity;
+        set
+        {
+            if (_freezeRotation) return;
+            if (Native is null) _angularVelocity = value;
+            else Native.AngularVelocity = value.ToJitter();
+        }
+    }
+
+    /// <summary>The body's world position; setting it teleports the body and its object.</summary>
+    public Vector3 Position
+    {
+        get => Native?.Position.ToNumerics() ?? Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            PullTransform();
+        }
+    }
+
+    /// <summary>The body's world rotation; setting it teleports the body and its object.</summary>
+    public Quaternion Rotation
+    {
+        get => Native?.Orientation.ToNumerics() ?? Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            PullTransform();
+        }
+    }
+
+    internal JBody? Native { get; set; }
+
+    internal int Ordinal { get; set; }
+
+    internal Vector3 WrittenPosition { get; private set; }
+
+    internal Quaternion WrittenRotation { get; private set; }
+
+    internal Vector3? MoveTarget { get; private set; }
+
+    internal Quaternion? TurnTarget { get; private set; }
+
+    private Vector3 _pendingAcceleration;
+    private Vector3 _pendingAngularAcceleration;
+    private JVector _velocityBeforeMove;
+    private JVector _angularVelocityBeforeMove;
+
+    /// <summary>
+    /// A kinematic body travels to <paramref name="position"/> during the next fixed step, so triggers
+    /// see it arrive, and keeps no velocity from it. A dynamic body is teleported at once.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (_isKinematic && Native is not null) MoveTarget = position;
+        else Position = position;
+    }
+
+    /// <summary>Like <see cref="MovePosition"/>, for the rotation.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (_isKinematic && Native is not null) TurnTarget = Quaternion.Normalize(rotation);
+        else Rotation = rotation;
+    }
+
+    /// <summary>Pushes a dynamic body; nothing on a kinematic one. Force and acceleration act over the next fixed step.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                _pendingAcceleration += force / _mass;
+                break;
+            case ForceMode.Acceleration:
+                _pendingAcceleration += force;
+                break;
+            case ForceMode.Impulse:
+                Velocity += force / _mass;
+                break;
+            default:
+                Velocity += force;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Turns a dynamic body; nothing on a kinematic or rotation-frozen one. The torque is in world axes;
+    /// <see cref="ForceMode.Force"/> and <see cref="ForceMode.Impulse"/> go through the body's inertia.
+    /// </summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || _freezeRotation) return;
+        switch (mode)
+        {
+            case ForceMode.Acceleration:
+                _pendingAngularAcceleration += torque;
+                break;
+            case ForceMode.VelocityChange:
+                AngularVelocity += torque;
+                break;
+            case ForceMode.Force:
+                _pendingAngularAcceleration += ThroughInertia(torque);
+                break;
+            default:
+                AngularVelocity += ThroughInertia(torque);
+                break;
+        }
+    }
+
+    protected sealed override void OnEnable() => Host.Physics.Register(this);
+
+    protected sealed override void OnDisable() => Host.Physics.Unregister(this);
+
+    protected internal override void CopyTo(Component copy)
+    {
+        base.CopyTo(copy);
+        if (copy is not RigidBody body) return;
+        body._isKinematic = _isKinematic;
+        body._useGravity = _useGravity;
+        body._freezeRotation = _freezeRotation;
+        body._mass = _mass;
+    }
+
+    internal void CreateNative(Jitter2.World world)
+    {
+        var native = world.CreateRigidBody();
+        native.Tag = this;
+        native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        native.AffectedByGravity = _useGravity;
+        // No linear drag: a body thrown in the air keeps its speed, as the game's tuning assumes.
+        native.Damping = (0f, ANGULAR_DAMPING);
+        native.Position = Transform.Position.ToJitter();
+        native.Orientation = Transform.Rotation.ToJitter();
+        native.Velocity = _velocity.ToJitter();
+        native.AngularVelocity = (_freezeRotation ? Vector3.Zero : _angularVelocity).ToJitter();
+        Native = native;
+        WrittenPosition = Transform.Position;
+        WrittenRotation = Transform.Rotation;
+        RefreshMass();
+    }
+
+    /// <summary>Takes the body out of Jitter, keeping its velocities for a later return.</summary>
+    internal JBody? ReleaseNative()
+    {
+        var native = Native;
+        if (native is null) return null;
+        _velocity = native.Velocity.ToNumerics();
+        _angularVelocity = native.AngularVelocity.ToNumerics();
+        Native = null;
+        MoveTarget = null;
+        TurnTarget = null;
+        return native;
+    }
+
+    /// <summary>Mass and inertia from the current shapes; a frozen rotation gets an infinite inertia.</summary>
+    internal void RefreshMass()
+    {
+        if (Native is null) return;
+        Native.SetMassInertia(_mass);
+        if (!_freezeRotation) return;
+        Native.SetMassInertia(JSymmetricMatrix.Zero, 1f / _mass, setAsInverse: true);
+        Native.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>Teleports the body where its transform was put since the last step, keeping its velocity.</summary>
+    internal void PullTransform()
+    {
+        if (Native is null) return;
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (position != WrittenPosition) Native.Position = position.ToJitter();
+        if (rotation != WrittenRotation) Native.Orientation = rotation.ToJitter();
+        WrittenPosition = position;
+        WrittenRotation = rotation;
+    }
+
+    /// <summary>Writes the simulated pose to the object's transform.</summary>
+    internal void PushTransform()
+    {
+        if (Native is null) return;
+        Transform.SetPositionAndRotation(Native.Position.ToNumerics(), Native.Orientation.ToNumerics());
+        // Read back: a parent's inverse may round, and the next pull must not mistake that for a teleport.
+        WrittenPosition = Transform.Position;
+        WrittenRotation = Transform.Rotation;
+    }
+
+    /// <summary>Before a step: pending accelerations, and the velocities that carry a kinematic move.</summary>
+    internal void BeginStep(float dt)
+    {
+        if (Native is null) return;
+        if (!_isKinematic)
+        {
+            if (_pendingAcceleration != Vector3.Zero) Native.Velocity += (_pendingAcceleration * dt).ToJitter();
+            if (_pendingAngularAcceleration != Vector3.Zero && !_freezeRotation)
+                Native.AngularVelocity += (_pendingAngularAcceleration * dt).ToJitter();
+        }
+        _pendingAcceleration = Vector3.Zero;
+        _pendingAngularAcceleration = Vector3.Zero;
+        if (MoveTarget is { } target)
+        {
+            _velocityBeforeMove = Native.Velocity;
+            Native.Velocity = ((target - Native.Position.ToNumerics()) / dt).ToJitter();
+        }
+        if (TurnTarget is { } turn)
+        {
+            _angularVelocityBeforeMove = Native.AngularVelocity;
+            Native.AngularVelocity = AngularVelocityBetween(Native.Orientation.ToNumerics(), turn, dt).ToJitter();
+        }
+    }
+
+    /// <summary>After a step: a kinematic move lands exactly on its target and leaves the velocity it had.</summary>
+    internal void EndStep()
+    {
+        if (Native is null) return;
+        if (MoveTarget is { } target)
+        {
+            Native.Position = target.ToJitter();
+            Native.Velocity = _velocityBeforeMove;
+            MoveTarget = null;
+        }
+        if (TurnTarget is { } turn)
+        {
+            Native.Orientation = turn.ToJitter();
+            Native.AngularVelocity = _angularVelocityBeforeMove;
+            TurnTarget = null;
+        }
+    }
+
+    private Vector3 ThroughInertia(Vector3 torque)
+    {
+        if (Native is null) return torque / _mass;
+        var inverse = Native.Data.InverseInertiaWorld;
+        return JVector.Transform(torque.ToJitter(), inverse).ToNumerics();
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sine = axis.Length();
+        if (sine < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sine, delta.W);
+        return axis / sine * (angle / dt);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Sawbridge.Engine.Physics;
+
+internal enum TriggerEventKind
+{
+    /// <summary>A collider left the world while touching: already untouched, always heard.</summary>
+    Gone = 0,
+    Exit = 1,
+    Enter = 2,
+}
+
+internal readonly record struct TriggerEvent(ColliderPair Pair, TriggerEventKind Kind)
+{
+    /// <summary>Exits before enters, then by the colliders' registration order: the same in every run.</summary>
+    public static readonly IComparer<TriggerEvent> Order = Comparer<TriggerEvent>.Create(static (x, y) =>
+    {
+        var byKind = x.Kind.CompareTo(y.Kind);
+        if (byKind != 0) return byKind;
+        var byFirst = x.Pair.First.Ordinal.CompareTo(y.Pair.First.Ordinal);
+        return byFirst != 0 ? byFirst : x.Pair.Second.Ordinal.CompareTo(y.Pair.Second.Ordinal);
+    });
+}

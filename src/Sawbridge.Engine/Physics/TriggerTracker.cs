@@ -1,0 +1,127 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Engine.Physics;
+
+/// <summary>
+/// Finds trigger overlaps among the broad phase's candidate pairs after each step, at the poses the
+/// step ended with, and turns the difference from the last step into enter and exit callbacks.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly PhysicsWorld _physics;
+    private readonly Lifecycle _lifecycle;
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _probe;
+    private readonly HashSet<ColliderPair> _touching = [];
+    private readonly HashSet<ColliderPair> _found = [];
+    private readonly List<TriggerEvent> _queue = [];
+    private readonly List<Behaviour> _receivers = [];
+    private bool _dispatching;
+
+    public TriggerTracker(PhysicsWorld physics, Lifecycle lifecycle)
+    {
+        _physics = physics;
+        _lifecycle = lifecycle;
+        _probe = Probe;
+    }
+
+    /// <summary>Queues the exits of a collider leaving the world; they run with the next dispatch, or this one.</summary>
+    public void Forget(Collider collider)
+    {
+        var start = _queue.Count;
+        foreach (var pair in _touching)
+            if (pair.Contains(collider)) _queue.Add(new TriggerEvent(pair, TriggerEventKind.Gone));
+        for (var i = start; i < _queue.Count; i++) _touching.Remove(_queue[i].Pair);
+        if (!_dispatching) _queue.Sort(start, _queue.Count - start, TriggerEvent.Order);
+    }
+
+    public void Detect()
+    {
+        _found.Clear();
+        _physics.World.DynamicTree.EnumerateOverlaps(_probe, false);
+        foreach (var pair in _touching)
+            if (!_found.Contains(pair)) _queue.Add(new TriggerEvent(pair, TriggerEventKind.Exit));
+        foreach (var pair in _found)
+            if (!_touching.Contains(pair)) _queue.Add(new TriggerEvent(pair, TriggerEventKind.Enter));
+        // Hash order differs between runs; callbacks must not.
+        _queue.Sort(TriggerEvent.Order);
+    }
+
+    public void Dispatch()
+    {
+        _dispatching = true;
+        try
+        {
+            // Handlers may switch colliders off, which appends their exits here.
+            for (var i = 0; i < _queue.Count; i++)
+            {
+                var e = _queue[i];
+                var pair = e.Pair;
+                switch (e.Kind)
+                {
+                    case TriggerEventKind.Enter:
+                        if (!_physics.IsLive(pair.First) || !_physics.IsLive(pair.Second)) continue;
+                        if (!_touching.Add(pair)) continue;
+                        break;
+                    case TriggerEventKind.Exit:
+                        if (!_touching.Remove(pair)) continue;
+                        break;
+                }
+                var enter = e.Kind == TriggerEventKind.Enter;
+                Notify(pair.First, pair.Second, enter);
+                Notify(pair.Second, pair.First, enter);
+            }
+        }
+        finally
+        {
+            _queue.Clear();
+            _dispatching = false;
+        }
+    }
+
+    private void Probe(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return;
+        if (a.RigidBody == b.RigidBody) return;
+        if (!_physics.TryGetCollider(a, out var colliderA) || !_physics.TryGetCollider(b, out var colliderB)) return;
+        if (!colliderA.IsTrigger && !colliderB.IsTrigger) return;
+        if (colliderA.Body is null && colliderB.Body is null) return;
+        if (!_physics.Layers.Collide(colliderA.SceneObject.Layer, colliderB.SceneObject.Layer)) return;
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        var orientationA = bodyA.Orientation;
+        var orientationB = bodyB.Orientation;
+        var positionA = bodyA.Position;
+        var positionB = bodyB.Position;
+        if (!NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB)) return;
+        _found.Add(new ColliderPair(colliderA, colliderB));
+    }
+
+    /// <summary>The hook on the collider's object, then on its body's object when that is another one.</summary>
+    private void Notify(Collider self, Collider other, bool enter)
+    {
+        _receivers.Clear();
+        Collect(self.SceneObject);
+        if (self.ListeningBody is { } body && body.SceneObject != self.SceneObject) Collect(body.SceneObject);
+        for (var i = 0; i < _receivers.Count; i++)
+        {
+            var behaviour = _receivers[i];
+            if (!behaviour.IsLive) continue;
+            _lifecycle.EnsureStarted(behaviour);
+            if (!behaviour.IsLive) continue;
+            if (enter) behaviour.RunOnTriggerEnter(other);
+            else behaviour.RunOnTriggerExit(other);
+        }
+        _receivers.Clear();
+    }
+
+    private void Collect(SceneObject owner)
+    {
+        if (owner.IsDestroyed) return;
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsLive: true } behaviour && (behaviour.Hooks & HookMask.Trigger) != 0)
+                _receivers.Add(behaviour);
+    }
+}
