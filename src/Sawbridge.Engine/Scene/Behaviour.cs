@@ -1,4 +1,5 @@
 using System.Collections;
+using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Routines;
 
 namespace Sawbridge.Engine.Scene;
@@ -82,11 +83,11 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected virtual void OnTriggerEnter(Component other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
-    protected virtual void OnTriggerExit(Component other)
+    protected virtual void OnTriggerExit(Collider other)
     {
     }
 
@@ -148,9 +149,9 @@ public abstract class Behaviour : Component
 
     internal void RunOnDestroy() => OnDestroy();
 
-    internal void RunOnTriggerEnter(Component other) => OnTriggerEnter(other);
+    internal void RunOnTriggerEnter(Collider other) => OnTriggerEnter(other);
 
-    internal void RunOnTriggerExit(Component other) => OnTriggerExit(other);
+    internal void RunOnTriggerExit(Collider other) => OnTriggerExit(other);
 
     internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
 

@@ -42,7 +42,7 @@ public static class TreeTemplates
         var effect = root.CreateChild("HitEffect");
         effect.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var chips = effect.AddComponent<ParticleSystem>();
-        chips.Configure(ParticleEffects.WoodChips);
+        chips.Effect = ParticleEffects.WoodChips;
 
         var tree = root.AddComponent<Tree>();
         tree._treeHead = crown.Transform;

@@ -64,7 +64,7 @@ internal sealed class TriggerLog : Behaviour
 
     protected override void OnStart() => Started = true;
 
-    protected override void OnTriggerEnter(Component other)
+    protected override void OnTriggerEnter(Collider other)
     {
         Assert.True(Started, "a trigger callback came before OnStart");
         Enters++;
@@ -72,7 +72,7 @@ internal sealed class TriggerLog : Behaviour
         OnEnter?.Invoke(this, other);
     }
 
-    protected override void OnTriggerExit(Component other)
+    protected override void OnTriggerExit(Collider other)
     {
         Exits++;
         Journal?.Add($"{Name}.Exit({other.Name})");

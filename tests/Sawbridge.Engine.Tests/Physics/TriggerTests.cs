@@ -213,6 +213,6 @@ public class TriggerTests
 
         protected override void OnStart() => Journal.Add($"{Name}.OnStart");
 
-        protected override void OnTriggerEnter(Component other) => Journal.Add($"{Name}.Enter({other.Name})");
+        protected override void OnTriggerEnter(Collider other) => Journal.Add($"{Name}.Enter({other.Name})");
     }
 }

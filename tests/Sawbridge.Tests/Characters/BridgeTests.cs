@@ -77,6 +77,6 @@ public sealed class BridgeTests : IDisposable
         Assert.False(flash.SceneObject.ActiveSelf);
         Assert.Equal(1.2f, flash.LocalScale.X, 3);
         Assert.Equal(1.1f, flash.LocalScale.Y, 3);
-        Assert.Equal(0f, flash.SceneObject.GetComponent<PlankPlaceEffect>()!._mesh!.Material.Color.A, 3);
+        Assert.Equal(0f, flash.SceneObject.GetComponent<PlankPlaceEffect>()!._mesh!.Material!.Color.A, 3);
     }
 }
