@@ -1,4 +1,5 @@
 using Sawbridge.Config;
+using Sawbridge.Content;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Save;
@@ -12,8 +13,12 @@ public sealed class GameApplication : IApplication
 
     public void RegisterScenes(SceneManager scenes) => scenes.Register(SceneName.LAUNCH, BuildLaunch);
 
-    /// <summary>Loads every setting record once, before the first scene exists.</summary>
-    public void OnStartup(Host host) => GameSetting.LoadSettings();
+    /// <summary>Loads every setting record once, before the first scene exists, and sets up the layers.</summary>
+    public void OnStartup(Host host)
+    {
+        GameSetting.LoadSettings();
+        PhysicsLayers.Apply(host.Physics);
+    }
 
     private static void BuildLaunch(LoadedScene scene) => scene.CreateObject(nameof(SaveDataManager)).AddComponent<SaveDataManager>();
 }

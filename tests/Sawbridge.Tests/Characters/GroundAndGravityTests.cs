@@ -56,7 +56,7 @@ public sealed class GroundAndGravityTests : IDisposable
     [InlineData(-20f, true, 1f, -20f)]
     [InlineData(-20f, true, 50f, -20f)]
     [InlineData(-20f, false, 1f, 0f)]
-    public void Local_gravity_adds_its_own_acceleration_whatever_the_mass(float gravity, bool on, float mass, float expectedSpeedAfterOneSecond)
+    public void Local_gravity_adds_its_own_acceleration_whatever_the_mass(float gravity, bool on, float mass, float expectedGainPerSecond)
     {
         var falling = _world.Host.CreateObject("Falling");
         falling.Transform.Position = new Vector3(0f, 50f, -10f);
@@ -69,6 +69,7 @@ public sealed class GroundAndGravityTests : IDisposable
 
         _world.Host.RunSeconds(1);
 
-        Assert.Equal(expectedSpeedAfterOneSecond, body.Velocity.Y, 1);
+        // The pull acts once per physics step, so compare with the physics time that passed.
+        Assert.Equal(expectedGainPerSecond * (float)_world.Host.Time.FixedTimeAsDouble, body.Velocity.Y, 2);
     }
 }

@@ -26,6 +26,7 @@ internal sealed class LoopWorld : IDisposable
     {
         _context = new GameTestContext(step: step);
         GameSetting.LoadSettings();
+        PhysicsLayers.Apply(Host.Physics);
         Ground("NearGround", new Vector3(0f, -0.5f, -12f), new Vector3(24f, 1f, 24f));
         Ground("FarGround", new Vector3(0f, -0.5f, 4f + 6f), new Vector3(24f, 1f, 12f));
         for (var i = 0; i < BRIDGE_SLOTS; i++) Slots.Add(Host.Instantiate(BridgeTemplates.Slot, new Vector3(0f, 0f, i * BridgeTemplates.CELL_LENGTH), Quaternion.Identity));

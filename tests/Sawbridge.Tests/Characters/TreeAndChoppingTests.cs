@@ -112,11 +112,9 @@ public sealed class TreeAndChoppingTests : IDisposable
         PlantTree(new Vector3(0f, 0f, -12f));
         _world.Spawn(chopper, new Vector3(0f, 0f, -10.8f), yaw: 180f);
         var haptics = (RecordingHaptics)_world.Host.Platform.Haptics;
-        _world.Host.RunFrames(2);
-        haptics.Clear();
 
-        // The stand-in swing strikes within half a second of the first search pass.
-        _world.Host.RunSeconds(0.4);
+        // The stand-in swing strikes in the first frame the tree is seen.
+        _world.Host.RunFrames(3);
 
         Assert.Equal(pulses, haptics.Played.Count(p => p == HapticPattern.RigidImpact));
     }
