@@ -16,8 +16,11 @@ public sealed partial class PhysicsWorld
         _world.Step(dt, multiThread: false);
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].EndStep();
-            _bodies[i].PushTransform();
+            var body = _bodies[i];
+            // A kinematic body is driven by its transform (and follows its parent); only its own moves write back.
+            var simulated = body.IsDrivenBySimulation;
+            body.EndStep();
+            if (simulated) body.PushTransform();
         }
         _triggers.Detect();
         _triggers.Dispatch();

@@ -266,6 +266,9 @@ public sealed class RigidBody : Behaviour
         WrittenRotation = rotation;
     }
 
+    /// <summary>Dynamic, or kinematic and moved by <see cref="MovePosition"/> or <see cref="MoveRotation"/> in this step.</summary>
+    internal bool IsDrivenBySimulation => !_isKinematic || MoveTarget is not null || TurnTarget is not null;
+
     /// <summary>Writes the simulated pose to the object's transform.</summary>
     internal void PushTransform()
     {
