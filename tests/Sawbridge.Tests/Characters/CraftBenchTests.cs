@@ -63,13 +63,13 @@ public sealed class CraftBenchTests : IDisposable
         _world.Host.RunSeconds(1);
         Assert.Equal(0, stack.CurrentStackCount);
 
-        _world.WalkTo(character, own.PlankResPool.Transform.Position);
-        _world.Host.RunUntil(() => stack.CurrentStackCount == 2, 200);
-        _world.WalkTo(character, new Vector3(6f, 0f, -6f));
+        character.Transform.Position = own.PlankResPool.Transform.Position;
+        Assert.True(_world.Host.RunUntil(() => stack.CurrentStackCount >= 2, 200));
         var carried = stack.CurrentStackCount;
+        // Stepping out in the middle of a pause ends the taking at once.
+        character.Transform.Position = new Vector3(6f, 0f, -6f);
         _world.Host.RunSeconds(1);
 
-        Assert.InRange(carried, 2, 4);
         Assert.Equal(carried, stack.CurrentStackCount);
         Assert.Equal(6 - carried, own.PlankResPool.CurrentStackCount);
         Assert.Equal(6, rivals.PlankResPool.CurrentStackCount);

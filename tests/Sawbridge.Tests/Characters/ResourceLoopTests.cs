@@ -19,13 +19,13 @@ public sealed class ResourceLoopTests : IDisposable
         var tree = host.Instantiate(TreeTemplates.Tree, new Vector3(-8f, 0f, -12f), Quaternion.Identity).GetComponent<Tree>()!;
         var bench = host.Instantiate(BenchTemplates.For(CharacterType.Player), new Vector3(4f, 0f, -14f), Quaternion.Identity).GetComponent<CraftBench>()!;
         var rivalBench = host.Instantiate(BenchTemplates.For(CharacterType.EnemyA), new Vector3(-4f, 0f, -20f), Quaternion.Identity).GetComponent<CraftBench>()!;
+        host.RunFrames(1);
+        var segments = tree.RemTrunkNum;
+        Assert.InRange(segments, 3, 5);
         // Facing the tree from 1.2 m.
         var character = _world.Spawn(CharacterType.Player, new Vector3(-8f, 0f, -10.8f), yaw: 180f);
         var stack = character.GetComponentInChildren<CharacterStackPool>()!;
-        host.RunFrames(2);
         LoopWorld.StartLevel();
-        var segments = tree.RemTrunkNum;
-        Assert.InRange(segments, 3, 5);
 
         // Chop the whole tree; every released piece comes onto the stack, one per pause.
         var gathered = host.RunUntil(() => stack.GetResCount(ResourceType.Wood) == 2 * segments, (int)(40 / host.Step));
