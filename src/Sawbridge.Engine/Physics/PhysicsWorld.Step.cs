@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld
             body.EndStep();
             if (simulated) body.PushTransform();
         }
+        // Bodies carried by a body that just moved catch up with it before this step's triggers are judged.
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].IsKinematic) _bodies[i].PullTransform();
         _triggers.Detect();
         _triggers.Dispatch();
     }
