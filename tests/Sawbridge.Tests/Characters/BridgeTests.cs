@@ -79,4 +79,22 @@ public sealed class BridgeTests : IDisposable
         Assert.Equal(1.1f, flash.LocalScale.Y, 3);
         Assert.Equal(0f, flash.SceneObject.GetComponent<PlankPlaceEffect>()!._mesh!.Material!.Color.A, 3);
     }
+
+    [Fact]
+    public void Two_characters_entering_one_empty_cell_in_the_same_step_lay_one_plank()
+    {
+        var left = Carrier(CharacterType.EnemyA, new Vector3(-0.45f, 0f, -2f), ResourceType.Plank);
+        var right = Carrier(CharacterType.EnemyC, new Vector3(0.45f, 0f, -2f), ResourceType.Plank);
+        left.GetComponent<StandInWalker>()!.Target = new Vector3(-0.45f, 0f, 0.6f);
+        right.GetComponent<StandInWalker>()!.Target = new Vector3(0.45f, 0f, 0.6f);
+
+        _world.Host.RunSeconds(1.5);
+
+        var laid = Laid();
+        Assert.NotNull(laid[0]);
+        Assert.All(laid.Skip(1), Assert.Null);
+        var planksLeft = left.GetComponentInChildren<CharacterStackPool>()!.GetResCount(ResourceType.Plank)
+            + right.GetComponentInChildren<CharacterStackPool>()!.GetResCount(ResourceType.Plank);
+        Assert.Equal(1, planksLeft);
+    }
 }

@@ -97,4 +97,67 @@ public sealed class CraftBenchTests : IDisposable
         Assert.False(stack.HasResource(ResourceType.Wood));
         Assert.Equal([new(0f, 0f, 0f), new(0.66f, 0f, 0f)], planks.Select(p => p.Transform.LocalPosition).ToArray());
     }
+
+    [Fact]
+    public void The_player_deposits_with_a_finger_resting_on_the_screen_but_not_while_dragging()
+    {
+        _world.Host.CreateObject("Input").AddComponent<Sawbridge.Input.InputManager>();
+        var bench = Bench(CharacterType.Player, new Vector3(6f, 0f, -15f));
+        bench._plankGenNumPerSec = 0.01f;
+        var character = _world.Spawn(CharacterType.Player, new Vector3(0f, 0f, -10f));
+        var stack = character.GetComponentInChildren<CharacterStackPool>()!;
+        _world.Host.RunFrames(2);
+        LoopWorld.StartLevel();
+        for (var i = 0; i < 4; i++) stack.Store(Wood());
+        _world.Host.RunSeconds(0.3);
+
+        // A drag held off centre: the player is steering, so nothing goes onto the pile.
+        _world.Host.Inject.PointerDown(new Vector2(270f, 300f));
+        _world.Host.RunFrames(1);
+        _world.Host.Inject.PointerMove(new Vector2(330f, 420f));
+        _world.Host.RunFrames(1);
+        var input = Sawbridge.Input.InputManager.Instance;
+        Assert.True(input.PressedExceptGui);
+        Assert.NotEqual(Vector3.Zero, input.DragDirFromInputPos);
+        character.Transform.Position = bench.WoodResPool.Transform.Position;
+        _world.Host.RunSeconds(1);
+        Assert.Equal(4, stack.GetResCount(ResourceType.Wood));
+
+        // Lifted and pressed again without moving: resting, so it deposits.
+        _world.Host.Inject.PointerUp(new Vector2(330f, 420f));
+        _world.Host.RunFrames(1);
+        _world.Host.Inject.PointerDown(new Vector2(270f, 300f));
+        _world.Host.RunSeconds(1);
+        Assert.Equal(0, stack.GetResCount(ResourceType.Wood));
+        // The bench saws the first piece at once.
+        Assert.Equal(4, bench.WoodResPool.CurrentStackCount + bench.PlankResPool.CurrentStackCount);
+    }
+
+    [Fact]
+    public void A_full_stack_at_its_own_plank_pile_takes_nothing_until_room_is_made_then_within_a_fifth_of_a_second()
+    {
+        var bench = Bench(CharacterType.Player, new Vector3(6f, 0f, -15f));
+        bench._plankGenNumPerSec = 50f;
+        for (var i = 0; i < 3; i++) bench.WoodResPool.Store(Wood());
+        var character = _world.Spawn(CharacterType.Player, new Vector3(0f, 0f, -10f));
+        var stack = character.GetComponentInChildren<CharacterStackPool>()!;
+        stack._maxStackCount = 1;
+        _world.Host.RunFrames(2);
+        LoopWorld.StartLevel();
+        stack.Store(Wood());
+        _world.Host.RunSeconds(1);
+
+        character.Transform.Position = bench.PlankResPool.Transform.Position;
+        _world.Host.RunSeconds(1);
+        Assert.Equal(3, bench.PlankResPool.CurrentStackCount);
+        Assert.False(stack.HasResource(ResourceType.Plank));
+
+        var made = _world.Host.Time.TimeAsDouble;
+        Destroy(stack.Take(ResourceType.Wood)!);
+        Assert.True(_world.Host.RunUntil(() => stack.HasResource(ResourceType.Plank), 20));
+        Assert.True(_world.Host.Time.TimeAsDouble - made <= 0.21);
+        Assert.Equal(2, bench.PlankResPool.CurrentStackCount);
+    }
+
+    private void Destroy(PickableResource item) => _world.Host.Destroy(item.SceneObject);
 }
