@@ -1,0 +1,75 @@
+using System.Numerics;
+using Sawbridge.Characters;
+using Sawbridge.Config;
+using Sawbridge.Content;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Tests.Characters;
+
+public sealed class CraftAreaTests : IDisposable
+{
+    private readonly LoopWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void An_area_hands_out_its_benches_and_a_random_route_of_world_points()
+    {
+        var host = _world.Host;
+        var area = host.CreateObject("Area");
+        area.Transform.Position = new Vector3(0f, 0f, -10f);
+        var trees = area.CreateChild("Trees");
+        host.Instantiate(TreeTemplates.Tree, trees.Transform);
+        var benches = new Dictionary<CharacterType, CraftBench>();
+        foreach (var type in Enum.GetValues<CharacterType>())
+            benches[type] = host.Instantiate(BenchTemplates.For(type), area.Transform).GetComponent<CraftBench>()!;
+        var routes = area.CreateChild("RoutesB");
+        for (var r = 0; r < 2; r++)
+        {
+            var route = routes.CreateChild("Route" + r);
+            for (var p = 0; p < 3; p++) route.CreateChild("P" + p).Transform.LocalPosition = new Vector3(r, 0f, p);
+        }
+        var craftArea = area.AddComponent(new CraftArea
+        {
+            _treesParent = trees.Transform,
+            _playerCraftBench = benches[CharacterType.Player],
+            _enemyACraftBench = benches[CharacterType.EnemyA],
+            _enemyBCraftBench = benches[CharacterType.EnemyB],
+            _enemyCCraftBench = benches[CharacterType.EnemyC],
+            _enemyBRoutes = routes.Transform,
+        });
+
+        Assert.Single(craftArea.Trees);
+        Assert.Same(benches[CharacterType.EnemyC], craftArea.GetCraftBenchRef(CharacterType.EnemyC));
+        Assert.Same(benches[CharacterType.Player], craftArea.GetCraftBenchRef((CharacterType)9));
+        var seen = new HashSet<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            var points = craftArea.GetRandomRouteWithEnemy(CharacterType.EnemyB);
+            Assert.Equal(3, points.Length);
+            Assert.Equal(new Vector3(points[0].X, 0f, -10f), points[0]);
+            Assert.Equal(-8f, points[2].Z);
+            seen.Add(points[0].X);
+        }
+        Assert.Equal([0f, 1f], seen.Order());
+    }
+
+    [Fact]
+    public void The_wood_pile_sign_turns_its_back_to_the_camera_so_its_front_reads_upright()
+    {
+        var host = _world.Host;
+        var cameraObject = host.CreateObject("Camera");
+        cameraObject.Tag = Camera.MAIN_CAMERA_TAG;
+        cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(4f, 9f, 2f);
+        var bench = host.Instantiate(BenchTemplates.For(CharacterType.Player), new Vector3(0f, 0f, -10f), Quaternion.Identity).GetComponent<CraftBench>()!;
+
+        host.RunFrames(2);
+
+        var sign = bench.WoodResPool._resourceViewTransform!;
+        var away = Vector3.Normalize(sign.Position - cameraObject.Transform.Position);
+        Assert.True(Vector3.Dot(sign.Forward, away) > 0.999f, $"forward {sign.Forward}, away {away}");
+        Assert.True(sign.Up.Y > 0f);
+    }
+}
