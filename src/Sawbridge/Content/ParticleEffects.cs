@@ -36,4 +36,34 @@ public static class ParticleEffects
         Shape = ParticleShape.Sphere,
         Radius = 0.15f,
     };
+
+    /// <summary>Confetti that bursts at the goal when the race is decided.</summary>
+    public static ParticleEffect Confetti { get; } = new()
+    {
+        Emission = ParticleEmission.Burst,
+        BurstCount = 80,
+        MaxParticles = 80,
+        Lifetime = new FloatRange(1.6f, 2.6f),
+        Speed = new FloatRange(6f, 11f),
+        Size = new FloatRange(0.12f, 0.22f),
+        Palette = [Color.FromHex("#FF4D6D"), Color.FromHex("#FFD23F"), Color.FromHex("#3BCEAC"), Color.FromHex("#2F8CFF"), Color.FromHex("#A64DFF")],
+        GravityScale = 0.35f,
+        Shape = ParticleShape.Cone,
+        ConeAngle = 30f,
+    };
+
+    /// <summary>The sparkle a collected coin leaves behind.</summary>
+    public static ParticleEffect CoinSparkle { get; } = new()
+    {
+        Emission = ParticleEmission.Burst,
+        BurstCount = 14,
+        MaxParticles = 14,
+        Lifetime = new FloatRange(0.3f, 0.6f),
+        Speed = new FloatRange(1.5f, 3.5f),
+        Size = new FloatRange(0.08f, 0.14f),
+        EndSizeFactor = 0.2f,
+        Color = Color.FromHex("#FFD23F"),
+        Shape = ParticleShape.Sphere,
+        Radius = 0.2f,
+    };
 }

@@ -30,10 +30,10 @@ public sealed class SaveDataManager : SingletonComponent<SaveDataManager>
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) Save();
+        if (paused) TrySave();
     }
 
-    protected override void OnApplicationQuit() => Save();
+    protected override void OnApplicationQuit() => TrySave();
 
     /// <summary>Replaces the live record with the stored one, or with a new one if nothing usable is stored.</summary>
     public void Load()
@@ -54,6 +54,24 @@ public sealed class SaveDataManager : SingletonComponent<SaveDataManager>
     {
         Logger.Info("SaveDataManager: Save Data");
         StoredRecord.Write(Host.Platform.Store, SaveDataKey, _saveData, SaveJsonContext.Default.SaveData);
+    }
+
+    /// <summary>
+    /// Saves, and on a failing store (a full disk, a read-only folder) logs the error and goes on: the
+    /// last good record stays on disk, and the game must not get stuck behind its loading cover.
+    /// </summary>
+    public bool TrySave()
+    {
+        try
+        {
+            Save();
+            return true;
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            Logger.Error($"SaveDataManager: the progress could not be saved ({fault.Message})");
+            return false;
+        }
     }
 
     /// <summary>Removes the stored record; the live one is untouched until the next <see cref="Load"/>.</summary>

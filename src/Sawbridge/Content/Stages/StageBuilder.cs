@@ -1,0 +1,137 @@
+using System.Numerics;
+using Sawbridge.Characters;
+using Sawbridge.Config;
+using Sawbridge.Core;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Content.Stages;
+
+/// <summary>
+/// Turns a checked stage file into a stage template: ground per area, trees and benches, a lane of
+/// bridge cells per character over each gap with a dead area under it, the rivals' routes across,
+/// coins, spawn points, and the goal in the last area.
+/// </summary>
+public static class StageBuilder
+{
+    private const float ROUTE_APPROACH = 2.5f;
+    private const float ROUTE_LANDING = 2.5f;
+    private const float ROUTE_SPREAD = 0.45f;
+
+    /// <summary>Names of the spawn points the spawners look for, one per character.</summary>
+    public static string SpawnPointName(CharacterType type) => type + "SpawnPoint";
+
+    public static Template Build(StageFile stage) => new("Stage" + stage.Name, root => BuildStage(root, stage));
+
+    private static void BuildStage(SceneObject root, StageFile stage)
+    {
+        var areas = root.CreateChild("CraftAreas");
+        areas.Tag = TagName.CRAFT_AREAS;
+        var start = 0f;
+        for (var i = 0; i < stage.Areas.Count; i++)
+        {
+            var area = stage.Areas[i];
+            BuildArea(root.Host, areas, stage, area, i, start);
+            if (i == 0) BuildSpawnPoints(root, area, start);
+            var gapStart = start + area.Length;
+            if (area.Gap > 0) BuildGap(root, stage, area, i, gapStart);
+            start = gapStart + area.Gap * BridgeTemplates.CELL_LENGTH;
+        }
+        var lastStart = start - stage.Areas[^1].Length;
+        var goal = root.Host.Instantiate(GoalTemplates.Goal(stage.Width), root.Transform);
+        goal.Transform.LocalPosition = new Vector3(0f, 0f, lastStart + stage.GoalLine);
+    }
+
+    private static void BuildArea(Engine.Loop.Host host, SceneObject areas, StageFile stage, StageArea data, int index, float start)
+    {
+        var area = areas.CreateChild("CraftArea" + (index + 1));
+        area.Transform.LocalPosition = new Vector3(0f, 0f, start);
+
+        var ground = area.CreateChild("Ground");
+        ground.Layer = LayerNo.GROUND;
+        var size = new Vector3(stage.Width, 1f, data.Length);
+        var center = new Vector3(0f, -0.5f, data.Length / 2f);
+        ContentKit.Box(ground, size, center);
+        ContentKit.Shape(ground, "Grass", Mesh.UnitBox, size, center, "Grass");
+        ContentKit.Shape(ground, "Path", Mesh.UnitBox, new Vector3(stage.Width * 0.8f, 0.02f, data.Length - 1f), new Vector3(0f, 0.01f, data.Length / 2f), "Ground");
+
+        var trees = area.CreateChild("Trees");
+        foreach (var at in data.Trees) host.Instantiate(TreeTemplates.Tree, trees.Transform).Transform.LocalPosition = Point(at);
+
+        var benches = new Dictionary<CharacterType, CraftBench>();
+        foreach (var type in Enum.GetValues<CharacterType>())
+        {
+            var bench = host.Instantiate(BenchTemplates.For(type), area.Transform);
+            bench.Transform.LocalPosition = Point(data.Benches[type.ToString()]);
+            // Facing the start: its piles lie on the side the characters come from.
+            bench.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            benches[type] = bench.GetComponent<CraftBench>()!;
+        }
+
+        foreach (var at in data.Coins) host.Instantiate(CoinTemplates.Coin, area.Transform).Transform.LocalPosition = Point(at);
+
+        var routes = new Dictionary<CharacterType, Transform>();
+        foreach (var rival in new[] { CharacterType.EnemyA, CharacterType.EnemyB, CharacterType.EnemyC })
+            routes[rival] = BuildRoutes(area, rival, data);
+
+        area.AddComponent(new CraftArea
+        {
+            _treesParent = trees.Transform,
+            _playerCraftBench = benches[CharacterType.Player],
+            _enemyACraftBench = benches[CharacterType.EnemyA],
+            _enemyBCraftBench = benches[CharacterType.EnemyB],
+            _enemyCCraftBench = benches[CharacterType.EnemyC],
+            _enemyARoutes = routes[CharacterType.EnemyA],
+            _enemyBRoutes = routes[CharacterType.EnemyB],
+            _enemyCRoutes = routes[CharacterType.EnemyC],
+        });
+    }
+
+    /// <summary>Two ways across: from either side of the lane's approach, straight over its cells to the far ground.</summary>
+    private static Transform BuildRoutes(SceneObject area, CharacterType rival, StageArea data)
+    {
+        var routes = area.CreateChild("Routes" + rival);
+        var lane = data.Benches[rival.ToString()][0];
+        var landing = data.Length + data.Gap * BridgeTemplates.CELL_LENGTH + ROUTE_LANDING;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var route = routes.CreateChild("Route");
+            route.CreateChild("Approach").Transform.LocalPosition = new Vector3(lane + side * ROUTE_SPREAD, 0f, data.Length - ROUTE_APPROACH);
+            route.CreateChild("Edge").Transform.LocalPosition = new Vector3(lane, 0f, data.Length - 0.5f);
+            route.CreateChild("Landing").Transform.LocalPosition = new Vector3(lane, 0f, data.Gap > 0 ? landing : data.Length - 0.5f);
+        }
+        return routes.Transform;
+    }
+
+    private static void BuildGap(SceneObject root, StageFile stage, StageArea area, int index, float gapStart)
+    {
+        var gap = root.CreateChild("Gap" + (index + 1));
+        gap.Transform.LocalPosition = new Vector3(0f, 0f, gapStart);
+        var length = area.Gap * BridgeTemplates.CELL_LENGTH;
+
+        foreach (var type in Enum.GetValues<CharacterType>())
+        {
+            var lane = gap.CreateChild("Lane" + type);
+            lane.Transform.LocalPosition = new Vector3(area.Benches[type.ToString()][0], 0f, 0f);
+            for (var k = 0; k < area.Gap; k++)
+                root.Host.Instantiate(BridgeTemplates.Slot, lane.Transform).Transform.LocalPosition = new Vector3(0f, 0f, k * BridgeTemplates.CELL_LENGTH);
+        }
+
+        var dead = gap.CreateChild("DeadArea");
+        dead.Tag = TagName.DEAD_AREA;
+        ContentKit.Box(dead, new Vector3(stage.Width + 6f, 2f, length), new Vector3(0f, -3.5f, length / 2f), isTrigger: true);
+        ContentKit.Shape(dead, "Water", Mesh.UnitBox, new Vector3(stage.Width + 6f, 0.2f, length + 0.4f), new Vector3(0f, -2.2f, length / 2f), "Water");
+    }
+
+    private static void BuildSpawnPoints(SceneObject root, StageArea first, float start)
+    {
+        foreach (var type in Enum.GetValues<CharacterType>())
+        {
+            var point = root.CreateChild(SpawnPointName(type));
+            if (type == CharacterType.Player) point.Tag = TagName.PLAYER_SPAWN_POINT;
+            point.Transform.LocalPosition = new Vector3(first.Benches[type.ToString()][0], 0f, start + 1.5f);
+        }
+    }
+
+    private static Vector3 Point(float[] xz) => new(xz[0], 0f, xz[1]);
+}

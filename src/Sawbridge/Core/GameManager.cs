@@ -1,0 +1,117 @@
+using System.Globalization;
+using Sawbridge.Core.Events;
+using Sawbridge.Debug;
+using Sawbridge.Engine.Loop;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Save;
+using Sawbridge.UI;
+
+namespace Sawbridge.Core;
+
+/// <summary>
+/// Runs one level: builds its stage, announces it, keeps the level's flags, reports start and end,
+/// records a clear, and reloads the level scene when a screen asks for the next attempt.
+/// </summary>
+public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, IEventSubscribable<SystemEventType>
+{
+    private const float HIDE_COVER_DELAY = 0.5f;
+    private const float COVER_FADE = 0.3f;
+
+    internal StageGenerator? _stageGenerator;
+    private bool _playerReachedGoal;
+
+    static GameManager() => ProcessState.RegisterReset(static () =>
+    {
+        IsRuntimeDebugEnabled = false;
+        LevelStarted = false;
+        IsTutorialLevel = false;
+    });
+
+    /// <summary>The hidden debug access has been opened in this run; survives reloads, never stored.</summary>
+    public static bool IsRuntimeDebugEnabled { get; private set; }
+
+    /// <summary>The level is running (after the countdown); cleared on every reload.</summary>
+    public static bool LevelStarted { get; private set; }
+
+    /// <summary>No level has been cleared yet.</summary>
+    public static bool IsTutorialLevel { get; private set; }
+
+    private static string LevelNumber => (SaveDataManager.Instance.Data.ClearCount + 1).ToString(CultureInfo.InvariantCulture);
+
+    private bool ShouldSendAnalytics => !Host.Platform.Device.IsDevelopmentBuild || DebugMenuController.SendAnalyticsEvent;
+
+    protected override void OnCreate()
+    {
+        InGameEvents.Subscribe(this);
+        IsTutorialLevel = SaveDataManager.Instance.Data.ClearCount == 0;
+    }
+
+    protected override void OnStart()
+    {
+        var data = SaveDataManager.Instance.Data;
+        if (data.ShouldTrackLevelStart)
+        {
+            data.ShouldTrackLevelStart = false;
+            if (ShouldSendAnalytics) Host.Platform.Analytics.GameStarted(LevelNumber);
+        }
+        _stageGenerator?.Generate(() =>
+        {
+            InGameEvents.Trigger(GameEventType.StageLoaded);
+            this.ExecWithDelay(HIDE_COVER_DELAY, () => LoadingWindow.Instance.Hide(COVER_FADE, null));
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        LevelStarted = false;
+        IsTutorialLevel = false;
+        InGameEvents.Dispose(this);
+    }
+
+    public void OnTriggerEvent(GameEventType eventType)
+    {
+        switch (eventType)
+        {
+            case GameEventType.CountDownCompleted:
+                LevelStarted = true;
+                break;
+            case GameEventType.PlayerReachGoal:
+                LevelClear();
+                _playerReachedGoal = true;
+                break;
+            case GameEventType.EnemyReachGoal:
+                if (!_playerReachedGoal) GameOver();
+                break;
+        }
+    }
+
+    public void OnTriggerEvent(SystemEventType eventType)
+    {
+        if (eventType == SystemEventType.RuntimeDebugEnabled) IsRuntimeDebugEnabled = true;
+    }
+
+    /// <summary>The advert layer's entry point for a rewarded advert that finished loading.</summary>
+    public static void OnRewardedVideoLoaded(bool isRVAvailable) =>
+        InGameEvents.Trigger(isRVAvailable ? AdsEventType.RewardedAdAvailable : AdsEventType.RewardedAdUnavailable);
+
+    /// <summary>Stores the progress, covers the screen and loads the level scene again.</summary>
+    public static void ReloadMainScene()
+    {
+        var host = Host.Current ?? throw new InvalidOperationException("No host is running.");
+        SaveDataManager.Instance.TrySave();
+        LoadingWindow.Instance.Show(COVER_FADE, () => host.Scenes.Load(SceneName.MAIN));
+    }
+
+    private void LevelClear()
+    {
+        if (ShouldSendAnalytics) Host.Platform.Analytics.GameFinished(levelCompleted: true, score: 0, LevelNumber);
+        var data = SaveDataManager.Instance.Data;
+        data.IncrementClearCount();
+        data.ShouldTrackLevelStart = true;
+    }
+
+    private void GameOver()
+    {
+        if (ShouldSendAnalytics) Host.Platform.Analytics.GameFinished(levelCompleted: false, score: 0, LevelNumber);
+    }
+}
