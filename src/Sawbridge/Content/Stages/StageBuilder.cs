@@ -128,8 +128,12 @@ public static class StageBuilder
         foreach (var type in Enum.GetValues<CharacterType>())
         {
             var point = root.CreateChild(SpawnPointName(type));
-            if (type == CharacterType.Player) point.Tag = TagName.PLAYER_SPAWN_POINT;
             point.Transform.LocalPosition = new Vector3(first.Benches[type.ToString()][0], 0f, start + 1.5f);
+            if (type != CharacterType.Player) continue;
+            point.Tag = TagName.PLAYER_SPAWN_POINT;
+            var spawner = point.AddComponent<PlayerSpawner>();
+            spawner._charTemplate = PlayerTemplates.Player;
+            spawner._charTemplateCreative = PlayerTemplates.PlayerCreative;
         }
     }
 

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Sawbridge.Characters;
+using Sawbridge.Config;
+using Sawbridge.Core;
+using Sawbridge.Engine.Physics;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Content;
+
+/// <summary>
+/// A character's model built from simple parts, each a named child so animation clips can pose
+/// it: "Body", "Head", "ArmL", "ArmR" (holding the "Axe"), "LegL", "LegR". The carried stack's
+/// anchor sits on the back. The root's local +Z is where the character looks.
+/// </summary>
+public static class CharacterModels
+{
+    public const float HEIGHT = 1.8f;
+    public const float RADIUS = 0.4f;
+
+    /// <summary>Builds the model under <paramref name="root"/> and returns its object.</summary>
+    public static SceneObject Build(SceneObject root, CharacterType type)
+    {
+        var colour = GameSetting.Character.GetInfo(type).CharMat.Name;
+        var model = root.CreateChild("Model");
+
+        var body = Part(model, "Body", new Vector3(0f, 0.95f, 0f));
+        ContentKit.Shape(body, "Torso", Mesh.UnitCapsule, new Vector3(0.62f, 0.8f, 0.46f), new Vector3(0f, 0.05f, 0f), colour);
+        ContentKit.Shape(body, "Belt", Mesh.UnitBox, new Vector3(0.6f, 0.1f, 0.44f), new Vector3(0f, -0.25f, 0f), "Wood");
+
+        var head = Part(model, "Head", new Vector3(0f, 1.55f, 0f));
+        ContentKit.Shape(head, "Face", Mesh.UnitSphere, new Vector3(0.42f, 0.42f, 0.42f), Vector3.Zero, "Skin");
+        ContentKit.Shape(head, "Cap", Mesh.UnitSphere, new Vector3(0.44f, 0.22f, 0.44f), new Vector3(0f, 0.12f, -0.02f), colour);
+        ContentKit.Shape(head, "EyeL", Mesh.UnitSphere, new Vector3(0.06f, 0.08f, 0.04f), new Vector3(-0.09f, 0.03f, 0.19f), "Eye");
+        ContentKit.Shape(head, "EyeR", Mesh.UnitSphere, new Vector3(0.06f, 0.08f, 0.04f), new Vector3(0.09f, 0.03f, 0.19f), "Eye");
+
+        foreach (var (name, x) in new[] { ("ArmL", -0.38f), ("ArmR", 0.38f) })
+        {
+            var arm = Part(model, name, new Vector3(x, 1.3f, 0f));
+            ContentKit.Shape(arm, "Sleeve", Mesh.UnitCapsule, new Vector3(0.16f, 0.6f, 0.16f), new Vector3(0f, -0.26f, 0f), colour);
+            ContentKit.Shape(arm, "Hand", Mesh.UnitSphere, new Vector3(0.15f, 0.15f, 0.15f), new Vector3(0f, -0.56f, 0f), "Skin");
+        }
+        foreach (var (name, x) in new[] { ("LegL", -0.15f), ("LegR", 0.15f) })
+        {
+            var leg = Part(model, name, new Vector3(x, 0.62f, 0f));
+            ContentKit.Shape(leg, "Trouser", Mesh.UnitCapsule, new Vector3(0.2f, 0.62f, 0.2f), new Vector3(0f, -0.3f, 0f), "Trousers");
+            ContentKit.Shape(leg, "Boot", Mesh.UnitBox, new Vector3(0.2f, 0.12f, 0.3f), new Vector3(0f, -0.56f, 0.05f), "Boot");
+        }
+
+        BuildAxe(model.Transform.Find("ArmR")!.SceneObject);
+
+        var anchor = model.CreateChild("StackAnchor");
+        anchor.Transform.LocalPosition = new Vector3(-0.33f, 1.1f, -0.7f);
+        var puff = model.CreateChild("StackEffect");
+        puff.Transform.LocalPosition = anchor.Transform.LocalPosition;
+        var effect = puff.CreateChild("Puff").AddComponent<ParticleSystem>();
+        effect.Effect = ParticleEffects.StackPuff;
+        var stack = anchor.AddComponent<CharacterStackPool>();
+        stack._poolTransform = anchor.Transform;
+        stack._stackEffect = effect;
+
+        model.AddComponent<CharacterAnimationEvents>();
+        return model;
+    }
+
+    /// <summary>The body's rigid body and capsule, upright and pulled by its own gravity.</summary>
+    public static void AddBody(SceneObject root)
+    {
+        var body = root.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.FreezeRotation = true;
+        ContentKit.Capsule(root, RADIUS, HEIGHT, new Vector3(0f, HEIGHT / 2f, 0f));
+        root.AddComponent<GroundDetection>();
+        root.AddComponent<LocalGravity>();
+    }
+
+    private static void BuildAxe(SceneObject arm)
+    {
+        var axe = arm.CreateChild("Axe");
+        axe.Tag = TagName.AXE;
+        // Not on the character's layer: its own front box must never find its axe.
+        axe.Layer = LayerNo.DEFAULT;
+        axe.Transform.LocalPosition = new Vector3(0f, -0.55f, 0.1f);
+        axe.Transform.LocalEulerAngles = new Vector3(80f, 0f, 0f);
+        ContentKit.Shape(axe, "Handle", Mesh.UnitCylinder, new Vector3(0.06f, 0.8f, 0.06f), new Vector3(0f, 0.3f, 0f), "Wood");
+        ContentKit.Shape(axe, "Head", Mesh.UnitBox, new Vector3(0.08f, 0.22f, 0.3f), new Vector3(0f, 0.65f, 0.1f), "Axe");
+        // Its own kinematic body: the blade's contacts stay the axe's, not the character's.
+        axe.AddComponent<RigidBody>().IsKinematic = true;
+        var blade = ContentKit.Box(axe, new Vector3(0.35f, 0.6f, 0.6f), new Vector3(0f, 0.6f, 0.15f), isTrigger: true);
+        blade.Enabled = false;
+        axe.AddComponent<CharacterAxe>()._collider = blade;
+    }
+
+    private static SceneObject Part(SceneObject model, string name, Vector3 at)
+    {
+        var part = model.CreateChild(name);
+        part.Transform.LocalPosition = at;
+        return part;
+    }
+}
