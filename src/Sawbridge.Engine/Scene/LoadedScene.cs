@@ -18,6 +18,9 @@ public sealed class LoadedScene
 
     public string Name { get; }
 
+    /// <summary>The host this scene belongs to.</summary>
+    public Host Host => _host;
+
     /// <summary>The scene of the objects that survive scene loads.</summary>
     public bool IsPersistent { get; }
 

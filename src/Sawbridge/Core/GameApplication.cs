@@ -1,7 +1,10 @@
-using Sawbridge.Config;
+using System.Numerics;
 using Sawbridge.Content;
+using Sawbridge.Content.Stages;
 using Sawbridge.Engine.Loop;
+using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
+using Sawbridge.Input;
 using Sawbridge.Save;
 
 namespace Sawbridge.Core;
@@ -11,14 +14,46 @@ public sealed class GameApplication : IApplication
 {
     public string FirstScene => SceneName.LAUNCH;
 
-    public void RegisterScenes(SceneManager scenes) => scenes.Register(SceneName.LAUNCH, BuildLaunch);
+    public void RegisterScenes(SceneManager scenes)
+    {
+        scenes.Register(SceneName.LAUNCH, BuildLaunch);
+        scenes.Register(SceneName.MAIN, BuildMain);
+    }
 
-    /// <summary>Loads every setting record once, before the first scene exists, and sets up the layers.</summary>
+    /// <summary>Before the first scene: the setting catalogue, the stages and the physics layers.</summary>
     public void OnStartup(Host host)
     {
-        GameSetting.LoadSettings();
+        LaunchSceneHandler.InitBeforeSplashScreen();
+        StageCatalog.Load();
         PhysicsLayers.Apply(host.Physics);
     }
 
-    private static void BuildLaunch(LoadedScene scene) => scene.CreateObject(nameof(SaveDataManager)).AddComponent<SaveDataManager>();
+    private static void BuildLaunch(LoadedScene scene)
+    {
+        scene.CreateObject(nameof(SaveDataManager)).AddComponent<SaveDataManager>();
+        scene.Host.Instantiate(LoadingWindowTemplate.Template);
+        scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
+        scene.CreateObject(nameof(LaunchSceneHandler)).AddComponent<LaunchSceneHandler>();
+    }
+
+    private static void BuildMain(LoadedScene scene)
+    {
+        var host = scene.Host;
+        // The scene singletons live in the launch scene; a level scene opened on its own brings its own.
+        scene.CreateObject(nameof(SaveDataManager)).AddComponent<SaveDataManager>();
+        host.Instantiate(LoadingWindowTemplate.Template);
+        scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MAIN_CAMERA_TAG;
+        camera.Transform.Position = new Vector3(-3f, 14f, -11f);
+        camera.Transform.EulerAngles = new Vector3(48f, 0f, 0f);
+        camera.AddComponent<Camera>().FieldOfView = 50f;
+
+        var game = scene.CreateObject("GameManager");
+        var generator = game.CreateChild("StageGenerator").AddComponent<StageGenerator>();
+        generator._stageTemplates = [.. StageCatalog.Templates];
+        game.AddComponent(new GameManager { _stageGenerator = generator });
+        game.AddComponent<TemporaryStartKey>();
+    }
 }
