@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Numerics;
+using Sawbridge.Core;
+using Sawbridge.Engine.Physics;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Routines;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.World;
+
+/// <summary>Fades scenery that stands between the camera and the player to half transparency.</summary>
+public sealed class IgnoreBlockingObject : Behaviour
+{
+    private const float PASS_SECONDS = 0.05f;
+    private const float FADED_ALPHA = 0.5f;
+
+    private readonly RaycastHit[] _hits = new RaycastHit[16];
+    private readonly WaitForSeconds _pause = new(PASS_SECONDS);
+    private readonly List<MeshRenderer> _blockingMeshes = [];
+    private Transform? _playerTransform;
+    private float _rayDistance;
+
+    public IReadOnlyList<MeshRenderer> BlockingMeshes => _blockingMeshes;
+
+    public void StartRaycasting(Transform playerTransform, float rayDistance)
+    {
+        _playerTransform = playerTransform;
+        _rayDistance = rayDistance;
+        StartRoutine(Fade());
+    }
+
+    private IEnumerator Fade()
+    {
+        while (true)
+        {
+            if (_playerTransform is not null && !_playerTransform.SceneObject.IsDestroyed)
+            {
+                var from = Transform.Position;
+                var towards = Vector3.Normalize(_playerTransform.Position + Vector3.UnitY - from);
+                var count = Host.Physics.RaycastAll(from, towards, _rayDistance, LayerMaskNo.TRANSPARENT_MESH, _hits);
+                if (count == 0) ClearAll();
+                for (var i = 0; i < count; i++)
+                {
+                    // A hit without a live renderer is scenery the fader cannot fade: skip it rather than stop.
+                    var renderer = _hits[i].Collider?.GetComponent<MeshRenderer>();
+                    if (renderer is null || renderer.IsDestroyed || _blockingMeshes.Contains(renderer)) continue;
+                    SetAlpha(renderer, FADED_ALPHA);
+                    _blockingMeshes.Add(renderer);
+                }
+            }
+            yield return _pause;
+        }
+    }
+
+    private void ClearAll()
+    {
+        foreach (var renderer in _blockingMeshes)
+            if (!renderer.IsDestroyed) SetAlpha(renderer, 1f);
+        _blockingMeshes.Clear();
+    }
+
+    private static void SetAlpha(MeshRenderer renderer, float alpha)
+    {
+        if (renderer.Material is not { } material) return;
+        material.Color = material.Color with { A = alpha };
+    }
+}
