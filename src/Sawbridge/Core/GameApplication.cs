@@ -1,8 +1,6 @@
-using System.Numerics;
 using Sawbridge.Content;
 using Sawbridge.Content.Stages;
 using Sawbridge.Engine.Loop;
-using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Input;
 using Sawbridge.Save;
@@ -44,11 +42,7 @@ public sealed class GameApplication : IApplication
         host.Instantiate(LoadingWindowTemplate.Template);
         scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
 
-        var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Camera.MAIN_CAMERA_TAG;
-        camera.Transform.Position = new Vector3(-3f, 14f, -11f);
-        camera.Transform.EulerAngles = new Vector3(48f, 0f, 0f);
-        camera.AddComponent<Camera>().FieldOfView = 50f;
+        host.Instantiate(CameraRigTemplate.Rig);
 
         var game = scene.CreateObject("GameManager");
         var generator = game.CreateChild("StageGenerator").AddComponent<StageGenerator>();
