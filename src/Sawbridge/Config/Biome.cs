@@ -4,4 +4,6 @@ namespace Sawbridge.Config;
 public enum Biome
 {
     Default = 0,
+    Autumn = 1,
+    Sunset = 2,
 }

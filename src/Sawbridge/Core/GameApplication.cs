@@ -43,6 +43,7 @@ public sealed class GameApplication : IApplication
         scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
 
         host.Instantiate(CameraRigTemplate.Rig);
+        host.Instantiate(EnvironmentTemplates.Environments);
 
         var game = scene.CreateObject("GameManager");
         var generator = game.CreateChild("StageGenerator").AddComponent<StageGenerator>();
