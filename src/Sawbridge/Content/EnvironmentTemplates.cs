@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sawbridge.Config;
-using Sawbridge.Core;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
@@ -41,8 +40,7 @@ public static class EnvironmentTemplates
             {
                 var x = side * (COURSE_HALF_WIDTH + random.Range(6f, 14f));
                 var size = new Vector3(random.Range(10f, 18f), random.Range(3f, 8f), random.Range(9f, 16f));
-                var mound = ContentKit.Shape(scenery, "Hill", Mesh.UnitSphere, size, new Vector3(x, -size.Y * 0.2f, z), hill);
-                mound.SceneObject.Layer = LayerNo.TRANSPARENT_MESH;
+                ContentKit.Shape(scenery, "Hill", Mesh.UnitSphere, size, new Vector3(x, -size.Y * 0.2f, z), hill);
                 var shrub = random.Range(1.2f, 2.2f);
                 ContentKit.Shape(scenery, "Bush", Mesh.UnitSphere, new Vector3(shrub, shrub * 0.8f, shrub),
                     new Vector3(side * (COURSE_HALF_WIDTH + random.Range(1f, 4f)), shrub * 0.3f, z + random.Range(-3f, 3f)), bush);
