@@ -1,0 +1,92 @@
+using System.Numerics;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Engine.UI;
+
+/// <summary>
+/// The root of a user interface, or a switchable part of one. A root canvas (no canvas above it)
+/// lays its contents out in reference pixels and scales them to the window by the smaller of the
+/// two ratios window / reference, so a layout made for the reference is always wholly visible. The
+/// canvas then covers the whole window: it is the reference size in the tighter direction and wider
+/// (or taller) in the other, so stretched backgrounds still fill the window and centred content
+/// stays centred. A nested canvas takes its place from its rectangle like any element; switching
+/// it off stops drawing and hit-testing of everything on and below its object while their
+/// behaviours keep running.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>The portrait reference size of a phone screen.</summary>
+    public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+
+    private Vector2 _referenceResolution = DefaultReferenceResolution;
+
+    /// <summary>The size in reference pixels the layout is made for (a root canvas only).</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (!(value.X > 0f && value.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution is wider and taller than zero.");
+            _referenceResolution = value;
+        }
+    }
+
+    /// <summary>Root canvases draw in increasing order and are hit-tested from the highest; ties keep their order of enabling.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>How text under a root canvas is measured; nested canvases use their root's.</summary>
+    public IFontMetrics FontMetrics { get; set; } = EstimatedFontMetrics.Shared;
+
+    /// <summary>True when no canvas lies above this one, whether or not that one is switched on.</summary>
+    public bool IsRootCanvas => ParentCanvas is null;
+
+    /// <summary>The nearest canvas on an object above this one, or null for a root.</summary>
+    public Canvas? ParentCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                var canvas = t.SceneObject.GetComponent<Canvas>();
+                if (canvas is not null) return canvas;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The root canvas this one belongs to (itself for a root).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var parent = ParentCanvas; parent is not null; parent = parent.ParentCanvas) root = parent;
+            return root;
+        }
+    }
+
+    /// <summary>Screen pixels per reference pixel for a root canvas at the current window size.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var device = Host.Platform.Device;
+            return MathF.Min(device.ScreenWidth / _referenceResolution.X, device.ScreenHeight / _referenceResolution.Y);
+        }
+    }
+
+    /// <summary>The frame of a root canvas: the whole window, in reference pixels from its bottom-left corner.</summary>
+    public UIFrame RootFrame
+    {
+        get
+        {
+            var device = Host.Platform.Device;
+            var scale = ScaleFactor;
+            return new UIFrame(new Rect(0f, 0f, device.ScreenWidth / scale, device.ScreenHeight / scale), Matrix3x2.CreateScale(scale));
+        }
+    }
+
+    protected override void OnEnable() => CanvasRegistry.For(Host).Add(this);
+
+    protected override void OnDisable() => CanvasRegistry.For(Host).Remove(this);
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Sawbridge.Engine.Input;
+using Sawbridge.Engine.Loop;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Engine.UI;
+
+/// <summary>
+/// Answers what lies under a screen point across every root canvas of the host, the highest sort order
+/// first and, inside a canvas, the element drawn last. Only hit-test targets under groups that block
+/// input count; the others are looked through. Put one on a canvas so the input manager finds it.
+/// </summary>
+public sealed class CanvasHitTest : Behaviour, IPointerOverUI
+{
+    private readonly List<Canvas> _canvases = [];
+
+    /// <summary>The top-most graphic under <paramref name="screenPosition"/> (pixels, origin bottom left), or null.</summary>
+    public UIGraphic? Raycast(Vector2 screenPosition) => Raycast(Host, screenPosition, _canvases);
+
+    public bool IsPointerOverUI(Vector2 screenPosition) => Raycast(screenPosition) is not null;
+
+    /// <summary>The same test without a component in hand; <paramref name="scratch"/> is a list the caller keeps.</summary>
+    public static UIGraphic? Raycast(Host host, Vector2 screenPosition, List<Canvas> scratch)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(scratch);
+        CanvasRegistry.For(host).CollectRoots(scratch);
+        for (var i = scratch.Count - 1; i >= 0; i--)
+        {
+            var finder = new TopHit(screenPosition);
+            CanvasWalk.Visit(scratch[i], ref finder);
+            if (finder.Hit is not null)
+            {
+                scratch.Clear();
+                return finder.Hit;
+            }
+        }
+        scratch.Clear();
+        return null;
+    }
+
+    private struct TopHit(Vector2 point) : ICanvasVisitor
+    {
+        public UIGraphic? Hit { get; private set; }
+
+        public void Visit(UIGraphic graphic, GroupState groups)
+        {
+            // Later graphics lie on top, so the last one that takes the point wins.
+            if (graphic.RaycastTarget && groups.BlocksInput && graphic.Frame.Contains(point)) Hit = graphic;
+        }
+    }
+}

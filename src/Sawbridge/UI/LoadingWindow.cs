@@ -1,0 +1,46 @@
+using Sawbridge.Core;
+using Sawbridge.Engine.Tweens;
+using Sawbridge.Engine.UI;
+
+namespace Sawbridge.UI;
+
+/// <summary>
+/// The full-screen cover over every scene change. It blocks input from the moment it is asked to show
+/// until its fade-out has finished, so no tap made during a change reaches the windows under it.
+/// </summary>
+public sealed class LoadingWindow : SingletonComponent<LoadingWindow>
+{
+    internal const float PULSE_ALPHA = 0.5f;
+    internal const float PULSE_DURATION = 0.4f;
+
+    internal CanvasGroup _canvasGroup = null!;
+    internal UIText _loadingText = null!;
+
+    /// <summary>Fades the cover in over <paramref name="fadeDuration"/> seconds; the callback runs when the fade completes.</summary>
+    public void Show(float fadeDuration, Action? completeCallback)
+    {
+        _canvasGroup.BlocksInput = true;
+        // A second show restarts the pulse rather than laying another one over it.
+        Host.Tweens.Kill(_loadingText);
+        _loadingText.TweenFade(PULSE_ALPHA, PULSE_DURATION).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        _canvasGroup.TweenFade(1f, fadeDuration).SetEase(Ease.Linear).OnComplete(() => completeCallback?.Invoke());
+    }
+
+    /// <summary>Fades the cover out; input is let through only once the fade has completed.</summary>
+    public void Hide(float fadeDuration, Action? completeCallback)
+    {
+        _canvasGroup.TweenFade(0f, fadeDuration).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            _canvasGroup.BlocksInput = false;
+            Host.Tweens.Kill(_loadingText);
+            _loadingText.Alpha = 1f;
+            SetProgress(0f);
+            completeCallback?.Invoke();
+        });
+    }
+
+    /// <summary>The cover shows no progress.</summary>
+    public void SetProgress(float progress)
+    {
+    }
+}

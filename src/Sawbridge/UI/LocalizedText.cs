@@ -1,0 +1,26 @@
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.UI;
+
+namespace Sawbridge.UI;
+
+/// <summary>Keeps the label on its object showing a localisation term in the current language.</summary>
+public sealed class LocalizedText : Behaviour
+{
+    internal string _term = "";
+
+    private UIText? _text;
+
+    protected override void OnEnable()
+    {
+        _text = GetComponent<UIText>();
+        Host.Platform.Localization.LanguageChanged += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => Host.Platform.Localization.LanguageChanged -= Refresh;
+
+    private void Refresh()
+    {
+        if (_text is not null) _text.Text = Host.Platform.Localization.Translate(_term);
+    }
+}
