@@ -59,9 +59,7 @@ public partial class Host
     protected virtual void AdvanceTweens() => Tweens.Advance(Time.DeltaTime);
 
     /// <summary>Puts the real cameras where the camera rig wants them, after the late updates.</summary>
-    protected virtual void PlaceCameras()
-    {
-    }
+    protected virtual void PlaceCameras() => CameraRig.PlaceCameras(Time);
 
     /// <summary>Draws the frame; skipped when headless.</summary>
     protected virtual void Draw()
