@@ -2,6 +2,7 @@ using System.Numerics;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Platform;
+using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Routines;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.Tweens;
@@ -57,6 +58,9 @@ public partial class Host
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>Fog, sky and light of the scene; the game sets them, the windowed host draws with them.</summary>
+    public RenderSettings RenderSettings { get; } = new();
 
     /// <summary>Where input comes from; the windowed host reads its window, the headless host takes injected events.</summary>
     protected IInputSource? InputSource { get; set; }

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Raylib_cs;
+using Sawbridge.Engine.Loop;
+
+namespace Sawbridge.Engine.Rendering.Gpu;
+
+/// <summary>
+/// Draws what a host's scenes hold through each camera, in the cameras' draw order: sky or clear,
+/// opaque and cut-out renderers batched into one instanced call per mesh and surface, particles,
+/// then transparent renderers back to front with depth writes off. Needs the window's GL context;
+/// main thread only. Allocates nothing per frame once its buffers have grown.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Render queues from here up draw with the transparent objects, whatever the blend mode.</summary>
+    public const int TRANSPARENT_QUEUE = 2501;
+
+    /// <summary>Alpha cut-off of a cut-out material that sets no "_Cutoff".</summary>
+    public const float DEFAULT_CUTOFF = 0.5f;
+
+    private const string CUTOFF = "_Cutoff";
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly LitShader _lit = new();
+    private readonly SkyDrawer _sky = new();
+    private readonly RenderTargets _targets = new();
+    private readonly List<Camera> _cameras = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<ParticleSystem> _particleSystems = [];
+    private readonly Dictionary<(int Slot, float Cutoff), int> _batchIndex = [];
+    private readonly List<(int Slot, float Cutoff, InstanceBatch Batch)> _batches = [];
+    private readonly List<TransparentItem> _transparent = [];
+    private readonly InstanceBatch _single = new();
+    private readonly InstanceBatch _particles = new();
+    private readonly int _particleMesh;
+
+    public SceneRenderer() => _particleMesh = _meshes.SlotOf(Mesh.UnitBox);
+
+    /// <summary>Draw calls of the last frame, for the debug overlay and benchmarks.</summary>
+    public int DrawCalls { get; private set; }
+
+    public RenderTargets Targets => _targets;
+
+    /// <summary>Draws every camera of <paramref name="host"/>; inside the window's begin and end of drawing.</summary>
+    public void DrawCameras(Host host)
+    {
+        DrawCalls = 0;
+        _targets.FreeReleased();
+        Camera.CollectInDrawOrder(host, _cameras);
+        host.FindObjectsOfType(_renderers);
+        host.FindObjectsOfType(_particleSystems);
+        var drewScreen = false;
+        foreach (var camera in _cameras)
+        {
+            if (camera.TargetTexture is { } texture)
+            {
+                if (texture.IsReleased) continue;
+                Raylib.BeginTextureMode(_targets.Get(texture));
+                DrawCamera(host.RenderSettings, camera);
+                Raylib.EndTextureMode();
+            }
+            else
+            {
+                DrawCamera(host.RenderSettings, camera);
+                drewScreen = true;
+            }
+        }
+        if (!drewScreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _cameras.Clear();
+        _renderers.Clear();
+        _particleSystems.Clear();
+    }
+
+    public void Dispose()
+    {
+        _targets.Dispose();
+        _sky.Dispose();
+        _lit.Dispose();
+        _meshes.Dispose();
+    }
+
+    private void DrawCamera(RenderSettings settings, Camera camera)
+    {
+        var view = ViewMatrices.Of(camera, camera.Aspect);
+        Clear(camera, settings);
+        // The library's 3D mode saves and restores its 2D matrices; the camera's own replace what it sets.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        if (camera.ClearFlags == CameraClearFlags.Sky && settings.SkyMaterial is { } skyMaterial)
+        {
+            _sky.Draw(skyMaterial, view.Position, camera.FarClip);
+            DrawCalls++;
+        }
+
+        _lit.SetScene(settings, view.Position);
+        Collect(camera, view.Position);
+
+        foreach (var (slot, cutoff, batch) in _batches)
+        {
+            if (batch.Count == 0) continue;
+            _lit.SetSurface(cutoff, opaque: true);
+            batch.Draw(_meshes[slot], _lit.Material);
+            DrawCalls++;
+        }
+
+        Rlgl.DisableDepthMask();
+        _lit.SetSurface(0.002f, opaque: false);
+        CollectParticles(camera);
+        if (_particles.Count > 0)
+        {
+            _particles.Draw(_meshes[_particleMesh], _lit.Material);
+            DrawCalls++;
+        }
+        _transparent.Sort(TransparentItem.FarthestFirst);
+        foreach (var item in _transparent)
+        {
+            _single.Clear();
+            _single.Add(item.Transform, item.Color);
+            _single.Draw(_meshes[item.Slot], _lit.Material);
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private static void Clear(Camera camera, RenderSettings settings)
+    {
+        var color = camera.ClearFlags switch
+        {
+            CameraClearFlags.Transparent => Color.Clear,
+            CameraClearFlags.Sky when settings.SkyMaterial is { } sky => sky.GetColor(SkyShader.HorizonColor) with { A = 1f },
+            _ => camera.ClearColor with { A = 1f },
+        };
+        Raylib.ClearBackground(ColorBytes.Of(color));
+    }
+
+    private void Collect(Camera camera, Vector3 cameraPosition)
+    {
+        foreach (var entry in _batches) entry.Batch.Clear();
+        _transparent.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if (!renderer.Enabled || renderer.IsDestroyed || renderer.Mesh is not { } mesh) continue;
+            if (!camera.DrawsLayer(renderer.SceneObject.Layer)) continue;
+            if (renderer.GetDrawnMaterial(0) is not { } material || material.Shader == SkyShader.Name) continue;
+            var slot = _meshes.SlotOf(mesh);
+            var transform = renderer.Transform.LocalToWorldMatrix;
+            var mode = material.BlendMode;
+            if (mode is BlendMode.Fade or BlendMode.Transparent || material.RenderQueue >= TRANSPARENT_QUEUE)
+            {
+                var distance = Vector3.DistanceSquared(renderer.Bounds.Center, cameraPosition);
+                _transparent.Add(new TransparentItem(distance, slot, transform, material.Color));
+                continue;
+            }
+            var cutoff = mode == BlendMode.Cutout ? (material.HasFloat(CUTOFF) ? material.GetFloat(CUTOFF) : DEFAULT_CUTOFF) : -1f;
+            BatchFor(slot, cutoff).Add(transform, material.Color);
+        }
+    }
+
+    private void CollectParticles(Camera camera)
+    {
+        _particles.Clear();
+        foreach (var system in _particleSystems)
+        {
+            if (!system.Enabled || system.IsDestroyed || !camera.DrawsLayer(system.SceneObject.Layer)) continue;
+            for (var i = 0; i < system.ParticleCount; i++)
+            {
+                var particle = system.GetParticle(i);
+                if (particle.Size <= 0f || particle.Color.A <= 0f) continue;
+                _particles.Add(Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position), particle.Color);
+            }
+        }
+    }
+
+    private InstanceBatch BatchFor(int slot, float cutoff)
+    {
+        if (_batchIndex.TryGetValue((slot, cutoff), out var index)) return _batches[index].Batch;
+        var batch = new InstanceBatch();
+        _batchIndex.Add((slot, cutoff), _batches.Count);
+        _batches.Add((slot, cutoff, batch));
+        return batch;
+    }
+
+    private readonly record struct TransparentItem(float DistanceSquared, int Slot, Matrix4x4 Transform, Color Color)
+    {
+        public static readonly IComparer<TransparentItem> FarthestFirst = Comparer<TransparentItem>.Create(
+            static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+    }
+}

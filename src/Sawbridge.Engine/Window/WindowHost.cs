@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Sawbridge.Engine.Loop;
+using Sawbridge.Engine.Platform;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Rendering.Gpu;
+
+namespace Sawbridge.Engine.Window;
+
+/// <summary>
+/// Runs the frame loop in a window with a real clock: a resizable portrait window, drawn every
+/// frame through the scene's cameras and then the <see cref="Overlays"/>. Losing focus pauses the
+/// application and regaining it resumes; closing the window quits. One window per process; main
+/// thread only. Opens the window when constructed, so GPU work may follow at once.
+/// </summary>
+public sealed class WindowHost : Host, IDisposable
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+
+    /// <summary>A frame longer than this (a breakpoint, a dragged window) counts as this long.</summary>
+    public const double MAX_DELTA_TIME = 0.1;
+
+    private readonly SceneRenderer _renderer;
+    private readonly List<IOverlayPass> _overlays = [];
+    private int _appliedFrameRate = int.MinValue;
+    private bool _focused = true;
+    private string? _screenshotDue;
+    private bool _closed;
+
+    public WindowHost(PlatformServices platform, string title, int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT)
+        : base(platform, isHeadless: false)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        ArgumentException.ThrowIfNullOrWhiteSpace(title);
+        if (!platform.Device.IsDevelopmentBuild) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No high-DPI flag: this library version misreports sizes after a resize with it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window did not open; is there a display?");
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        platform.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _renderer = new SceneRenderer();
+        InputSource = new RaylibInputSource();
+    }
+
+    /// <summary>2D passes drawn over the screen's 3D picture each frame, in list order (the canvas, debug overlays).</summary>
+    public IList<IOverlayPass> Overlays => _overlays;
+
+    /// <summary>Whole-frame times of the last <see cref="Run"/>, milliseconds, including the wait for the target frame rate.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls => _renderer.DrawCalls;
+
+    /// <summary>
+    /// The GPU texture a camera draws <paramref name="texture"/> into, once it has drawn into it;
+    /// it comes out upside down, so draw it with a negative source height.
+    /// </summary>
+    public bool TryGetTexture(RenderTexture texture, out Texture2D gpuTexture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var found = _renderer.Targets.TryGet(texture, out var target);
+        gpuTexture = target.Texture;
+        return found;
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed, <see cref="Host.RequestQuit"/> is called or
+    /// <paramref name="maxFrames"/> have run; then quits and closes the window. With
+    /// <paramref name="screenshotPath"/>, the last frame's picture is written there as PNG.
+    /// </summary>
+    public void Run(int? maxFrames = null, string? screenshotPath = null)
+    {
+        if (maxFrames is < 1) throw new ArgumentOutOfRangeException(nameof(maxFrames), maxFrames, "Run at least one frame.");
+        if (_closed) throw new InvalidOperationException("The window is closed.");
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var time = 0.0;
+        var frames = 0;
+        while (!QuitRequested && !Raylib.WindowShouldClose() && (maxFrames is null || frames < maxFrames))
+        {
+            ApplyFrameRate();
+            FollowFocus();
+            Platform.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = Math.Clamp(now - last, 0.0, MAX_DELTA_TIME);
+            if (frames == 0) delta = 1.0 / Math.Max(Platform.Device.TargetFrameRate, 60);
+            last = now;
+            time += delta;
+            frames++;
+            _screenshotDue = frames == maxFrames ? screenshotPath : null;
+            RunFrame(time, delta);
+            FrameTimes.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+        }
+        Quit();
+        Close();
+    }
+
+    public void Dispose() => Close();
+
+    protected override void Draw()
+    {
+        Raylib.BeginDrawing();
+        _renderer.DrawCameras(this);
+        foreach (var overlay in _overlays) overlay.Draw(this);
+        if (_screenshotDue is { } path)
+        {
+            // Read before the buffers swap; after it the back buffer holds nothing certain.
+            var image = Raylib.LoadImageFromScreen();
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var written = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!written) throw new IOException($"The screenshot could not be written to {path}.");
+            _screenshotDue = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void ApplyFrameRate()
+    {
+        var rate = Platform.Device.TargetFrameRate;
+        if (rate == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(Math.Max(rate, 0));
+        _appliedFrameRate = rate;
+    }
+
+    private void FollowFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        NotifyApplicationPause(!focused);
+    }
+
+    private void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Tests.Platform;
+using Sawbridge.Engine.Window;
+using Camera = Sawbridge.Engine.Rendering.Camera;
+using EngineColor = Sawbridge.Engine.Rendering.Color;
+
+namespace Sawbridge.Engine.Tests.Window;
+
+/// <summary>A window host with a main camera, a few builders of coloured objects, and a screenshot of its last frame.</summary>
+internal sealed class WindowScene : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public WindowScene()
+    {
+        Host = new WindowHost(TestHosts.Platform(), "Sawbridge window test");
+        var cameraObject = Host.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MAIN_CAMERA_TAG;
+        Camera = cameraObject.AddComponent<Camera>();
+        Camera.ClearFlags = CameraClearFlags.SolidColor;
+        Camera.ClearColor = new EngineColor(0.1f, 0.1f, 0.1f);
+    }
+
+    public WindowHost Host { get; }
+
+    public Camera Camera { get; }
+
+    public string ScreenshotPath => _folder.Combine("frame.png");
+
+    public SceneObject Add(Mesh mesh, Vector3 position, EngineColor color, BlendMode mode = BlendMode.Opaque)
+    {
+        var obj = Host.CreateObject(mesh.Name);
+        obj.Transform.Position = position;
+        var material = new Material(mesh.Name) { Color = color };
+        if (mode != BlendMode.Opaque) material.SetFloat(StandardShader.Mode, (float)mode);
+        obj.AddComponent<MeshRenderer>().Mesh = mesh;
+        obj.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        return obj;
+    }
+
+    /// <summary>Where the camera sees <paramref name="world"/>, in screenshot pixels (origin top left).</summary>
+    public (int X, int Y) PixelOf(Vector3 world)
+    {
+        var screen = Camera.WorldToScreenPoint(world);
+        return ((int)screen.X, Camera.PixelHeight - 1 - (int)screen.Y);
+    }
+
+    /// <summary>Runs a few frames, writes the last one to <see cref="ScreenshotPath"/> and reads it back.</summary>
+    public Screenshot Shoot(int frames = 3)
+    {
+        Host.Run(frames, ScreenshotPath);
+        return Screenshot.Load(ScreenshotPath);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _folder.Dispose();
+    }
+}
