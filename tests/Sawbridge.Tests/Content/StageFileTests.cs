@@ -95,5 +95,5 @@ public sealed class StageFileTests : IDisposable
         $"{{ \"length\": 26, \"gap\": {gap}, \"trees\": [{trees}], \"benches\": {{ {benches} }} }}";
 
     private static string Stage(string? areas = null, string extra = "", float goal = 18) =>
-        $"{{ \"name\": \"Test\", {extra} \"areas\": [{areas ?? Area() + "," + Area(gap: 0)}], \"goalLine\": {goal.ToString(System.Globalization.CultureInfo.InvariantCulture)} }}";
+        $"{{ \"name\": \"Test\", \"width\": 24, {extra} \"areas\": [{areas ?? Area() + "," + Area(gap: 0)}], \"goalLine\": {goal.ToString(System.Globalization.CultureInfo.InvariantCulture)} }}";
 }

@@ -68,7 +68,7 @@ public static class StageBuilder
             benches[type] = bench.GetComponent<CraftBench>()!;
         }
 
-        foreach (var at in data.Coins) host.Instantiate(CoinTemplates.Coin, area.Transform).Transform.LocalPosition = Point(at);
+        foreach (var at in data.Coins ?? []) host.Instantiate(CoinTemplates.Coin, area.Transform).Transform.LocalPosition = Point(at);
 
         var routes = new Dictionary<CharacterType, Transform>();
         foreach (var rival in new[] { CharacterType.EnemyA, CharacterType.EnemyB, CharacterType.EnemyC })

@@ -5,7 +5,8 @@ namespace Sawbridge.Content.Stages;
 /// <summary>
 /// A stage as the designers write it: a chain of craft areas along +Z, each followed by a gap that
 /// the characters bridge, the last one ending at the goal line. Positions are metres, [x, z],
-/// relative to the start of their area; the course is centred on x = 0.
+/// relative to the start of their area; the course is centred on x = 0. Optional fields are
+/// nullable: the generated reader writes every property it knows, present in the file or not.
 /// </summary>
 public sealed class StageFile
 {
@@ -14,7 +15,7 @@ public sealed class StageFile
 
     /// <summary>Width of the course.</summary>
     [JsonPropertyName("width")]
-    public float Width { get; init; } = 24f;
+    public required float Width { get; init; }
 
     [JsonPropertyName("areas")]
     public required List<StageArea> Areas { get; init; }
@@ -41,7 +42,7 @@ public sealed class StageArea
     public required Dictionary<string, float[]> Benches { get; init; }
 
     [JsonPropertyName("coins")]
-    public List<float[]> Coins { get; init; } = [];
+    public List<float[]>? Coins { get; init; }
 }
 
 [JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true,

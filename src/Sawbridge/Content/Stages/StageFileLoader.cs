@@ -56,7 +56,7 @@ public static class StageFileLoader
             if (!last && area.Gap < 2) return $"{where} is followed by a gap of fewer than 2 cells.";
             if (last && area.Gap != 0) return $"{where} is the last and has a gap; the goal ends the course.";
             if (area.Trees.Count == 0) return $"{where} has no tree.";
-            foreach (var point in area.Trees.Concat(area.Coins).Concat(area.Benches.Values))
+            foreach (var point in area.Trees.Concat(area.Coins ?? []).Concat(area.Benches.Values))
             {
                 if (point.Length != 2) return $"{where} has a position that is not [x, z].";
                 if (MathF.Abs(point[0]) > stage.Width / 2f - 1f || point[1] < 1f || point[1] > area.Length - 1f)
