@@ -73,12 +73,18 @@ public class RobustnessTests
         host.RunFrames(100);
         var entersBefore = strip.Enters;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Jitter2 numbers shapes process-wide, so how full its pair tables are depends on what other
+        // tests made before; a table may grow once in any window. Per-frame garbage shows in all three.
+        var windows = new long[3];
+        for (var i = 0; i < windows.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(100);
+            windows[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.True(strip.Enters - entersBefore >= 2, "too little trigger traffic was measured");
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, windows.Min());
     }
 
     /// <summary>Drives its kinematic body to and fro across the yard's trigger strip.</summary>
