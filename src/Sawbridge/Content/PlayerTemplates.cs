@@ -19,6 +19,8 @@ public static class PlayerTemplates
         root.Layer = LayerNo.PLAYER;
         CharacterModels.AddBody(root);
         var model = CharacterModels.Build(root, CharacterType.Player);
+        CharacterAnimatorFactory.Build(model);
+        model.AddComponent<RagdollActivator>()._excludeTags = [TagName.AXE];
         if (creative) model.Transform.Find("StackAnchor")!.SceneObject.GetComponent<CharacterStackPool>()!._maxStackCount = 60;
 
         root.AddComponent<PlayerMovement>()._charModel = model.Transform;
@@ -29,5 +31,6 @@ public static class PlayerTemplates
         root.AddComponent<CharacterResPutting>();
         root.AddComponent<CharacterPlankPlace>()._placedPlankTemplate = BridgeTemplates.PlacedPlank;
         root.AddComponent<PlayerCore>();
+        root.AddComponent<PlayerAnimation>();
     }
 }
