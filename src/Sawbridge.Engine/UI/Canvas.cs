@@ -81,7 +81,8 @@ public sealed class Canvas : Behaviour
         get
         {
             var device = Host.Platform.Device;
-            var scale = ScaleFactor;
+            // A minimised window reports no size; keep the frame finite until it comes back.
+            var scale = MathF.Max(ScaleFactor, 1e-6f);
             return new UIFrame(new Rect(0f, 0f, device.ScreenWidth / scale, device.ScreenHeight / scale), Matrix3x2.CreateScale(scale));
         }
     }
