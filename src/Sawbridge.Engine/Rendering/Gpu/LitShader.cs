@@ -31,7 +31,10 @@ internal sealed class LitShader : IDisposable
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // The inverse transpose of a turn times a scale, without a per-vertex inverse: divide by the scale squared.
+            mat3 basis = mat3(model);
+            vec3 scale2 = max(vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2])), vec3(1e-12));
+            fragNormal = basis * (vertexNormal / scale2);
             fragColor = vertexColor * tint;
             gl_Position = mvp * world;
         }

@@ -6,10 +6,10 @@ namespace Sawbridge.Engine.Rendering.Gpu;
 internal static class PrimitiveGeometry
 {
     /// <summary>Segments round a cylinder, sphere or capsule: enough for a low-poly look.</summary>
-    public const int ROUND_SEGMENTS = 16;
+    public const int ROUND_SEGMENTS = 12;
 
     /// <summary>Rings from pole to pole of a sphere; even, so a capsule splits at the equator.</summary>
-    public const int SPHERE_RINGS = 10;
+    public const int SPHERE_RINGS = 8;
 
     public static void Add(MeshGeometry geometry, PrimitiveKind kind, Vector3 size)
     {
