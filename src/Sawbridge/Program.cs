@@ -1,16 +1,32 @@
-using System.Globalization;
 using Sawbridge.Config;
+using Sawbridge.Content;
+using Sawbridge.Content.Stages;
 using Sawbridge.Core;
-using Sawbridge.Engine.Loop;
+using Sawbridge.Debug;
+using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Platform;
-using Sawbridge.Save;
+using Sawbridge.Engine.Rendering.Canvas;
+using Sawbridge.Engine.Window;
 
 namespace Sawbridge;
 
 internal static class Program
 {
-    private static int Main()
+    private const string TITLE = "Sawbridge";
+
+    private static int Main(string[] args)
     {
+        ProgramOptions options;
+        try
+        {
+            options = ProgramOptions.Parse(args);
+        }
+        catch (ArgumentException fault)
+        {
+            Console.Error.WriteLine(fault.Message);
+            return 2;
+        }
+
         var assembly = typeof(Program).Assembly;
         var device = new DeviceInfo
         {
@@ -18,26 +34,29 @@ internal static class Program
             AppVersion = DeviceInfo.VersionOf(assembly),
         };
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-
-        // No window yet: run the start-up path headless, report and store the progress.
-        HeadlessHost host;
         try
         {
-            host = new HeadlessHost(PlatformServices.CreateDesktop(DataFolder.Open(), assets, device));
+            var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
+            using var host = new WindowHost(platform, TITLE);
+            using var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath);
+            host.Overlays.Add(canvas);
             host.Boot(new GameApplication());
-            host.RunFrames(2);
+            if (options.Demo)
+            {
+                var script = new InjectedInput();
+                host.UseInputSource(script);
+                var driver = host.CreateObject("DemoInput");
+                driver.AddComponent(new DemoInputScript(script));
+                host.Scenes.DontDestroyOnLoad(driver);
+            }
+            host.Run(options.Frames, options.Screenshot);
         }
-        catch (Exception fault) when (fault is SettingsException or InvalidDataException or FileNotFoundException)
+        catch (Exception fault) when (fault is SettingsException or StageException or InvalidDataException or FileNotFoundException)
         {
             // A designer's data file is broken: say which and how, and stop before anything is written.
             Console.Error.WriteLine("Sawbridge cannot start: " + fault.Message);
             return 1;
         }
-
-        var data = SaveDataManager.Instance.Data;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Sawbridge {device.AppVersion}: level {data.ClearCount + 1}, {data.StoredCoin} coins, {GameSetting.Character.Characters.Count} characters. The game is not drawn yet."));
-        host.Quit();
         return 0;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Rendering;
@@ -65,6 +66,9 @@ public sealed class WindowHost : Host, IDisposable
         gpuTexture = target.Texture;
         return found;
     }
+
+    /// <summary>Takes input from <paramref name="source"/> instead of the window, for scripted runs.</summary>
+    public void UseInputSource(IInputSource source) => InputSource = source;
 
     /// <summary>
     /// Runs frames until the window is closed, <see cref="Host.RequestQuit"/> is called or

@@ -30,11 +30,11 @@ public static class CameraRigTemplate
         var controller = root.AddComponent<CameraRigController>();
         controller._brain = brain;
         controller._ignoreBlockingObjectCamera = fader;
-        controller._titleCamProd = View(root, "TitleCam", new Vector3(18f, 200f, 0f), distance: 7f, fov: 45f, damping: 0f);
+        controller._titleCamProd = View(root, "TitleCam", new Vector3(24f, 20f, 0f), distance: 9f, fov: 45f, damping: 0f);
         controller._playingCamProd = View(root, "PlayingCam", new Vector3(52f, 0f, 0f), distance: 17f, fov: 50f, damping: 0.6f, shake: true);
         controller._goalCamProd = View(root, "GoalCam", new Vector3(28f, 160f, 0f), distance: 11f, fov: 50f, damping: 0.3f);
         // The creative set frames wider, for recordings.
-        controller._titleCamCreative = View(root, "TitleCamCreative", new Vector3(22f, 205f, 0f), distance: 9f, fov: 45f, damping: 0f);
+        controller._titleCamCreative = View(root, "TitleCamCreative", new Vector3(28f, 25f, 0f), distance: 11f, fov: 45f, damping: 0f);
         controller._playingCamCreative = View(root, "PlayingCamCreative", new Vector3(45f, 15f, 0f), distance: 22f, fov: 45f, damping: 0.8f, shake: true);
         controller._goalCamCreative = View(root, "GoalCamCreative", new Vector3(25f, 150f, 0f), distance: 14f, fov: 45f, damping: 0.3f);
     }

@@ -13,7 +13,7 @@ namespace Sawbridge.Engine.Rendering.Canvas;
 /// the canvas walk's order. Call <see cref="Draw"/> between BeginDrawing and EndDrawing, after the 3D
 /// pass. The fonts load at the first draw, once, so a window must be open by then.
 /// </summary>
-public sealed class CanvasRenderer : IDisposable
+public sealed class CanvasRenderer : IOverlayPass, IDisposable
 {
     private readonly string _regularPath;
     private readonly string _boldPath;

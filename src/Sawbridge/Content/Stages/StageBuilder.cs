@@ -17,6 +17,7 @@ public static class StageBuilder
     private const float ROUTE_APPROACH = 2.5f;
     private const float ROUTE_LANDING = 2.5f;
     private const float ROUTE_SPREAD = 0.45f;
+    private const float START_APRON = 14f;
 
     /// <summary>Names of the spawn points the spawners look for, one per character.</summary>
     public static string SpawnPointName(CharacterType type) => type + "SpawnPoint";
@@ -37,6 +38,7 @@ public static class StageBuilder
             if (area.Gap > 0) BuildGap(root, stage, area, i, gapStart);
             start = gapStart + area.Gap * BridgeTemplates.CELL_LENGTH;
         }
+        BuildAbyss(root, stage, start);
         var lastStart = start - stage.Areas[^1].Length;
         var goal = root.Host.Instantiate(GoalTemplates.Goal(stage.Width), root.Transform);
         goal.Transform.LocalPosition = new Vector3(0f, 0f, lastStart + stage.GoalLine);
@@ -49,11 +51,13 @@ public static class StageBuilder
 
         var ground = area.CreateChild("Ground");
         ground.Layer = LayerNo.GROUND;
-        var size = new Vector3(stage.Width, 1f, data.Length);
-        var center = new Vector3(0f, -0.5f, data.Length / 2f);
+        // The first area reaches back behind the start, so the opening view shows ground, not the void.
+        var back = index == 0 ? START_APRON : 0f;
+        var size = new Vector3(stage.Width, 1f, data.Length + back);
+        var center = new Vector3(0f, -0.5f, (data.Length - back) / 2f);
         ContentKit.Box(ground, size, center);
         ContentKit.Shape(ground, "Grass", Mesh.UnitBox, size, center, "Grass");
-        ContentKit.Shape(ground, "Path", Mesh.UnitBox, new Vector3(stage.Width * 0.8f, 0.02f, data.Length - 1f), new Vector3(0f, 0.01f, data.Length / 2f), "Ground");
+        ContentKit.Shape(ground, "Edge", Mesh.UnitBox, new Vector3(stage.Width + 0.4f, 0.6f, 0.4f), new Vector3(0f, -0.7f, data.Length), "Rock");
 
         var trees = area.CreateChild("Trees");
         foreach (var at in data.Trees) host.Instantiate(TreeTemplates.Tree, trees.Transform).Transform.LocalPosition = Point(at);
@@ -121,6 +125,14 @@ public static class StageBuilder
         dead.Tag = TagName.DEAD_AREA;
         ContentKit.Box(dead, new Vector3(stage.Width + 6f, 2f, length), new Vector3(0f, -3.5f, length / 2f), isTrigger: true);
         ContentKit.Shape(dead, "Water", Mesh.UnitBox, new Vector3(stage.Width + 6f, 0.2f, length + 0.4f), new Vector3(0f, -2.2f, length / 2f), "Water");
+    }
+
+    /// <summary>A dead area far below the whole course, so a fall off any edge ends the level too.</summary>
+    private static void BuildAbyss(SceneObject root, StageFile stage, float courseLength)
+    {
+        var abyss = root.CreateChild("Abyss");
+        abyss.Tag = TagName.DEAD_AREA;
+        ContentKit.Box(abyss, new Vector3(stage.Width + 80f, 2f, courseLength + 80f), new Vector3(0f, -12f, courseLength / 2f), isTrigger: true);
     }
 
     private static void BuildSpawnPoints(SceneObject root, StageArea first, float start)
