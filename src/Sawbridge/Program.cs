@@ -38,8 +38,7 @@ internal static class Program
         {
             var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
             using var host = new WindowHost(platform, TITLE);
-            using var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath);
-            host.Overlays.Add(canvas);
+            host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath));
             host.Boot(new GameApplication());
             if (options.Demo)
             {

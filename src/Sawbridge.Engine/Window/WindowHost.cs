@@ -47,6 +47,7 @@ public sealed class WindowHost : Host, IDisposable
     }
 
     /// <summary>2D passes drawn over the screen's 3D picture each frame, in list order (the canvas, debug overlays).</summary>
+    /// <remarks>Overlays that are <see cref="IDisposable"/> are disposed when the window closes.</remarks>
     public IList<IOverlayPass> Overlays => _overlays;
 
     /// <summary>Whole-frame times of the last <see cref="Run"/>, milliseconds, including the wait for the target frame rate.</summary>
@@ -143,6 +144,9 @@ public sealed class WindowHost : Host, IDisposable
     {
         if (_closed) return;
         _closed = true;
+        // Overlays hold GPU resources too: free them while the context still exists.
+        foreach (var overlay in _overlays)
+            if (overlay is IDisposable disposable) disposable.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
