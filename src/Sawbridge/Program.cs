@@ -39,6 +39,8 @@ internal static class Program
             var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
             using var host = new WindowHost(platform, TITLE);
             host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath));
+            // A frame-time report measures the work of a frame, not the wait for the next one.
+            host.Uncapped = options.FrameReport;
             host.Boot(new GameApplication());
             if (options.Demo)
             {
@@ -49,6 +51,7 @@ internal static class Program
                 host.Scenes.DontDestroyOnLoad(driver);
             }
             host.Run(options.Frames, options.Screenshot);
+            if (options.FrameReport) Console.WriteLine(FrameReport(host));
         }
         catch (Exception fault) when (fault is SettingsException or StageException or InvalidDataException or FileNotFoundException)
         {
@@ -57,5 +60,12 @@ internal static class Program
             return 1;
         }
         return 0;
+    }
+
+    private static string FrameReport(WindowHost host)
+    {
+        var times = host.FrameTimes;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{times.Count} frames at {host.Platform.Device.ScreenWidth}x{host.Platform.Device.ScreenHeight}: median {times.Percentile(50):F2} ms, 99th percentile {times.Percentile(99):F2} ms, {host.DrawCalls} draw calls in the last frame.");
     }
 }

@@ -124,9 +124,12 @@ public sealed class WindowHost : Host, IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Ignores the target frame rate, for measuring how long frames really take.</summary>
+    public bool Uncapped { get; set; }
+
     private void ApplyFrameRate()
     {
-        var rate = Platform.Device.TargetFrameRate;
+        var rate = Uncapped ? 0 : Platform.Device.TargetFrameRate;
         if (rate == _appliedFrameRate) return;
         Raylib.SetTargetFPS(Math.Max(rate, 0));
         _appliedFrameRate = rate;
