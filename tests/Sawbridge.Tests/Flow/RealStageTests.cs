@@ -1,0 +1,70 @@
+using System.Numerics;
+using Sawbridge.Characters;
+using Sawbridge.Content.Stages;
+using Sawbridge.Core;
+using Sawbridge.Core.Events;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Tests.TestSupport;
+
+namespace Sawbridge.Tests.Flow;
+
+/// <summary>The player in a real level, started from the real launch path.</summary>
+public sealed class RealStageTests : IDisposable
+{
+    private readonly GameTestContext _context = new(step: 0.02);
+    private readonly List<GameEventType> _heard = [];
+
+    public RealStageTests()
+    {
+        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
+        _context.Host.Boot(new GameApplication());
+        _context.Host.RunSeconds(1.5);
+        InGameEvents.Subscribe(new Recorder(_heard));
+    }
+
+    private sealed class Recorder(List<GameEventType> heard) : IEventSubscribable<GameEventType>
+    {
+        public void OnTriggerEvent(GameEventType eventType) => heard.Add(eventType);
+    }
+
+    public void Dispose() => _context.Dispose();
+
+    private SceneObject Player => _context.Host.FindWithTag(Sawbridge.Core.TagName.PLAYER)!;
+
+    [Fact]
+    public void The_player_spawns_on_its_lane_binds_the_camera_and_runs_when_dragged_after_the_start()
+    {
+        var player = Player;
+        Assert.Equal(-3f, player.Transform.Position.X, 2);
+        Assert.Same(player.Transform, _context.Host.FindObjectOfType<Sawbridge.World.CameraRigController>()!.PlayingCam!.Follow);
+
+        _context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.Enter);
+        _context.Host.RunFrames(2);
+        _context.Host.Inject.PointerDown(new Vector2(270f, 300f));
+        _context.Host.RunFrames(1);
+        _context.Host.Inject.PointerMove(new Vector2(270f, 400f));
+        var start = player.Transform.Position;
+        _context.Host.RunSeconds(1);
+
+        Assert.Contains(GameEventType.CountDownCompleted, _heard);
+        Assert.True(player.Transform.Position.Z - start.Z > 4f, $"{start} -> {player.Transform.Position}");
+        Assert.True(GameManager.LevelStarted);
+    }
+
+    [Fact]
+    public void Running_straight_into_the_first_gap_without_planks_ends_in_its_dead_area()
+    {
+        _context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.Space);
+        _context.Host.RunFrames(2);
+        _context.Host.Inject.PointerDown(new Vector2(270f, 300f));
+        _context.Host.RunFrames(1);
+        _context.Host.Inject.PointerMove(new Vector2(270f, 400f));
+
+        var died = _context.Host.RunUntil(() => _heard.Contains(GameEventType.PlayerDeath), (int)(12 / _context.Host.Step));
+
+        Assert.True(died);
+        // Switched off where it fell: the lookups of active objects no longer find it.
+        Assert.Null(_context.Host.FindWithTag(Sawbridge.Core.TagName.PLAYER));
+        Assert.Null(_context.Host.FindObjectOfType<PlayerCore>());
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Sawbridge.Core;
+using Sawbridge.Engine.Physics;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Tests.TestSupport;
+using Sawbridge.World;
+
+namespace Sawbridge.Tests.World;
+
+public sealed class SceneryFaderTests : IDisposable
+{
+    private readonly GameTestContext _context = new(step: 0.02);
+
+    public void Dispose() => _context.Dispose();
+
+    private SceneObject Blocker(string name, Vector3 at, bool withRenderer)
+    {
+        var blocker = _context.Host.CreateObject(name);
+        blocker.Layer = LayerNo.TRANSPARENT_MESH;
+        blocker.Transform.Position = at;
+        blocker.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.5f);
+        if (withRenderer)
+        {
+            var renderer = blocker.AddComponent<MeshRenderer>();
+            renderer.Mesh = Mesh.UnitBox;
+            renderer.SharedMaterial = new Material("Scenery");
+        }
+        return blocker;
+    }
+
+    [Fact]
+    public void Scenery_between_camera_and_player_fades_to_half_and_a_hit_without_a_renderer_is_skipped()
+    {
+        var player = _context.Host.CreateObject("Player").Transform;
+        var camera = _context.Host.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(0f, 1f, -12f);
+        var fader = camera.AddComponent<IgnoreBlockingObject>();
+        var bare = Blocker("Bare", new Vector3(0f, 1f, -8f), withRenderer: false);
+        var wall = Blocker("Wall", new Vector3(0f, 1f, -4f), withRenderer: true);
+        _context.Host.RunFrames(1);
+
+        fader.StartRaycasting(player, 20f);
+        _context.Host.RunSeconds(0.2);
+        var renderer = wall.GetComponent<MeshRenderer>()!;
+        Assert.Equal(0.5f, renderer.Material!.Color.A);
+        Assert.Equal([renderer], fader.BlockingMeshes);
+
+        _context.Host.Destroy(bare);
+        wall.Transform.Position = new Vector3(20f, 1f, -4f);
+        _context.Host.RunSeconds(0.2);
+        Assert.Equal(1f, renderer.Material!.Color.A);
+        Assert.Empty(fader.BlockingMeshes);
+    }
+}
