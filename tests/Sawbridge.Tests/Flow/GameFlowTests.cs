@@ -140,4 +140,18 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(firstStage!.IsDestroyed);
         Assert.NotNull(_context.Host.FindObjectOfType<StageGenerator>()!.GeneratedStage);
     }
+
+    [Fact]
+    public void The_runtime_debug_switch_outlives_reloads_but_not_the_process()
+    {
+        Launch();
+
+        InGameEvents.Trigger(SystemEventType.RuntimeDebugEnabled);
+        Reload();
+        Assert.True(GameManager.IsRuntimeDebugEnabled);
+        Assert.False(GameManager.LevelStarted);
+
+        _context.Relaunch();
+        Assert.False(GameManager.IsRuntimeDebugEnabled);
+    }
 }
