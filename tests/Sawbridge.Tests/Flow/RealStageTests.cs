@@ -67,4 +67,44 @@ public sealed class RealStageTests : IDisposable
         Assert.Null(_context.Host.FindWithTag(Sawbridge.Core.TagName.PLAYER));
         Assert.Null(_context.Host.FindObjectOfType<PlayerCore>());
     }
+
+    [Fact]
+    public void The_first_stage_lets_the_player_go_round_the_whole_loop_and_bridge_its_lane()
+    {
+        var player = Player;
+        var walker = player.AddComponent<Sawbridge.Tests.Characters.StandInWalker>();
+        var stack = player.GetComponentInChildren<CharacterStackPool>()!;
+        _context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.Enter);
+        _context.Host.RunFrames(2);
+
+        void WalkTo(float x, float z)
+        {
+            walker.Target = new Vector3(x, 0f, z);
+            Assert.True(_context.Host.RunUntil(() => walker.Arrived, (int)(15 / _context.Host.Step)), $"stuck at {player.Transform.Position} on the way to ({x}, {z})");
+        }
+
+        // The tree at (-1, 7) of the first area, faced from 1.2 m.
+        WalkTo(-1f, 5.8f);
+        player.Transform.Rotation = Sawbridge.Engine.Scene.Rotations.LookRotation(Vector3.UnitZ);
+        Assert.True(_context.Host.RunUntil(() => stack.GetResCount(Sawbridge.Config.ResourceType.Wood) >= 6, (int)(30 / _context.Host.Step)),
+            $"gathered only {stack.GetResCount(Sawbridge.Config.ResourceType.Wood)} wood");
+        var wood = stack.GetResCount(Sawbridge.Config.ResourceType.Wood);
+
+        // The player's bench stands at (-3, 20) facing the start: wood pile on its right, plank pile on its left.
+        WalkTo(-1.3f, 17.8f);
+        Assert.True(_context.Host.RunUntil(() => !stack.HasResource(Sawbridge.Config.ResourceType.Wood), (int)(10 / _context.Host.Step)));
+        _context.Host.RunSeconds(wood * 0.6 + 1);
+        WalkTo(-4.7f, 17.8f);
+        Assert.True(_context.Host.RunUntil(() => stack.GetResCount(Sawbridge.Config.ResourceType.Plank) >= 5, (int)(10 / _context.Host.Step)));
+
+        // Round the bench and out along its lane: five cells over the brook, then the far meadow.
+        WalkTo(-5.8f, 21f);
+        WalkTo(-3f, 24f);
+        WalkTo(-3f, 33f);
+
+        Assert.True(player.ActiveInHierarchy);
+        Assert.DoesNotContain(GameEventType.PlayerDeath, _heard);
+        Assert.True(player.Transform.Position.Z > 32f);
+        Assert.InRange(player.Transform.Position.Y, -0.1f, 0.2f);
+    }
 }
