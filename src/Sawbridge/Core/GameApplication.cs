@@ -49,6 +49,6 @@ public sealed class GameApplication : IApplication
         var generator = game.CreateChild("StageGenerator").AddComponent<StageGenerator>();
         generator._stageTemplates = [.. StageCatalog.Templates];
         game.AddComponent(new GameManager { _stageGenerator = generator });
-        game.AddComponent<TemporaryStartKey>();
+        game.AddComponent<TemporaryLevelKeys>();
     }
 }

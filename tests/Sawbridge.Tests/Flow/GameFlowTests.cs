@@ -154,4 +154,21 @@ public sealed class GameFlowTests : IDisposable
         _context.Relaunch();
         Assert.False(GameManager.IsRuntimeDebugEnabled);
     }
+
+    [Fact]
+    public void The_stand_in_keys_start_the_level_and_reload_it()
+    {
+        Launch();
+
+        _context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.Enter);
+        _context.Host.RunFrames(2);
+        Assert.True(GameManager.LevelStarted);
+        var stage = _context.Host.FindObjectOfType<StageGenerator>()!.GeneratedStage!;
+        _context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.R);
+        _context.Host.RunSeconds(2);
+
+        Assert.True(stage.IsDestroyed);
+        Assert.False(GameManager.LevelStarted);
+        Assert.Equal(3, _context.Host.Scenes.LoadCount);
+    }
 }
