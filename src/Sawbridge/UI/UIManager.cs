@@ -1,0 +1,142 @@
+using System.Collections;
+using Sawbridge.Config;
+using Sawbridge.Core;
+using Sawbridge.Core.Events;
+using Sawbridge.Engine.Routines;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Tweens;
+using Sawbridge.Engine.UI;
+
+namespace Sawbridge.UI;
+
+/// <summary>
+/// The only component that shows and hides the managed windows: it fades a window's canvas group,
+/// switches its own canvas, tells it through <see cref="IWindowLifecycle"/>, and follows the level's
+/// screen flow from the game events.
+/// </summary>
+public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IEventSubscribable<SystemEventType>
+{
+    private const float RESULT_DELAY = 0.5f;
+    private const float WINDOW_FADE = 0.3f;
+
+    internal Behaviour? _homeWindow;
+    internal Behaviour? _playingWindow;
+    internal Behaviour? _settingWindow;
+    internal Behaviour? _skinShopWindow;
+    internal Behaviour? _resultWindow;
+    internal Behaviour? _failedWindow;
+    internal Behaviour? _debugButtonWindow;
+    internal Behaviour? _debugWindow;
+
+    private static readonly WindowType[] InitiallyHidden =
+    [
+        WindowType.Home, WindowType.Playing, WindowType.Setting, WindowType.SkinShop,
+        WindowType.Result, WindowType.Failed, WindowType.DebugMenu, WindowType.DebugButton,
+    ];
+
+    protected override void OnCreate()
+    {
+        InGameEvents.Subscribe(this);
+        foreach (var type in InitiallyHidden) SetWindowVisible(type, false, 0f, 0f);
+    }
+
+    protected override void OnDestroy() => InGameEvents.Dispose(this);
+
+    public void OnTriggerEvent(GameEventType eventType)
+    {
+        switch (eventType)
+        {
+            case GameEventType.StageLoaded:
+                SetWindowVisible(WindowType.Home, true, 0f, 0f);
+                SetWindowVisible(WindowType.DebugButton, GameManager.IsRuntimeDebugEnabled, 0f, 0f);
+                break;
+            case GameEventType.LevelStartButtonPressed:
+                SetWindowVisible(WindowType.Home, false, 0f, 0f);
+                SetWindowVisible(WindowType.Playing, true, 0f, 0f);
+                break;
+            case GameEventType.PlayerDeath:
+            case GameEventType.EnemyReachGoal:
+                StartRoutine(OnLevelFailed());
+                break;
+            case GameEventType.PlayerReachGoal:
+                StartRoutine(OnLevelCompleted());
+                break;
+        }
+    }
+
+    public void OnTriggerEvent(SystemEventType eventType)
+    {
+        if (eventType == SystemEventType.RuntimeDebugEnabled) SetWindowVisible(WindowType.DebugButton, true, 0f, 0f);
+    }
+
+    /// <summary>
+    /// Shows or hides a window: input follows at once; the fade, the canvas switch and the lifecycle
+    /// calls go through the tween library (even at zero duration, at its next advance).
+    /// </summary>
+    public void SetWindowVisible(WindowType windowType, bool isVisible, float duration, float delay)
+    {
+        var window = WindowOf(windowType);
+        if (window is null || window.IsDestroyed) return;
+        var group = window.GetComponent<CanvasGroup>();
+        var canvas = window.GetComponent<Canvas>();
+        if (group is null) return;
+        group.Interactable = isVisible;
+        group.BlocksInput = isVisible;
+
+        group.TweenFade(isVisible ? 1f : 0f, duration).SetEase(Ease.Linear).SetDelay(delay)
+            .OnStart(() =>
+            {
+                if (window.GetComponent<IWindowLifecycle>() is not { } lifecycle) return;
+                if (isVisible)
+                {
+                    if (canvas is not null) canvas.Enabled = true;
+                    lifecycle.WindowWillAppear();
+                }
+                else
+                {
+                    lifecycle.WindowWillDisappear();
+                }
+            })
+            .OnComplete(() =>
+            {
+                if (window.GetComponent<IWindowLifecycle>() is not { } lifecycle) return;
+                if (isVisible)
+                {
+                    lifecycle.WindowDidAppear();
+                }
+                else
+                {
+                    lifecycle.WindowDidDisappear();
+                    if (canvas is not null) canvas.Enabled = false;
+                }
+            });
+    }
+
+    public IEnumerator OnLevelCompleted()
+    {
+        if (GameSetting.General.IsCreative) yield break;
+        SetWindowVisible(WindowType.Playing, false, 0f, 0f);
+        yield return new WaitForSeconds(RESULT_DELAY);
+        SetWindowVisible(WindowType.Result, true, WINDOW_FADE, 0f);
+    }
+
+    public IEnumerator OnLevelFailed()
+    {
+        SetWindowVisible(WindowType.Playing, false, 0f, 0f);
+        yield return new WaitForSeconds(0f);
+        SetWindowVisible(WindowType.Failed, true, WINDOW_FADE, 0f);
+    }
+
+    private Behaviour? WindowOf(WindowType type) => type switch
+    {
+        WindowType.Home => _homeWindow,
+        WindowType.Playing => _playingWindow,
+        WindowType.Setting => _settingWindow,
+        WindowType.SkinShop => _skinShopWindow,
+        WindowType.Result => _resultWindow,
+        WindowType.Failed => _failedWindow,
+        WindowType.DebugButton => _debugButtonWindow,
+        WindowType.DebugMenu => _debugWindow,
+        _ => null,
+    };
+}
