@@ -1,0 +1,6 @@
+namespace Sawbridge.UI;
+
+public enum NoticeType
+{
+    GameEvent = 0,
+}
