@@ -1,0 +1,37 @@
+namespace Sawbridge.Engine.UI;
+
+/// <summary>
+/// Listeners of one control notice, called in the order they were added. A listener may add or remove
+/// listeners while it runs; the change counts from the next notice. Main thread only.
+/// </summary>
+public sealed class UIEvent
+{
+    // Copied on change, so a notice walks a list nobody edits under it and allocates nothing.
+    private Action[] _listeners = [];
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners = [.. _listeners, listener];
+    }
+
+    /// <summary>Removes the last registration of <paramref name="listener"/>; nothing when it is not there.</summary>
+    public void RemoveListener(Action listener)
+    {
+        var at = Array.LastIndexOf(_listeners, listener);
+        if (at < 0) return;
+        var rest = new Action[_listeners.Length - 1];
+        Array.Copy(_listeners, 0, rest, 0, at);
+        Array.Copy(_listeners, at + 1, rest, at, rest.Length - at);
+        _listeners = rest;
+    }
+
+    public void RemoveAllListeners() => _listeners = [];
+
+    /// <summary>Calls every listener now.</summary>
+    public void Invoke()
+    {
+        var listeners = _listeners;
+        for (var i = 0; i < listeners.Length; i++) listeners[i]();
+    }
+}

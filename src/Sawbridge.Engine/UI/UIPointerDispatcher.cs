@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Sawbridge.Engine.Input;
+using Sawbridge.Engine.Loop;
+using Sawbridge.Engine.Scene;
+
+namespace Sawbridge.Engine.UI;
+
+/// <summary>
+/// Turns the frame's pointer (the left mouse button, or one finger) into button presses, once per
+/// frame in the update stage. Pointer-down goes to the top-most hit under groups that block input and
+/// from there to the nearest switched-on <see cref="UIButton"/> up the hierarchy; a button that is not
+/// interactable swallows the press. Pointer-up goes to the button that got the pointer-down wherever
+/// the pointer is released, and also when the touch is cancelled, the window loses focus or
+/// <see cref="CancelPress"/> is called. A click follows a release over the pressed button unless the
+/// pointer moved further than <see cref="DragThreshold"/> first. Put one on a root canvas; when a host
+/// has several, the first one switched on does the work.
+/// </summary>
+public sealed class UIPointerDispatcher : Behaviour
+{
+    private const int MOUSE = -1;
+
+    private static readonly ConditionalWeakTable<Host, List<UIPointerDispatcher>> _byHost = [];
+
+    private readonly List<Canvas> _scratch = [];
+    private bool _pressing;
+    private int _finger;
+    private float _pixelsPerUnit = 1f;
+    private Vector2 _lastPosition;
+
+    /// <summary>Reference pixels the pointer may wander from where it went down and still click.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The button holding the current press, or null (no press, or one that landed on no button).</summary>
+    public UIButton? PressedButton { get; private set; }
+
+    /// <summary>True from the pointer going down until it goes up or the press is cancelled.</summary>
+    public bool IsPressing => _pressing;
+
+    /// <summary>Where the current press went down, screen pixels (origin bottom left).</summary>
+    public Vector2 PressPosition { get; private set; }
+
+    /// <summary>True once the current press has moved past the drag threshold: its release clicks nothing.</summary>
+    public bool IsDragging { get; private set; }
+
+    /// <summary>The dispatcher that does the work for <paramref name="host"/>, or null when none is switched on.</summary>
+    public static UIPointerDispatcher? Of(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return _byHost.TryGetValue(host, out var list) && list.Count > 0 ? list[0] : null;
+    }
+
+    /// <summary>Ends the current press without a click; the pressed button hears pointer-up. Nothing when no press is on.</summary>
+    public void CancelPress()
+    {
+        if (_pressing) Release(_lastPosition, mayClick: false);
+    }
+
+    protected override void OnEnable() => _byHost.GetValue(Host, static _ => []).Add(this);
+
+    protected override void OnDisable()
+    {
+        CancelPress();
+        if (_byHost.TryGetValue(Host, out var list)) list.Remove(this);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) CancelPress();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Of(Host) != this) return;
+        var input = Host.Input;
+        if (_pressing) FollowPress(input);
+        if (_pressing) return;
+
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.Phase != TouchPhase.Began) continue;
+            Press(touch.Position, touch.FingerId);
+            return;
+        }
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            Press(input.MousePosition, MOUSE);
+            // A press and release sent within one frame still make a tap.
+            if (input.GetMouseButtonUp(MouseButton.Left) && !input.GetMouseButton(MouseButton.Left)) Release(input.MousePosition, mayClick: true);
+        }
+    }
+
+    private void FollowPress(InputState input)
+    {
+        if (_finger == MOUSE)
+        {
+            Track(input.MousePosition);
+            if (input.GetMouseButtonUp(MouseButton.Left)) Release(input.MousePosition, mayClick: true);
+            return;
+        }
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.FingerId != _finger) continue;
+            Track(touch.Position);
+            if (touch.Phase == TouchPhase.Ended) Release(touch.Position, mayClick: true);
+            else if (touch.Phase == TouchPhase.Canceled) Release(touch.Position, mayClick: false);
+            return;
+        }
+        // The finger went without a word of its ending.
+        Release(_lastPosition, mayClick: false);
+    }
+
+    private void Press(Vector2 position, int finger)
+    {
+        _pressing = true;
+        _finger = finger;
+        PressPosition = _lastPosition = position;
+        IsDragging = false;
+        var hit = CanvasHitTest.Raycast(Host, position, _scratch);
+        _pixelsPerUnit = hit?.Canvas?.ScaleFactor ?? 1f;
+        var button = hit is null ? null : NearestButton(hit.SceneObject);
+        PressedButton = button is not null && button.IsInteractable ? button : null;
+        PressedButton?.Press();
+    }
+
+    private void Track(Vector2 position)
+    {
+        _lastPosition = position;
+        if (!IsDragging && Vector2.Distance(position, PressPosition) > DragThreshold * _pixelsPerUnit) IsDragging = true;
+    }
+
+    private void Release(Vector2 position, bool mayClick)
+    {
+        var button = PressedButton;
+        var dragged = IsDragging;
+        _pressing = false;
+        PressedButton = null;
+        IsDragging = false;
+        if (button is null || button.IsDestroyed) return;
+        button.Release();
+        if (!mayClick || dragged || !button.IsInteractable) return;
+        var hit = CanvasHitTest.Raycast(Host, position, _scratch);
+        if (hit is not null && NearestButton(hit.SceneObject) == button) button.OnClick.Invoke();
+    }
+
+    private static UIButton? NearestButton(SceneObject node)
+    {
+        for (var t = node.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UIButton>() is { Enabled: true } button) return button;
+        return null;
+    }
+}
