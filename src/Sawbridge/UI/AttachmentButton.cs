@@ -1,0 +1,34 @@
+using Sawbridge.Config;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.UI;
+
+namespace Sawbridge.UI;
+
+/// <summary>A button showing one attachment record; it tells its listeners when it is pressed.</summary>
+public sealed class AttachmentButton : Behaviour
+{
+    internal UIImage? _image;
+    internal UIImage? _shadowImage;
+
+    private Action<AttachmentButton>[] _listeners = [];
+
+    public AttachmentInfo? Info { get; private set; }
+
+    public event Action<AttachmentButton> OnPointerDownEvent
+    {
+        add => _listeners = [.. _listeners, value];
+        remove => _listeners = [.. _listeners.Where(l => l != value)];
+    }
+
+    public void SetInfo(AttachmentInfo info)
+    {
+        Info = info;
+        if (_image is not null) _image.Sprite = info.ButtonImage;
+        if (_shadowImage is not null) _shadowImage.Sprite = info.ButtonImage;
+    }
+
+    public void OnPointerDown()
+    {
+        foreach (var listener in _listeners) listener(this);
+    }
+}

@@ -1,0 +1,24 @@
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.UI;
+
+namespace Sawbridge.UI;
+
+/// <summary>A square icon button that can be shown and hidden.</summary>
+public sealed class UxSquaredButton : Behaviour
+{
+    internal bool _useTapAnimation = true;
+    internal UIButton? _button;
+
+    public void SetVisible(bool isVisible)
+    {
+        if (GetComponent<CanvasGroup>() is not { } group) return;
+        group.Alpha = isVisible ? 1f : 0f;
+        group.Interactable = isVisible;
+        group.BlocksInput = isVisible;
+    }
+
+    /// <summary>Squared buttons carry no badge in this game: asking to show one changes nothing.</summary>
+    public void SetBadgeVisible(bool isVisible)
+    {
+    }
+}
