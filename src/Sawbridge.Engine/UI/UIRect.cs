@@ -99,6 +99,25 @@ public sealed class UIRect : Component
 
     public bool Contains(Vector2 screenPoint) => Frame.Contains(screenPoint);
 
+    /// <summary>
+    /// The point of this rectangle's own units (origin at the pivot, reference pixels, before scale and
+    /// turn) that lies under <paramref name="screenPoint"/> (pixels, origin bottom left). False when the
+    /// rectangle is flattened to nothing (a zero scale), and then <paramref name="localPoint"/> is zero.
+    /// </summary>
+    public bool ScreenPointToLocalPoint(Vector2 screenPoint, out Vector2 localPoint)
+    {
+        if (!Matrix3x2.Invert(Frame.LocalToScreen, out var toLocal))
+        {
+            localPoint = Vector2.Zero;
+            return false;
+        }
+        localPoint = Vector2.Transform(screenPoint, toLocal);
+        return true;
+    }
+
+    /// <summary>The screen pixel (origin bottom left) of a point in this rectangle's own units.</summary>
+    public Vector2 LocalPointToScreenPoint(Vector2 localPoint) => Vector2.Transform(localPoint, Frame.LocalToScreen);
+
     /// <summary>Fills the parent: anchors at its corners, no offset, no size delta.</summary>
     public UIRect Stretch()
     {
