@@ -59,6 +59,14 @@ public static class BenchTemplates
         puttable._poolTransform = woodPile.Transform.Find("Anchor");
         puttable._resourceViewTransform = sign.Transform;
 
+        if (owner == CharacterType.Player)
+        {
+            // The playing screen's marker floats over this point of the player's own drop-off area.
+            var marker = woodPile.CreateChild("PlayerPuttableArea");
+            marker.Tag = TagName.PLAYER_PUTTABLE_AREA;
+            marker.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        }
+
         var plankPile = Pile(root, "PlankPile", PlankPileOffset, TagName.PICKABLE_RESOURCE_POOL);
         var pickable = plankPile.AddComponent<PickableResourcePool>();
         pickable._owner = owner;
