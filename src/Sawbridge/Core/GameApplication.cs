@@ -44,11 +44,11 @@ public sealed class GameApplication : IApplication
 
         host.Instantiate(CameraRigTemplate.Rig);
         host.Instantiate(EnvironmentTemplates.Environments);
+        host.Instantiate(ScreenTemplates.Canvas);
 
         var game = scene.CreateObject("GameManager");
         var generator = game.CreateChild("StageGenerator").AddComponent<StageGenerator>();
         generator._stageTemplates = [.. StageCatalog.Templates];
         game.AddComponent(new GameManager { _stageGenerator = generator });
-        game.AddComponent<TemporaryLevelKeys>();
     }
 }

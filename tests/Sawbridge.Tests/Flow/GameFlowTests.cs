@@ -156,7 +156,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_stand_in_keys_start_the_level_and_reload_it()
+    public void Enter_presses_the_start_button_and_after_a_fall_the_retry_button()
     {
         Launch();
 
@@ -164,11 +164,14 @@ public sealed class GameFlowTests : IDisposable
         _context.Host.RunFrames(2);
         Assert.True(GameManager.LevelStarted);
         var stage = _context.Host.FindObjectOfType<StageGenerator>()!.GeneratedStage!;
-        _context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.R);
+        InGameEvents.Trigger(GameEventType.PlayerDeath);
+        _context.Host.RunSeconds(0.5);
+        _context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.Space);
         _context.Host.RunSeconds(2);
 
         Assert.True(stage.IsDestroyed);
         Assert.False(GameManager.LevelStarted);
         Assert.Equal(3, _context.Host.Scenes.LoadCount);
+        Assert.Equal(0, SaveDataManager.Instance.Data.ClearCount);
     }
 }

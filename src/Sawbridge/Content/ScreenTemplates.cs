@@ -1,0 +1,138 @@
+using System.Numerics;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.UI;
+using Sawbridge.UI;
+
+namespace Sawbridge.Content;
+
+/// <summary>
+/// The level scene's interface: one canvas whose root carries the window manager, with the home,
+/// playing, result and failure windows laid out for the 1080 x 1920 reference.
+/// </summary>
+public static class ScreenTemplates
+{
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    public static Template Canvas { get; } = new("UICanvas", Build);
+
+    /// <summary>One coin icon that flies from the continue button into the counter.</summary>
+    public static Template FlyingCoin { get; } = new("FlyingCoin", root =>
+    {
+        var rect = root.AddComponent<UIRect>();
+        rect.SizeDelta = new Vector2(84f, 84f);
+        var image = root.AddComponent<UIImage>();
+        image.Color = UiKit.Sunny;
+        image.CornerRadius = 42f;
+        image.Sprite = new Sprite("Coin");
+        image.RaycastTarget = false;
+    });
+
+    private static void Build(SceneObject root)
+    {
+        root.AddComponent<UIRect>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.FontMetrics = GameFonts.Metrics;
+        root.AddComponent<CanvasHitTest>();
+        root.AddComponent<UIPointerDispatcher>();
+        var manager = root.AddComponent<UIManager>();
+
+        manager._homeWindow = Home(root);
+        manager._playingWindow = Playing(root);
+        manager._resultWindow = Result(root);
+        manager._failedWindow = Failed(root);
+    }
+
+    private static HomeWindow Home(SceneObject root)
+    {
+        var (node, group) = UiKit.Window(root, "HomeWindow");
+        var level = UiKit.Label(node, "Level", Top, new Vector2(0f, -250f), new Vector2(900f, 150f), 120f, Color.White);
+        var coins = UiKit.CoinCounter(node, TopRight, new Vector2(-210f, -110f));
+        var settings = UiKit.IconButton(node, "Settings", "Gear", TopLeft, new Vector2(110f, -110f), UiKit.Shade);
+        var (start, animated) = UiKit.MainButton(node, "StartButton", "Generic/Start", Bottom, new Vector2(0f, 380f), UiKit.Leaf);
+        UiKit.Term(node, "Hint", "Generic/TapToStart", Bottom, new Vector2(0f, 200f), new Vector2(900f, 90f), 56f, UiKit.Cream);
+        var home = node.AddComponent(new HomeWindow { _storedCoinArea = coins, _nowLevelText = level, _startButton = animated });
+        start.OnClick.AddListener(home.OnClickStartButton);
+        settings.OnClick.AddListener(home.OnClickSettingButton);
+        node.AddComponent(new MainButtonKey { _button = start, _windowGroup = group });
+        return home;
+    }
+
+    private static PlayingWindow Playing(SceneObject root)
+    {
+        var (node, _) = UiKit.Window(root, "PlayingWindow");
+        var level = UiKit.Label(node, "Level", Top, new Vector2(0f, -130f), new Vector2(700f, 120f), 88f, Color.White);
+        var reload = UiKit.IconButton(node, "Reload", "ReloadArrow", TopRight, new Vector2(-110f, -110f), UiKit.Shade);
+        // The marker's anchors sit at the window's centre, where its pivot is: its anchored position is a local position.
+        var marker = UiKit.Rect(node, "DropOffMarker", Centre, new Vector2(0f, -4000f), new Vector2(120f, 120f));
+        var arrow = UiKit.Panel(marker.SceneObject, "Arrow", Centre, Vector2.Zero, new Vector2(110f, 110f), UiKit.Sunny, radius: 0f);
+        arrow.Sprite = new Sprite("Arrow");
+        arrow.RaycastTarget = false;
+        var playing = node.AddComponent(new PlayingWindow { _nowLevelText = level, _craftBenchNavRect = marker });
+        reload.OnClick.AddListener(playing.OnClickReloadButton);
+        return playing;
+    }
+
+    private static ResultWindow Result(SceneObject root)
+    {
+        var (node, group) = UiKit.Window(root, "ResultWindow");
+        UiKit.Panel(node, "Dim", Centre, Vector2.Zero, new Vector2(1400f, 2600f), new Color(0.1f, 0.15f, 0.25f, 0.45f), radius: 0f).RaycastTarget = false;
+        var header = UiKit.Panel(node, "Header", Top, new Vector2(0f, 0f), new Vector2(1080f, 420f), UiKit.Leaf, radius: 60f);
+        header.RaycastTarget = false;
+        var headerRect = header.SceneObject.GetComponent<UIRect>()!;
+        headerRect.Pivot = new Vector2(0.5f, 1f);
+        var texts = UiKit.Rect(node, "ClearTexts", Top, new Vector2(0f, -470f), new Vector2(1000f, 260f));
+        var caption = UiKit.Term(texts.SceneObject, "Cleared", "Generic/LevelCleared", Centre, new Vector2(0f, 40f), new Vector2(1000f, 150f), 120f, Color.White);
+        var coins = UiKit.CoinCounter(node, TopRight, new Vector2(-210f, -110f));
+
+        var rays = UiKit.Panel(node, "Rays", Centre, new Vector2(0f, 60f), new Vector2(900f, 900f), new Color(1f, 0.9f, 0.45f, 0.5f), radius: 450f);
+        rays.Sprite = new Sprite("Rays");
+        rays.RaycastTarget = false;
+        var panel = UiKit.Panel(node, "RewardPanel", Centre, new Vector2(0f, 60f), new Vector2(560f, 380f), UiKit.Cream, radius: 60f);
+        panel.RaycastTarget = false;
+        UiKit.Panel(panel.SceneObject, "Coin", Centre, new Vector2(0f, 70f), new Vector2(150f, 150f), UiKit.Sunny, radius: 75f).Sprite = new Sprite("Coin");
+        var reward = UiKit.Label(panel.SceneObject, "Reward", Centre, new Vector2(0f, -100f), new Vector2(520f, 130f), 110f, UiKit.Ink);
+
+        var (next, animated) = UiKit.MainButton(node, "ContinueButton", "Generic/Continue", Bottom, new Vector2(0f, 360f), UiKit.Sky);
+        var noThanks = UiKit.Label(node, "NoThanks", Bottom, new Vector2(0f, 180f), new Vector2(500f, 80f), 48f, UiKit.Cream);
+        var window = node.AddComponent(new ResultWindow
+        {
+            _popCoinCountWhenRewarded = 10,
+            _windowCanvasGroup = group,
+            _storedCoinArea = coins,
+            _headerAreaRect = headerRect,
+            _clearLevelText = caption,
+            _clearTextsRect = texts,
+            _nonRVCoinText = reward,
+            _nonRVCoinAreaRect = panel.SceneObject.GetComponent<UIRect>(),
+            _radialImage = rays.SceneObject.GetComponent<UIRect>(),
+            _nextLevelButton = animated,
+            _noThanksButton = noThanks.SceneObject,
+            _collectedCoinImageTemplate = FlyingCoin,
+        });
+        next.OnClick.AddListener(window.OnClickNormalCoinButton);
+        node.AddComponent(new MainButtonKey { _button = next, _windowGroup = group });
+        return window;
+    }
+
+    private static FailedWindow Failed(SceneObject root)
+    {
+        var (node, group) = UiKit.Window(root, "FailedWindow");
+        UiKit.Panel(node, "Dim", Centre, Vector2.Zero, new Vector2(1400f, 2600f), new Color(0.1f, 0.12f, 0.2f, 0.5f), radius: 0f).RaycastTarget = false;
+        var header = UiKit.Panel(node, "Header", Top, Vector2.Zero, new Vector2(1080f, 420f), UiKit.Berry, radius: 60f);
+        header.RaycastTarget = false;
+        var headerRect = header.SceneObject.GetComponent<UIRect>()!;
+        headerRect.Pivot = new Vector2(0.5f, 1f);
+        var title = UiKit.Rect(node, "Title", Top, new Vector2(0f, -470f), new Vector2(1000f, 200f));
+        UiKit.Term(title.SceneObject, "Text", "Generic/Failed", Centre, Vector2.Zero, new Vector2(1000f, 180f), 130f, Color.White);
+        var (retry, _) = UiKit.MainButton(node, "RetryButton", "Generic/Retry", Bottom, new Vector2(0f, 380f), UiKit.Sunny);
+        var window = node.AddComponent(new FailedWindow { _headerAreaRect = headerRect, _titleTextRect = title });
+        retry.OnClick.AddListener(window.OnClickRetryButton);
+        node.AddComponent(new MainButtonKey { _button = retry, _windowGroup = group });
+        return window;
+    }
+}
