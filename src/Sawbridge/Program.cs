@@ -38,7 +38,7 @@ internal static class Program
         {
             var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
             using var host = new WindowHost(platform, TITLE);
-            host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath));
+            host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture });
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
             host.Boot(new GameApplication());

@@ -35,6 +35,16 @@ public sealed class DeviceInfo
 
     public int ScreenHeight { get; internal set; } = 960;
 
+    /// <summary>
+    /// Pixels at each edge of the screen kept clear of a notch or rounded corners; all 0 on a desktop,
+    /// where the safe area is the whole window.
+    /// </summary>
+    public (int Left, int Bottom, int Right, int Top) SafeAreaInsets { get; private set; }
+
+    /// <summary>Sets the insets a phone reports (or a test pretends); negative values count as 0.</summary>
+    public void SetSafeAreaInsets(int left, int bottom, int right, int top) =>
+        SafeAreaInsets = (Math.Max(0, left), Math.Max(0, bottom), Math.Max(0, right), Math.Max(0, top));
+
     /// <summary>How many plain vibrations were asked for; a desktop has nothing to shake.</summary>
     public int VibrationCount { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Engine.UI;
@@ -13,6 +14,15 @@ namespace Sawbridge.Engine.UI;
 /// it off stops drawing and hit-testing of everything on and below its object while their
 /// behaviours keep running.
 /// </summary>
+/// <remarks>
+/// A world-space root canvas stands in the 3D world at its object's position, one canvas unit being
+/// its transform's world X scale in metres, and its size is its own rectangle's size delta about its
+/// pivot. It is drawn flat and facing the screen: its origin is projected through the main camera and
+/// its contents are scaled by how many pixels a canvas unit spans at that distance, so a turn of the
+/// canvas's object and perspective across it are not drawn. That is enough for small widgets that face
+/// the camera anyway (a gauge, an arrow over a character). Behind the camera, or with no main camera, it
+/// shrinks to nothing and takes no hits.
+/// </remarks>
 public sealed class Canvas : Behaviour
 {
     /// <summary>The portrait reference size of a phone screen.</summary>
@@ -30,6 +40,9 @@ public sealed class Canvas : Behaviour
             _referenceResolution = value;
         }
     }
+
+    /// <summary>Whether a root canvas covers the window or stands in the 3D world; nested canvases follow their root.</summary>
+    public CanvasRenderMode RenderMode { get; set; }
 
     /// <summary>Root canvases draw in increasing order and are hit-tested from the highest; ties keep their order of enabling.</summary>
     public int SortOrder { get; set; }
@@ -70,6 +83,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
+            if (RenderMode == CanvasRenderMode.WorldSpace) return WorldPlacement().PixelsPerUnit;
             var device = Host.Platform.Device;
             return MathF.Min(device.ScreenWidth / _referenceResolution.X, device.ScreenHeight / _referenceResolution.Y);
         }
@@ -80,11 +94,32 @@ public sealed class Canvas : Behaviour
     {
         get
         {
+            if (RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                var (origin, pixelsPerUnit) = WorldPlacement();
+                var size = GetComponent<UIRect>() is { } rect ? rect.SizeDelta : Vector2.Zero;
+                var pivot = GetComponent<UIRect>()?.Pivot ?? new Vector2(0.5f, 0.5f);
+                return new UIFrame(new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y), Matrix3x2.CreateScale(pixelsPerUnit) * Matrix3x2.CreateTranslation(origin));
+            }
             var device = Host.Platform.Device;
             // A minimised window reports no size; keep the frame finite until it comes back.
             var scale = MathF.Max(ScaleFactor, 1e-6f);
             return new UIFrame(new Rect(0f, 0f, device.ScreenWidth / scale, device.ScreenHeight / scale), Matrix3x2.CreateScale(scale));
         }
+    }
+
+    // Where the canvas's origin lands on screen and how many pixels one canvas unit spans there.
+    private (Vector2 Origin, float PixelsPerUnit) WorldPlacement()
+    {
+        var camera = Camera.Main(Host);
+        if (camera is null) return (Vector2.Zero, 0f);
+        var origin = Transform.Position;
+        var projected = camera.WorldToScreenPoint(origin);
+        if (projected.Z <= camera.NearClip) return (Vector2.Zero, 0f);
+        var metres = Transform.LossyScale.X;
+        var aside = camera.WorldToScreenPoint(origin + camera.Transform.Right * metres);
+        var screen = new Vector2(projected.X, projected.Y);
+        return (screen, Vector2.Distance(screen, new Vector2(aside.X, aside.Y)));
     }
 
     protected override void OnEnable() => CanvasRegistry.For(Host).Add(this);

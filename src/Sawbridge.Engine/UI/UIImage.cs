@@ -4,11 +4,13 @@ namespace Sawbridge.Engine.UI;
 
 /// <summary>
 /// A picture filling its rectangle, tinted by its colour. A sprite the renderer does not know, or none,
-/// draws as a plain rectangle of the colour, with rounded corners when a corner radius is given.
+/// draws as a plain rectangle of the colour, with rounded corners when a corner radius is given. A fill
+/// shows only part of the image; the hit test still takes the whole rectangle.
 /// </summary>
 public sealed class UIImage : UIGraphic
 {
     private float _cornerRadius;
+    private float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
 
@@ -19,5 +21,19 @@ public sealed class UIImage : UIGraphic
     {
         get => _cornerRadius;
         set => _cornerRadius = Math.Max(0f, value);
+    }
+
+    public ImageFillMethod FillMethod { get; set; }
+
+    public ImageFillOrigin FillOrigin { get; set; }
+
+    /// <summary>Which way a radial fill sweeps from its origin.</summary>
+    public bool FillClockwise { get; set; } = true;
+
+    /// <summary>0 to 1: the part shown under a fill method.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
 }

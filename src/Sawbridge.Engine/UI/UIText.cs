@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawbridge.Engine.Rendering;
 
 namespace Sawbridge.Engine.UI;
 
@@ -12,6 +13,7 @@ public sealed class UIText : UIGraphic
     private readonly List<TextLine> _lines = [];
     private string _text = "";
     private float _fontSize = 40f;
+    private float _outlineWidth;
 
     private bool _laidOut;
     private string _laidText = "";
@@ -44,6 +46,22 @@ public sealed class UIText : UIGraphic
     public HorizontalAlignment HorizontalAlignment { get; set; } = HorizontalAlignment.Center;
 
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
+
+    /// <summary>The colour of a rim around each glyph, for labels over the busy 3D world; used when the width is above 0.</summary>
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Reference pixels the rim reaches beyond the glyphs; 0 draws none.</summary>
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => _outlineWidth = Math.Max(0f, value);
+    }
+
+    /// <summary>The colour of a copy of the text drawn under it; used when the offset is not zero.</summary>
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>Reference pixels the shadow lies from the text, y up (so (2, -2) drops it to the lower right).</summary>
+    public Vector2 ShadowOffset { get; set; }
 
     /// <summary>Labels let presses through to what lies under them unless asked.</summary>
     public override bool RaycastTarget { get; set; }

@@ -11,13 +11,15 @@ namespace Sawbridge.Engine.Rendering.Canvas;
 /// Draws every live root canvas of a host over the 3D scene: images as (rounded) rectangles or their
 /// sprite's picture, text with signed-distance fonts, each in its colour times its groups' alpha, in
 /// the canvas walk's order. Call <see cref="Draw"/> between BeginDrawing and EndDrawing, after the 3D
-/// pass. The fonts load at the first draw, once, so a window must be open by then.
+/// pass. The fonts load at the first text drawn, once, so a window must be open by then.
 /// </summary>
 public sealed class CanvasRenderer : IOverlayPass, IDisposable
 {
     private readonly string _regularPath;
     private readonly string _boldPath;
     private readonly List<UICanvas> _canvases = [];
+    private readonly List<Vector2> _outline = [];
+    private readonly List<Vector2> _clipScratch = [];
     private SdfFont? _regular;
     private SdfFont? _bold;
     private Shader _sdf;
@@ -35,10 +37,15 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     /// <summary>Pictures for sprite names; unregistered sprites draw as rectangles.</summary>
     public SpriteTextures Sprites { get; } = new();
 
+    /// <summary>
+    /// Finds the GPU texture a camera drew a render texture into (the window host's <c>TryGetTexture</c>);
+    /// without it raw images draw nothing.
+    /// </summary>
+    public RenderTextureLookup? RenderTextures { get; set; }
+
     public void Draw(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        EnsureLoaded();
         CanvasRegistry.For(host).CollectRoots(_canvases);
         if (_canvases.Count == 0) return;
 
@@ -99,9 +106,25 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                     DrawImage(image, frame, color);
                     break;
                 case UIText text:
-                    DrawText(text, frame, color);
+                    DrawText(text, frame, color, groups.Alpha);
+                    break;
+                case UIRawImage raw:
+                    DrawRawImage(raw, frame, color);
                     break;
             }
+        }
+
+        private void DrawRawImage(UIRawImage raw, UIFrame frame, RaylibColor color)
+        {
+            var area = frame.LocalRect;
+            if (raw.Texture is not { IsReleased: false } texture || renderer.RenderTextures is not { } lookup) return;
+            if (area.Width <= 0f || area.Height <= 0f || !lookup(texture, out var gpu)) return;
+            var uv = raw.UVRect;
+            // A camera's picture lies bottom row first, which the flip to Raylib's y-down already sets right.
+            var source = new Rectangle(uv.X * gpu.Width, uv.Y * gpu.Height, uv.Width * gpu.Width, uv.Height * gpu.Height);
+            Push(frame.LocalToScreen);
+            Raylib.DrawTexturePro(gpu, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, color);
+            Rlgl.PopMatrix();
         }
 
         private void DrawImage(UIImage image, UIFrame frame, RaylibColor color)
@@ -110,7 +133,14 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             if (area.Width <= 0f || area.Height <= 0f) return;
             Push(frame.LocalToScreen);
             var rectangle = new Rectangle(area.X, area.Y, area.Width, area.Height);
-            if (renderer.Sprites.TryGet(image.Sprite, out var texture))
+            var gradient = image.SceneObject.GetComponent<UIGradient>();
+            if (gradient is { Enabled: false }) gradient = null;
+            var drawn = renderer.Sprites.Resolve(image.Sprite);
+            if (drawn.Kind != SpriteKind.None || gradient is not null || image.FillMethod != ImageFillMethod.None)
+            {
+                DrawShaped(image, area, drawn, gradient, color);
+            }
+            else if (renderer.Sprites.TryGet(image.Sprite, out var texture))
             {
                 // The flip to Raylib's y-down turns pictures over; a negative source height turns them back.
                 Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), rectangle, Vector2.Zero, 0f, color);
@@ -127,17 +157,97 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             Rlgl.PopMatrix();
         }
 
-        private void DrawText(UIText text, UIFrame frame, RaylibColor color)
+        // Images with a fill, a gradient or a drawn sprite go through one outline, drawn as a fan with
+        // the colour (times the gradient) at each corner and the sprite's picture mapped over the rectangle.
+        private void DrawShaped(UIImage image, Rect area, DrawnSprite drawn, UIGradient? gradient, RaylibColor color)
+        {
+            var radius = drawn.Kind == SpriteKind.Panel ? PanelRadius(image, area) : image.CornerRadius;
+            if (drawn.Kind == SpriteKind.Picture) radius = 0f;
+            if (drawn.Kind == SpriteKind.Panel && drawn.Raised)
+            {
+                // A raised face sits on a darker lip a tenth of its height deep.
+                var lip = new Rect(area.X, area.Y, area.Width, area.Height);
+                Fan(image, lip, radius, default, false, gradient, Darken(color, 0.62f));
+                var face = new Rect(area.X, area.Y + area.Height * 0.1f, area.Width, area.Height * 0.9f);
+                Fan(image, face, radius, default, false, gradient, color);
+                var shine = new Rect(face.X + radius * 0.5f, face.Y + face.Height * 0.55f, face.Width - radius, face.Height * 0.32f);
+                if (image.FillMethod == ImageFillMethod.None && shine.Width > 0f)
+                    Fan(image, shine, Math.Min(radius, shine.Height * 0.5f), default, false, null, color with { R = 255, G = 255, B = 255, A = (byte)(color.A * 0.22f) });
+                return;
+            }
+            Fan(image, area, radius, drawn.Texture, drawn.Kind == SpriteKind.Picture, gradient, color);
+        }
+
+        private static float PanelRadius(UIImage image, Rect area) =>
+            image.CornerRadius > 0f ? image.CornerRadius : Math.Min(area.Width, area.Height) * 0.18f;
+
+        private void Fan(UIImage image, Rect area, float radius, Texture2D texture, bool textured, UIGradient? gradient, RaylibColor color)
+        {
+            var points = renderer._outline;
+            ImageFill.Outline(area, radius, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, points, renderer._clipScratch);
+            if (points.Count < 3) return;
+            // The fill is measured against the whole image, so the picture stays put as the fill changes.
+            var whole = image.Frame.LocalRect;
+            Rlgl.CheckRenderBatchLimit(4 * (points.Count - 2));
+            // Quads with a doubled corner, as Raylib's own textured drawing goes, keep the texture bound.
+            Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = 1; i < points.Count - 1; i++)
+            {
+                Vertex(points[0], whole, gradient, color);
+                Vertex(points[i], whole, gradient, color);
+                Vertex(points[i + 1], whole, gradient, color);
+                Vertex(points[i + 1], whole, gradient, color);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        private static void Vertex(Vector2 p, Rect whole, UIGradient? gradient, RaylibColor color)
+        {
+            var f = (p - whole.Min) / whole.Size;
+            if (gradient is not null)
+            {
+                var shade = gradient.ShadeAt(f);
+                color = new RaylibColor(Scale(color.R, shade.R), Scale(color.G, shade.G), Scale(color.B, shade.B), Scale(color.A, shade.A));
+            }
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            // Pictures lie top row first; the image's top is its largest y.
+            Rlgl.TexCoord2f(f.X, 1f - f.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+
+        private static byte Scale(byte value, float by) => (byte)MathF.Round(value * Math.Clamp(by, 0f, 1f));
+
+        private static RaylibColor Darken(RaylibColor c, float by) => new(Scale(c.R, by), Scale(c.G, by), Scale(c.B, by), c.A);
+
+        private void DrawText(UIText text, UIFrame frame, RaylibColor color, float groupAlpha)
         {
             var lines = text.Lines;
             if (lines.Count == 0 || text.FontSize <= 0f) return;
+            renderer.EnsureLoaded();
             var font = (text.Bold ? renderer._bold! : renderer._regular!).Font;
+            var shadow = text.ShadowOffset != Vector2.Zero ? ToRaylib(text.ShadowColor, groupAlpha) : default;
+            var outline = text.OutlineWidth > 0f ? ToRaylib(text.OutlineColor, groupAlpha) : default;
             Raylib.BeginShaderMode(renderer._sdf);
             for (var i = 0; i < lines.Count; i++)
             {
                 if (lines[i].Text.Length == 0) continue;
                 // Glyphs are laid out downwards from a line's top-left corner, so each line flips back.
                 Push(Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(text.LineOrigin(i)) * frame.LocalToScreen);
+                if (shadow.A > 0)
+                {
+                    Raylib.DrawTextEx(font, lines[i].Text, new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y), text.FontSize, 0f, shadow);
+                }
+                if (outline.A > 0)
+                {
+                    // Eight copies round the glyphs make the rim; the distance field keeps their edges smooth.
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var a = k * MathF.PI / 4f;
+                        Raylib.DrawTextEx(font, lines[i].Text, new Vector2(MathF.Cos(a), MathF.Sin(a)) * text.OutlineWidth, text.FontSize, 0f, outline);
+                    }
+                }
                 Raylib.DrawTextEx(font, lines[i].Text, Vector2.Zero, text.FontSize, 0f, color);
                 Rlgl.PopMatrix();
             }

@@ -2,9 +2,21 @@ using Raylib_cs;
 
 namespace Sawbridge.Engine.Rendering.Canvas;
 
+/// <summary>What a sprite name stands for when the canvas draws it.</summary>
+internal enum SpriteKind
+{
+    /// <summary>Not one of the library's: an image file, or a plain rectangle.</summary>
+    None = 0,
+    Panel = 1,
+    Picture = 2,
+}
+
+internal readonly record struct DrawnSprite(SpriteKind Kind, bool Raised, Texture2D Texture);
+
 /// <summary>
-/// Sprite names the canvas can draw as pictures, each from an image file loaded on first use. A sprite
-/// that is not registered here draws as a rectangle of its image's colour.
+/// Sprite names the canvas can draw as pictures: the <see cref="SpriteLibrary"/>'s own, and image files
+/// registered here, each loaded (or painted) on first use. A file registered under a library name takes
+/// its place. A sprite known to neither draws as a rectangle of its image's colour.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -20,6 +32,20 @@ public sealed class SpriteTextures : IDisposable
     }
 
     public bool IsRegistered(string name) => _paths.ContainsKey(name);
+
+    internal DrawnSprite Resolve(Sprite? sprite)
+    {
+        if (sprite is null || _paths.ContainsKey(sprite.Name)) return default;
+        var name = sprite.Name;
+        if (SpriteLibrary.IsPanel(name)) return new DrawnSprite(SpriteKind.Panel, name == SpriteLibrary.BUTTON, default);
+        if (!SpriteLibrary.IsPicture(name)) return default;
+        if (!_loaded.TryGetValue(name, out var texture))
+        {
+            texture = Upload(SpriteLibrary.Paint(name));
+            _loaded[name] = texture;
+        }
+        return new DrawnSprite(SpriteKind.Picture, false, texture);
+    }
 
     internal bool TryGet(Sprite? sprite, out Texture2D texture)
     {
@@ -38,5 +64,26 @@ public sealed class SpriteTextures : IDisposable
     {
         foreach (var texture in _loaded.Values) Raylib.UnloadTexture(texture);
         _loaded.Clear();
+    }
+
+    private static unsafe Texture2D Upload(Color[] pixels)
+    {
+        var size = (int)MathF.Sqrt(pixels.Length);
+        var image = Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
+        var data = (byte*)image.Data;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            data[4 * i] = (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f);
+            data[4 * i + 1] = (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f);
+            data[4 * i + 2] = (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f);
+            data[4 * i + 3] = (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f);
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        // Icons are drawn well below their painted size too; mipmaps keep them from shimmering.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 }
