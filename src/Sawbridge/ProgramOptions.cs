@@ -4,9 +4,10 @@ namespace Sawbridge;
 
 /// <summary>
 /// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--demo</c>
-/// (scripted input) and <c>--frame-report</c> (frame-time percentiles when the run ends).
+/// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends) and
+/// <c>--size WIDTHxHEIGHT</c> (the window's size; 540 x 960 by default).
 /// </summary>
-internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo, bool FrameReport)
+internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo, bool FrameReport, int Width = 540, int Height = 960)
 {
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -14,6 +15,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         string? screenshot = null;
         var demo = false;
         var report = false;
+        var (width, height) = (540, 960);
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -31,11 +33,25 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                 case "--frame-report":
                     report = true;
                     break;
+                case "--size" when i + 1 < args.Count && TryParseSize(args[i + 1], out var w, out var h):
+                    (width, height) = (w, h);
+                    i++;
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown or incomplete option \"{args[i]}\". Options: --frames N, --screenshot FILE, --demo, --frame-report.");
+                    throw new ArgumentException($"Unknown or incomplete option \"{args[i]}\". Options: --frames N, --screenshot FILE, --demo, --frame-report, --size WIDTHxHEIGHT.");
             }
         }
         if (screenshot is not null && frames is null) throw new ArgumentException("--screenshot needs --frames N: the picture is taken after the last frame.");
-        return new ProgramOptions(frames, screenshot, demo, report);
+        return new ProgramOptions(frames, screenshot, demo, report, width, height);
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= 200 && height >= 200;
     }
 }

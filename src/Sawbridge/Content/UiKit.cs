@@ -44,6 +44,9 @@ internal static class UiKit
         text.Color = color;
         text.Bold = bold;
         text.RaycastTarget = false;
+        // A soft shadow keeps captions readable over the bright world.
+        text.ShadowColor = new Color(0.1f, 0.16f, 0.26f, 0.45f);
+        text.ShadowOffset = new Vector2(0f, -fontSize * 0.06f);
         return text;
     }
 
