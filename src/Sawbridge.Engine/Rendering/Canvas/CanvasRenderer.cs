@@ -136,7 +136,11 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var gradient = image.SceneObject.GetComponent<UIGradient>();
             if (gradient is { Enabled: false }) gradient = null;
             var drawn = renderer.Sprites.Resolve(image.Sprite);
-            if (drawn.Kind != SpriteKind.None || gradient is not null || image.FillMethod != ImageFillMethod.None)
+            // A picture from a file is cut and shaded like the library's own.
+            if (drawn.Kind == SpriteKind.None && renderer.Sprites.TryGet(image.Sprite, out var file)) drawn = new DrawnSprite(SpriteKind.Picture, false, file);
+            var plainFile = drawn.Kind == SpriteKind.Picture && renderer.Sprites.IsRegistered(image.Sprite!.Name);
+            if (!plainFile && (drawn.Kind != SpriteKind.None || gradient is not null || image.FillMethod != ImageFillMethod.None)
+                || plainFile && (gradient is not null || image.FillMethod != ImageFillMethod.None))
             {
                 DrawShaped(image, area, drawn, gradient, color);
             }
