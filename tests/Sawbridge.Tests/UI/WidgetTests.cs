@@ -96,4 +96,27 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(2f, world.Y, 3);
         Assert.Equal(2f, world.Z, 3);
     }
+
+    [Fact]
+    public void Safe_area_padding_fits_the_notched_screen_once_and_keeps_that_fit()
+    {
+        _context.Host.SetScreenSize(1080, 1920);
+        _context.Host.Platform.Device.SetSafeAreaInsets(0, 60, 0, 120);
+        var root = _context.Host.CreateObject("Canvas");
+        root.AddComponent<Canvas>();
+        var padded = root.CreateChild("Padded").AddComponent<UIRect>();
+        padded.SizeDelta = new Vector2(300f, 300f);
+        padded.SceneObject.AddComponent<SafeAreaPadding>();
+        _context.Host.RunFrames(1);
+
+        var fitted = padded.ScreenRect;
+        Assert.Equal(0f, fitted.X, 1);
+        Assert.Equal(60f, fitted.Y, 1);
+        Assert.Equal(1080f, fitted.Width, 1);
+        Assert.Equal(1740f, fitted.Height, 1);
+
+        _context.Host.Platform.Device.SetSafeAreaInsets(0, 0, 0, 0);
+        _context.Host.RunFrames(2);
+        Assert.Equal(new Vector2(0f, 60f / 1920f), padded.AnchorMin);
+    }
 }
