@@ -95,7 +95,7 @@ public sealed class WindowHost : Host, IDisposable
             last = now;
             time += delta;
             frames++;
-            _screenshotDue = frames == maxFrames ? screenshotPath : null;
+            if (frames == maxFrames && screenshotPath is not null) _screenshotDue = screenshotPath;
             RunFrame(time, delta);
             FrameTimes.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
         }
@@ -104,6 +104,9 @@ public sealed class WindowHost : Host, IDisposable
     }
 
     public void Dispose() => Close();
+
+    /// <summary>Writes the next drawn frame's picture to <paramref name="path"/> as PNG.</summary>
+    public void RequestScreenshot(string path) => _screenshotDue = path;
 
     protected override void Draw()
     {
