@@ -1,13 +1,7 @@
 using Raylib_cs;
-using Sawbridge.Content;
-using Sawbridge.Content.Stages;
 using Sawbridge.Core;
 using Sawbridge.Debug;
 using Sawbridge.Engine.Input;
-using Sawbridge.Engine.Platform;
-using Sawbridge.Engine.Rendering.Canvas;
-using Sawbridge.Engine.Window;
-using Sawbridge.Tests.TestSupport;
 using Sawbridge.Tests.UI;
 
 namespace Sawbridge.Tests.Smoke;
@@ -26,17 +20,10 @@ public sealed class GameWindowSmokeTests : IDisposable
     [DisplayFact]
     public void The_game_opens_on_the_first_stage_and_the_scripted_player_runs_into_view()
     {
-        ProcessState.ResetForNewProcess();
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        var device = new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" };
-        var platform = PlatformServices.CreateHeadless(_folder, RepoPaths.GameAssets, device);
         var shot = Path.Combine(_folder, "game.png");
-        using (var host = new WindowHost(platform, "Sawbridge"))
+        var script = new InjectedInput();
+        using (var host = GameWindow.Open(_folder, script))
         {
-            host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath));
-            host.Boot(new GameApplication());
-            var script = new InjectedInput();
-            host.UseInputSource(script);
             var driver = host.CreateObject("DemoInput");
             driver.AddComponent(new DemoInputScript(script));
             host.Scenes.DontDestroyOnLoad(driver);

@@ -1,12 +1,6 @@
 using Raylib_cs;
-using Sawbridge.Content;
-using Sawbridge.Content.Stages;
 using Sawbridge.Core;
 using Sawbridge.Engine.Input;
-using Sawbridge.Engine.Platform;
-using Sawbridge.Engine.Rendering.Canvas;
-using Sawbridge.Engine.Window;
-using Sawbridge.Tests.TestSupport;
 using Sawbridge.Tests.UI;
 
 namespace Sawbridge.Tests.Smoke;
@@ -24,17 +18,10 @@ public sealed class ScreenSmokeTests : IDisposable
 
     private List<string> Tour(int width, int height, bool homeOnly)
     {
-        ProcessState.ResetForNewProcess();
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        var device = new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" };
-        var platform = PlatformServices.CreateHeadless(_folder, RepoPaths.GameAssets, device);
         List<string> shots;
-        using (var host = new WindowHost(platform, "Sawbridge", width, height))
+        var script = new InjectedInput();
+        using (var host = GameWindow.Open(_folder, script, width, height))
         {
-            host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath));
-            host.Boot(new GameApplication());
-            var script = new InjectedInput();
-            host.UseInputSource(script);
             var driver = host.CreateObject("ScreenTour");
             var tour = driver.AddComponent(new ScreenTour(host, script, _folder, homeOnly));
             host.Scenes.DontDestroyOnLoad(driver);
