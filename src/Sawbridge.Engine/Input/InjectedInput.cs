@@ -9,34 +9,44 @@ namespace Sawbridge.Engine.Input;
 /// </summary>
 public sealed class InjectedInput : IInputSource
 {
-    private readonly Queue<Action<InputState>> _pending = new();
-    private readonly Dictionary<int, FingerState> _fingers = [];
+    // Events are plain values and fingers a list kept in id order, so scripted input allocates
+    // nothing per frame and does not show in allocation measurements of the game it drives.
+    private readonly Queue<InjectedEvent> _pending = new();
+    private readonly List<FingerState> _fingers = [];
+
+    private enum EventKind
+    {
+        PointerDown,
+        PointerMove,
+        PointerUp,
+        KeyDown,
+        KeyUp,
+        TouchDown,
+        TouchMove,
+        TouchUp,
+        TouchCancel,
+    }
+
+    private readonly record struct InjectedEvent(EventKind Kind, Vector2 Position = default, Key Key = default, int FingerId = 0);
 
     private struct FingerState
     {
+        public int Id;
         public Vector2 Position;
         public Vector2 PositionLastFrame;
         public TouchPhase Phase;
         public bool Moved;
     }
 
-    public void PointerDown(Vector2 position) => _pending.Enqueue(input =>
-    {
-        input.SetMousePosition(position);
-        input.SetMouseButton(MouseButton.Left, true);
-    });
+    public void PointerDown(Vector2 position) => _pending.Enqueue(new(EventKind.PointerDown, position));
 
-    public void PointerMove(Vector2 position) => _pending.Enqueue(input => input.SetMousePosition(position));
+    public void PointerMove(Vector2 position) => _pending.Enqueue(new(EventKind.PointerMove, position));
 
-    public void PointerUp(Vector2 position) => _pending.Enqueue(input =>
-    {
-        input.SetMousePosition(position);
-        input.SetMouseButton(MouseButton.Left, false);
-    });
+    public void PointerUp(Vector2 position) => _pending.Enqueue(new(EventKind.PointerUp, position));
 
-    public void KeyDown(Key key) => _pending.Enqueue(input => input.SetKey(key, true));
+    public void KeyDown(Key key) => _pending.Enqueue(new(EventKind.KeyDown, Key: key));
 
-    public void KeyUp(Key key) => _pending.Enqueue(input => input.SetKey(key, false));
+    public void KeyUp(Key key) => _pending.Enqueue(new(EventKind.KeyUp, Key: key));
 
     /// <summary>Presses and releases a key within one frame.</summary>
     public void KeyPress(Key key)
@@ -45,60 +55,99 @@ public sealed class InjectedInput : IInputSource
         KeyUp(key);
     }
 
-    public void TouchDown(int fingerId, Vector2 position) => _pending.Enqueue(_ =>
-        _fingers[fingerId] = new FingerState { Position = position, PositionLastFrame = position, Phase = TouchPhase.Began });
+    public void TouchDown(int fingerId, Vector2 position) => _pending.Enqueue(new(EventKind.TouchDown, position, FingerId: fingerId));
 
-    public void TouchMove(int fingerId, Vector2 position) => _pending.Enqueue(_ => Update(fingerId, f =>
-    {
-        f.Position = position;
-        f.Moved = true;
-        return f;
-    }));
+    public void TouchMove(int fingerId, Vector2 position) => _pending.Enqueue(new(EventKind.TouchMove, position, FingerId: fingerId));
 
-    public void TouchUp(int fingerId) => _pending.Enqueue(_ => Update(fingerId, f =>
-    {
-        f.Phase = TouchPhase.Ended;
-        return f;
-    }));
+    public void TouchUp(int fingerId) => _pending.Enqueue(new(EventKind.TouchUp, FingerId: fingerId));
 
-    public void TouchCancel(int fingerId) => _pending.Enqueue(_ => Update(fingerId, f =>
-    {
-        f.Phase = TouchPhase.Canceled;
-        return f;
-    }));
+    public void TouchCancel(int fingerId) => _pending.Enqueue(new(EventKind.TouchCancel, FingerId: fingerId));
 
     public void Sample(InputState input)
     {
         if (_fingers.Count == 0 && _pending.Count == 0) return;
 
         // Fingers that ended last frame are gone; the others start the frame stationary.
-        foreach (var id in _fingers.Keys.ToList())
+        for (var i = _fingers.Count - 1; i >= 0; i--)
         {
-            var finger = _fingers[id];
+            var finger = _fingers[i];
             if (finger.Phase is TouchPhase.Ended or TouchPhase.Canceled)
             {
-                _fingers.Remove(id);
+                _fingers.RemoveAt(i);
                 continue;
             }
             finger.Phase = TouchPhase.Stationary;
             finger.Moved = false;
             finger.PositionLastFrame = finger.Position;
-            _fingers[id] = finger;
+            _fingers[i] = finger;
         }
 
-        while (_pending.Count > 0) _pending.Dequeue()(input);
+        while (_pending.TryDequeue(out var next)) Apply(next, input);
 
-        foreach (var (id, finger) in _fingers.OrderBy(f => f.Key))
+        foreach (var finger in _fingers)
         {
             var phase = finger.Phase == TouchPhase.Stationary && finger.Moved ? TouchPhase.Moved : finger.Phase;
-            input.AddTouch(new Touch(id, phase, finger.Position, finger.Position - finger.PositionLastFrame));
+            input.AddTouch(new Touch(finger.Id, phase, finger.Position, finger.Position - finger.PositionLastFrame));
         }
         // As on a touch device, the pointer position follows the first finger, so hit tests at it see touches.
         if (input.TouchCount > 0) input.SetMousePosition(input.GetTouch(0).Position);
     }
 
-    private void Update(int fingerId, Func<FingerState, FingerState> change)
+    private void Apply(InjectedEvent e, InputState input)
     {
-        if (_fingers.TryGetValue(fingerId, out var finger)) _fingers[fingerId] = change(finger);
+        switch (e.Kind)
+        {
+            case EventKind.PointerDown:
+                input.SetMousePosition(e.Position);
+                input.SetMouseButton(MouseButton.Left, true);
+                break;
+            case EventKind.PointerMove:
+                input.SetMousePosition(e.Position);
+                break;
+            case EventKind.PointerUp:
+                input.SetMousePosition(e.Position);
+                input.SetMouseButton(MouseButton.Left, false);
+                break;
+            case EventKind.KeyDown:
+                input.SetKey(e.Key, true);
+                break;
+            case EventKind.KeyUp:
+                input.SetKey(e.Key, false);
+                break;
+            case EventKind.TouchDown:
+                var index = IndexOf(e.FingerId);
+                var began = new FingerState { Id = e.FingerId, Position = e.Position, PositionLastFrame = e.Position, Phase = TouchPhase.Began };
+                if (index >= 0) _fingers[index] = began;
+                else _fingers.Insert(~index, began);
+                break;
+            case EventKind.TouchMove:
+                Change(e.FingerId, e.Position, phase: null, moved: true);
+                break;
+            case EventKind.TouchUp:
+                Change(e.FingerId, null, TouchPhase.Ended, moved: false);
+                break;
+            case EventKind.TouchCancel:
+                Change(e.FingerId, null, TouchPhase.Canceled, moved: false);
+                break;
+        }
+    }
+
+    private void Change(int fingerId, Vector2? position, TouchPhase? phase, bool moved)
+    {
+        var index = IndexOf(fingerId);
+        if (index < 0) return;
+        var finger = _fingers[index];
+        if (position is { } at) finger.Position = at;
+        if (phase is { } p) finger.Phase = p;
+        if (moved) finger.Moved = true;
+        _fingers[index] = finger;
+    }
+
+    // The finger's index, or the complement of where it would go to keep the list in id order.
+    private int IndexOf(int fingerId)
+    {
+        var index = 0;
+        while (index < _fingers.Count && _fingers[index].Id < fingerId) index++;
+        return index < _fingers.Count && _fingers[index].Id == fingerId ? index : ~index;
     }
 }

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Sawbridge.FrameBench.LevelFrameBenchmark).Assembly).Run(args);
