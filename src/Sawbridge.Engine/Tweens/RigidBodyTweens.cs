@@ -14,4 +14,7 @@ public static class RigidBodyTweens
 
     public static JumpTween TweenJump(this RigidBody body, Vector3 end, float power, int jumps, float duration) =>
         body.Host.Tweens.Add(new JumpTween(() => body.Position, body.MovePosition, end, Vector3.UnitY, power, jumps, duration)).SetTarget(body);
+
+    /// <summary>Kills the tweens whose target is this body where they are (or completes them first).</summary>
+    public static void KillTweens(this RigidBody body, bool complete = false) => body.Host.Tweens.Kill(body, complete);
 }

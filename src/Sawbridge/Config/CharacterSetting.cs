@@ -35,5 +35,8 @@ public sealed class CharacterSetting : IValidatedSetting
     public CharacterInfo GetInfo(CharacterType targetType) =>
         InfoLookup.Find(Characters, static c => c.CharType, targetType, "_characters");
 
-    string? IValidatedSetting.FindFault() => ListChecks.NonEmpty(Characters, "_characters");
+    string? IValidatedSetting.FindFault() =>
+        ListChecks.NonEmpty(Characters, "_characters")
+        // Every rival move divides by it: no speed would stop a rival for ever, a negative one send it backwards.
+        ?? (MaxEnemyMoveSpeed > 0f ? null : "\"_maxEnemyMoveSpeed\" must be above 0.");
 }

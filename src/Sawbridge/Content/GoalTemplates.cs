@@ -9,13 +9,16 @@ namespace Sawbridge.Content;
 /// <summary>The finish: a line across the course, a podium just past it and confetti on either side.</summary>
 public static class GoalTemplates
 {
+    /// <summary>Deep enough that no runner, nor a body thrown past it, steps over the line between two physics steps.</summary>
+    public const float LINE_DEPTH = 1.5f;
+
     public static Template Goal(float courseWidth) => new("Goal", root => Build(root, courseWidth));
 
     private static void Build(SceneObject root, float width)
     {
         var line = root.CreateChild("GoalLine");
         line.Tag = TagName.GOAL_LINE;
-        ContentKit.Box(line, new Vector3(width, 3f, 0.6f), new Vector3(0f, 1.5f, 0f), isTrigger: true);
+        ContentKit.Box(line, new Vector3(width, 3f, LINE_DEPTH), new Vector3(0f, 1.5f, 0f), isTrigger: true);
         ContentKit.Shape(line, "Stripe", Mesh.UnitBox, new Vector3(width, 0.03f, 0.8f), new Vector3(0f, 0.015f, 0f), "GoalLine");
         foreach (var side in new[] { -1f, 1f })
         {

@@ -14,9 +14,6 @@ namespace Sawbridge.Content.Stages;
 /// </summary>
 public static class StageBuilder
 {
-    private const float ROUTE_APPROACH = 2.5f;
-    private const float ROUTE_LANDING = 2.5f;
-    private const float ROUTE_SPREAD = 0.45f;
     private const float START_APRON = 14f;
 
     /// <summary>Names of the spawn points the spawners look for, one per character.</summary>
@@ -32,8 +29,8 @@ public static class StageBuilder
         for (var i = 0; i < stage.Areas.Count; i++)
         {
             var area = stage.Areas[i];
-            BuildArea(root.Host, areas, stage, area, i, start);
-            if (i == 0) BuildSpawnPoints(root, area, start);
+            var craftArea = BuildArea(root.Host, areas, stage, i, start);
+            if (i == 0) BuildSpawnPoints(root, area, craftArea, start);
             var gapStart = start + area.Length;
             if (area.Gap > 0) BuildGap(root, stage, area, i, gapStart);
             start = gapStart + area.Gap * BridgeTemplates.CELL_LENGTH;
@@ -44,8 +41,9 @@ public static class StageBuilder
         goal.Transform.LocalPosition = new Vector3(0f, 0f, lastStart + stage.GoalLine);
     }
 
-    private static void BuildArea(Engine.Loop.Host host, SceneObject areas, StageFile stage, StageArea data, int index, float start)
+    private static CraftArea BuildArea(Engine.Loop.Host host, SceneObject areas, StageFile stage, int index, float start)
     {
+        var data = stage.Areas[index];
         var area = areas.CreateChild("CraftArea" + (index + 1));
         area.Transform.LocalPosition = new Vector3(0f, 0f, start);
 
@@ -75,10 +73,9 @@ public static class StageBuilder
         foreach (var at in data.Coins ?? []) host.Instantiate(CoinTemplates.Coin, area.Transform).Transform.LocalPosition = Point(at);
 
         var routes = new Dictionary<CharacterType, Transform>();
-        foreach (var rival in new[] { CharacterType.EnemyA, CharacterType.EnemyB, CharacterType.EnemyC })
-            routes[rival] = BuildRoutes(area, rival, data);
+        foreach (var rival in EnemyTemplates.Rivals) routes[rival] = BuildRoutes(area, rival, StageRoutes.For(stage, index, rival));
 
-        area.AddComponent(new CraftArea
+        return area.AddComponent(new CraftArea
         {
             _treesParent = trees.Transform,
             _playerCraftBench = benches[CharacterType.Player],
@@ -91,20 +88,15 @@ public static class StageBuilder
         });
     }
 
-    /// <summary>Two ways across: from either side of the lane's approach, straight over its cells to the far ground.</summary>
-    private static Transform BuildRoutes(SceneObject area, CharacterType rival, StageArea data)
+    private static Transform BuildRoutes(SceneObject area, CharacterType rival, IReadOnlyList<IReadOnlyList<Vector2>> routes)
     {
-        var routes = area.CreateChild("Routes" + rival);
-        var lane = data.Benches[rival.ToString()][0];
-        var landing = data.Length + data.Gap * BridgeTemplates.CELL_LENGTH + ROUTE_LANDING;
-        foreach (var side in new[] { -1f, 1f })
+        var parent = area.CreateChild("Routes" + rival);
+        foreach (var points in routes)
         {
-            var route = routes.CreateChild("Route");
-            route.CreateChild("Approach").Transform.LocalPosition = new Vector3(lane + side * ROUTE_SPREAD, 0f, data.Length - ROUTE_APPROACH);
-            route.CreateChild("Edge").Transform.LocalPosition = new Vector3(lane, 0f, data.Length - 0.5f);
-            route.CreateChild("Landing").Transform.LocalPosition = new Vector3(lane, 0f, data.Gap > 0 ? landing : data.Length - 0.5f);
+            var route = parent.CreateChild("Route");
+            foreach (var point in points) route.CreateChild("CheckPoint").Transform.LocalPosition = new Vector3(point.X, 0f, point.Y);
         }
-        return routes.Transform;
+        return parent.Transform;
     }
 
     private static void BuildGap(SceneObject root, StageFile stage, StageArea area, int index, float gapStart)
@@ -135,17 +127,25 @@ public static class StageBuilder
         ContentKit.Box(abyss, new Vector3(stage.Width + 80f, 2f, courseLength + 80f), new Vector3(0f, -12f, courseLength / 2f), isTrigger: true);
     }
 
-    private static void BuildSpawnPoints(SceneObject root, StageArea first, float start)
+    private static void BuildSpawnPoints(SceneObject root, StageArea first, CraftArea firstArea, float start)
     {
         foreach (var type in Enum.GetValues<CharacterType>())
         {
             var point = root.CreateChild(SpawnPointName(type));
             point.Transform.LocalPosition = new Vector3(first.Benches[type.ToString()][0], 0f, start + 1.5f);
-            if (type != CharacterType.Player) continue;
-            point.Tag = TagName.PLAYER_SPAWN_POINT;
-            var spawner = point.AddComponent<PlayerSpawner>();
-            spawner._charTemplate = PlayerTemplates.Player;
-            spawner._charTemplateCreative = PlayerTemplates.PlayerCreative;
+            if (type == CharacterType.Player)
+            {
+                point.Tag = TagName.PLAYER_SPAWN_POINT;
+                var spawner = point.AddComponent<PlayerSpawner>();
+                spawner._charTemplate = PlayerTemplates.Player;
+                spawner._charTemplateCreative = PlayerTemplates.PlayerCreative;
+                continue;
+            }
+            var rival = point.AddComponent<EnemySpawner>();
+            rival._charType = type;
+            rival._craftBench = firstArea.GetCraftBenchRef(type);
+            rival._charTemplate = EnemyTemplates.For(type);
+            rival._charTemplateCreative = EnemyTemplates.CreativeFor(type);
         }
     }
 

@@ -43,6 +43,14 @@ public sealed class StageArea
 
     [JsonPropertyName("coins")]
     public List<float[]>? Coins { get; init; }
+
+    /// <summary>
+    /// Each rival's ways across, as lists of [x, z] check points walked in order at standing height.
+    /// A rival left out gets two: from either side of its lane's approach, over its cells to the far
+    /// ground (in the last area, across the goal line).
+    /// </summary>
+    [JsonPropertyName("routes")]
+    public Dictionary<string, List<List<float[]>>>? Routes { get; init; }
 }
 
 [JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true,

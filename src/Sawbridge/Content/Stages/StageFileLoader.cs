@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Sawbridge.Config;
 
@@ -8,6 +9,9 @@ namespace Sawbridge.Content.Stages;
 public static class StageFileLoader
 {
     public const float MIN_LANE_SPACING = BridgeTemplates.CELL_WIDTH + 0.4f;
+
+    /// <summary>How far past the goal line, or onto the far ground, a route must reach.</summary>
+    private const float CLEARANCE = 0.5f;
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets", "stages");
 
@@ -72,6 +76,59 @@ public static class StageFileLoader
         }
         var lastArea = stage.Areas[^1];
         if (stage.GoalLine < 4f || stage.GoalLine > lastArea.Length - 3f) return "the goal line lies outside the last area.";
+        for (var i = 0; i < stage.Areas.Count; i++)
+            if (FindRouteFault(stage, i) is { } fault) return fault;
         return null;
+    }
+
+    private static string? FindRouteFault(StageFile stage, int index)
+    {
+        var area = stage.Areas[index];
+        var where = string.Create(CultureInfo.InvariantCulture, $"area {index + 1}");
+        foreach (var name in area.Routes?.Keys ?? Enumerable.Empty<string>())
+            if (!Enum.TryParse<CharacterType>(name, out var type) || type == CharacterType.Player) return $"{where} has routes for \"{name}\", which is not a rival.";
+        var last = index == stage.Areas.Count - 1;
+        foreach (var rival in EnemyTemplates.Rivals)
+        {
+            var routes = StageRoutes.For(stage, index, rival);
+            if (routes.Count == 0) return $"{where} has no route for {rival}.";
+            var lane = area.Benches[rival.ToString()][0];
+            for (var r = 0; r < routes.Count; r++)
+            {
+                var route = routes[r];
+                var which = string.Create(CultureInfo.InvariantCulture, $"route {r + 1} of {rival} in {where}");
+                if (route.Any(p => float.IsNaN(p.X))) return $"{which} has a point that is not [x, z].";
+                if (route.Distinct().Count() < 2) return $"{which} has fewer than two distinct points.";
+                if (route.Any(p => MathF.Abs(p.X) > stage.Width / 2f)) return $"{which} leaves the course.";
+                if (route[0].Y < 0f || route[0].Y > area.Length) return $"{which} does not start on the area's floor.";
+                if (last)
+                {
+                    if (route[0].Y >= stage.GoalLine || route[^1].Y <= stage.GoalLine + CLEARANCE) return $"{which} does not cross the goal line.";
+                    continue;
+                }
+                var farSide = StageRoutes.FarSide(area);
+                if (route[^1].Y < farSide + CLEARANCE || route[^1].Y > farSide + stage.Areas[index + 1].Length)
+                    return $"{which} does not end on the ground of the next area.";
+                for (var cell = 0; cell < area.Gap; cell++)
+                {
+                    var z = area.Length + (cell + 0.5f) * BridgeTemplates.CELL_LENGTH;
+                    if (!CrossesLane(route, z, lane)) return string.Create(CultureInfo.InvariantCulture, $"{which} leaves {rival}'s lane over cell {cell + 1}.");
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>True when the route passes <paramref name="z"/> within the lane's cells.</summary>
+    private static bool CrossesLane(IReadOnlyList<Vector2> route, float z, float lane)
+    {
+        for (var i = 1; i < route.Count; i++)
+        {
+            var (a, b) = (route[i - 1], route[i]);
+            if (MathF.Min(a.Y, b.Y) > z || MathF.Max(a.Y, b.Y) < z || a.Y == b.Y) continue;
+            var x = a.X + (b.X - a.X) * (z - a.Y) / (b.Y - a.Y);
+            if (MathF.Abs(x - lane) <= BridgeTemplates.CELL_WIDTH / 2f) return true;
+        }
+        return false;
     }
 }
