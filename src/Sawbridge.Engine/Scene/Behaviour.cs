@@ -122,6 +122,9 @@ public abstract class Behaviour : Component
         routine.Stop();
     }
 
+    /// <summary>How many routines of this behaviour are running now.</summary>
+    public int RunningRoutineCount => _routines?.Count ?? 0;
+
     public void StopAllRoutines()
     {
         if (_routines is null) return;

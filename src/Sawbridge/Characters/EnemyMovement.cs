@@ -53,9 +53,17 @@ public sealed class EnemyMovement : Behaviour
 
     internal int CurrentCraftAreaIndex => _currentCraftAreaIndex;
 
-    internal int RequireWoodCount => _requireWoodCount;
+    internal int RequireWoodCount
+    {
+        get => _requireWoodCount;
+        set => _requireWoodCount = value;
+    }
 
-    internal int RequirePlankCount => _requirePlankCount;
+    internal int RequirePlankCount
+    {
+        get => _requirePlankCount;
+        set => _requirePlankCount = value;
+    }
 
     internal IReadOnlyList<Vector3> CurrentRoute => _currentRoute;
 

@@ -13,6 +13,8 @@ public static class StageFileLoader
     /// <summary>How far past the goal line, or onto the far ground, a route must reach.</summary>
     private const float CLEARANCE = 0.5f;
 
+    private const float TREE_TO_GOAL = 8f;
+
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets", "stages");
 
     /// <summary>Every "*.json" in <paramref name="folder"/>, in file-name order (the level order).</summary>
@@ -70,6 +72,12 @@ public static class StageFileLoader
                 if (!Enum.TryParse<CharacterType>(name, out _)) return $"{where} has a bench for \"{name}\", which is not a character.";
             foreach (var type in Enum.GetValues<CharacterType>())
                 if (!area.Benches.ContainsKey(type.ToString())) return $"{where} has no bench for {type}.";
+            var benchLimit = (last ? stage.GoalLine : area.Length) - StageRoutes.BENCH_CLEARANCE;
+            if (area.Benches.Values.Any(b => b[1] > benchLimit))
+                return string.Create(CultureInfo.InvariantCulture, $"{where} has a bench closer than {StageRoutes.BENCH_CLEARANCE} m to its {(last ? "goal line" : "end")}: the routes start behind it.");
+            // A rival thrown from a tree must not land over the line; only a route may take it there.
+            if (last && area.Trees.Any(t => t[1] > stage.GoalLine - TREE_TO_GOAL))
+                return string.Create(CultureInfo.InvariantCulture, $"{where} has a tree closer than {TREE_TO_GOAL} m to the goal line.");
             var lanes = area.Benches.Values.Select(b => b[0]).Order().ToArray();
             for (var l = 1; l < lanes.Length; l++)
                 if (lanes[l] - lanes[l - 1] < MIN_LANE_SPACING) return $"{where} has two benches whose bridge lanes overlap (x closer than {MIN_LANE_SPACING} m).";
