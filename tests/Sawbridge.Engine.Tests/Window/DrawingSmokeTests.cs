@@ -102,4 +102,52 @@ public sealed class DrawingSmokeTests
         Assert.True(mixed.R > 0.2f && mixed.B > 0.2f && mixed.G < 0.25f, $"The blend is {mixed}, not between red and blue.");
         Assert.True(mixed.R < behind.R - 0.1f, $"The blend ({mixed}) is as red as the box behind ({behind}).");
     }
+
+    public static TheoryData<string, Mesh, Vector3, float, bool> OutlinedBodies => new()
+    {
+        // Rim 0.15 m all round a 1 m ball.
+        { "sphere", Mesh.UnitSphere, Vector3.One, 0.15f, true },
+        // A thin post face on: its per-face normals would give no rim, and a rim scaled by its thinness hardly any (0.12 m, not 0.02 m, at the sides).
+        { "thin box", Mesh.UnitBox, new Vector3(0.2f, 1.2f, 0.2f), 0.1f, false },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(OutlinedBodies))]
+    public void An_outline_child_rings_its_body_in_its_own_flat_colour_and_leaves_the_body_showing(
+        string body, Mesh mesh, Vector3 scale, float width, bool round)
+    {
+        using var scene = new WindowScene();
+        // Light from behind the camera: a body drawn from its inside would show as its unlit far side.
+        scene.Host.RenderSettings.LightDirection = Vector3.UnitZ;
+        var centre = new Vector3(0f, 0f, 4f);
+        var obj = scene.Add(mesh, centre, EngineColor.White);
+        obj.Transform.LocalScale = scale;
+        var magenta = new EngineColor(0.9f, 0.1f, 0.9f);
+        scene.AddOutline(obj, magenta, width);
+        var half = new Vector2(scale.X, scale.Y) * 0.5f;
+        var rim = width * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        bool IsOutline(EngineColor c) => MathF.Abs(c.R - magenta.R) < 0.08f && MathF.Abs(c.G - magenta.G) < 0.08f && MathF.Abs(c.B - magenta.B) < 0.08f;
+
+        var shot = scene.Shoot();
+
+        var middle = scene.PixelOf(centre);
+        var face = shot[middle.X, middle.Y];
+        Assert.True(face.R > 0.8f && face.G > 0.8f && face.B > 0.8f, $"The middle of the {body} is {face}, not its lit white.");
+        for (var i = 0; i < 16; i++)
+        {
+            var angle = i * MathF.Tau / 16f;
+            var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var inner = Reach(way, half, round);
+            var outer = Reach(way, half + new Vector2(rim), round);
+            var onRim = scene.PixelOf(centre + new Vector3(way * (inner + outer) * 0.5f, 0f));
+            var beyond = scene.PixelOf(centre + new Vector3(way * (outer + 0.25f), 0f));
+            Assert.True(IsOutline(shot[onRim.X, onRim.Y]), $"At {angle:F2} rad round the {body}, the rim at {onRim} is {shot[onRim.X, onRim.Y]}.");
+            Assert.False(IsOutline(shot[beyond.X, beyond.Y]), $"At {angle:F2} rad round the {body}, the outline reaches {beyond}.");
+        }
+    }
+
+    /// <summary>How far from the middle a ray along <paramref name="way"/> leaves an ellipse or a box of these half sizes.</summary>
+    private static float Reach(Vector2 way, Vector2 half, bool round) => round
+        ? 1f / MathF.Sqrt(way.X * way.X / (half.X * half.X) + way.Y * way.Y / (half.Y * half.Y))
+        : MathF.Min(half.X / MathF.Max(MathF.Abs(way.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(way.Y), 1e-6f));
 }

@@ -40,6 +40,16 @@ internal sealed class WindowScene : IDisposable
         return obj;
     }
 
+    /// <summary>Gives <paramref name="body"/> an outline: a child with the same mesh and an <see cref="OutlineShader"/> material.</summary>
+    public void AddOutline(SceneObject body, EngineColor color, float width)
+    {
+        var outline = new Material(body.Name + " Outline", OutlineShader.Name) { Color = color };
+        outline.SetFloat(OutlineShader.Width, width);
+        var renderer = body.CreateChild("Outline").AddComponent<MeshRenderer>();
+        renderer.Mesh = body.GetComponent<MeshRenderer>()!.Mesh;
+        renderer.SharedMaterial = outline;
+    }
+
     /// <summary>Where the camera sees <paramref name="world"/>, in screenshot pixels (origin top left).</summary>
     public (int X, int Y) PixelOf(Vector3 world)
     {

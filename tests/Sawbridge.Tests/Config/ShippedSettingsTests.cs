@@ -42,6 +42,8 @@ public sealed class ShippedSettingsTests : IDisposable
         {
             Assert.All(Enum.GetValues<CharacterType>(), type => Assert.Equal(type, setting.GetInfo(type).CharType));
             Assert.Equal(setting.Characters.Count, setting.Characters.Select(c => c.CharMat).Distinct().Count());
+            Assert.All(setting.Characters, c => Assert.Equal(OutlineShader.Name, c.CharMatOutline.Shader));
+            Assert.All(setting.Characters, c => Assert.True(c.CharMatOutline.HasFloat(OutlineShader.Width), $"{c.CharMatOutline.Name} sets no outline width."));
         }
         Assert.All(Enum.GetValues<Biome>(), biome => Assert.Equal(biome, GameSetting.BiomeProd!.GetInfo(biome).Biome));
         Assert.All(GameSetting.BiomeProd!.Biomes, b => Assert.Equal(SkyShader.Name, b.SkyBoxMat.Shader));

@@ -6,8 +6,10 @@ namespace Sawbridge.Engine.Rendering.Gpu;
 /// One uploaded GPU mesh per engine <see cref="Mesh"/>, made the first time the mesh is drawn and
 /// kept until the cache is disposed (meshes are immutable and few). Needs the window's GL context.
 /// </summary>
-internal sealed class GpuMeshCache : IDisposable
+/// <param name="build">Turns a mesh into what is uploaded; <see cref="MeshGeometry.Build"/> unless told.</param>
+internal sealed class GpuMeshCache(Func<Mesh, MeshGeometry>? build = null) : IDisposable
 {
+    private readonly Func<Mesh, MeshGeometry> _build = build ?? MeshGeometry.Build;
     private readonly Dictionary<Mesh, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly List<Raylib_cs.Mesh> _uploaded = [];
 
@@ -18,7 +20,7 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (_slots.TryGetValue(mesh, out var slot)) return slot;
         slot = _uploaded.Count;
-        _uploaded.Add(Upload(MeshGeometry.Build(mesh)));
+        _uploaded.Add(Upload(_build(mesh)));
         _slots.Add(mesh, slot);
         return slot;
     }

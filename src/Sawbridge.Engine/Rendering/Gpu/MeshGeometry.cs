@@ -52,6 +52,20 @@ internal sealed class MeshGeometry
         return geometry;
     }
 
+    /// <summary>
+    /// The same triangles with each normal replaced by the direction an outline pushes that vertex
+    /// (see <see cref="HullNormals"/>); not unit length where edges meet.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The merged parts need more than <see cref="MAX_VERTICES"/> vertices.</exception>
+    public static MeshGeometry BuildHull(Mesh mesh)
+    {
+        var geometry = Build(mesh);
+        var pushes = HullNormals.Of(geometry._positions, geometry._normals);
+        geometry._normals.Clear();
+        geometry._normals.AddRange(pushes);
+        return geometry;
+    }
+
     /// <summary>Adds a vertex of the current part, given in the part's own space; returns its index.</summary>
     internal int AddVertex(Vector3 position, Vector3 normal)
     {

@@ -6,9 +6,9 @@ namespace Sawbridge.Engine.Rendering.Gpu;
 
 /// <summary>
 /// Draws what a host's scenes hold through each camera, in the cameras' draw order: sky or clear,
-/// opaque and cut-out renderers batched into one instanced call per mesh and surface, particles,
-/// then transparent renderers back to front with depth writes off. Needs the window's GL context;
-/// main thread only. Allocates nothing per frame once its buffers have grown.
+/// opaque and cut-out renderers batched into one instanced call per mesh and surface, outlines
+/// batched by mesh, particles, then transparent renderers back to front with depth writes off.
+/// Needs the window's GL context; main thread only. Allocates nothing per frame once its buffers have grown.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -20,8 +20,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private const string CUTOFF = "_Cutoff";
 
+    // The graphics library's face-culling modes.
+    private const int CULL_FRONT = 0;
+    private const int CULL_BACK = 1;
+
     private readonly GpuMeshCache _meshes = new();
+    private readonly GpuMeshCache _hulls = new(MeshGeometry.BuildHull);
     private readonly LitShader _lit = new();
+    private readonly OutlineHullShader _outline = new();
     private readonly SkyDrawer _sky = new();
     private readonly RenderTargets _targets = new();
     private readonly List<Camera> _cameras = [];
@@ -29,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ParticleSystem> _particleSystems = [];
     private readonly Dictionary<(int Slot, float Cutoff), int> _batchIndex = [];
     private readonly List<(int Slot, float Cutoff, InstanceBatch Batch)> _batches = [];
+    private readonly List<InstanceBatch> _outlines = [];
     private readonly List<TransparentItem> _transparent = [];
     private readonly InstanceBatch _single = new();
     private readonly InstanceBatch _particles = new();
@@ -75,7 +82,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         _targets.Dispose();
         _sky.Dispose();
+        _outline.Dispose();
         _lit.Dispose();
+        _hulls.Dispose();
         _meshes.Dispose();
     }
 
@@ -94,6 +103,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _lit.SetScene(settings, view.Position);
+        _outline.SetScene(settings, view.Position);
         Collect(camera, view.Position);
 
         foreach (var (slot, cutoff, batch) in _batches)
@@ -103,6 +113,7 @@ internal sealed class SceneRenderer : IDisposable
             batch.Draw(_meshes[slot], _lit.Material);
             DrawCalls++;
         }
+        DrawOutlines();
 
         Rlgl.DisableDepthMask();
         _lit.SetSurface(0.002f, opaque: false);
@@ -124,6 +135,19 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Inside out: the hull's near side would cover the body, its far side shows only round it.</summary>
+    private void DrawOutlines()
+    {
+        Rlgl.SetCullFace(CULL_FRONT);
+        for (var slot = 0; slot < _outlines.Count; slot++)
+        {
+            if (_outlines[slot].Count == 0) continue;
+            _outlines[slot].Draw(_hulls[slot], _outline.Material);
+            DrawCalls++;
+        }
+        Rlgl.SetCullFace(CULL_BACK);
+    }
+
     private static void Clear(Camera camera, RenderSettings settings)
     {
         var color = camera.ClearFlags switch
@@ -138,14 +162,20 @@ internal sealed class SceneRenderer : IDisposable
     private void Collect(Camera camera, Vector3 cameraPosition)
     {
         foreach (var entry in _batches) entry.Batch.Clear();
+        foreach (var batch in _outlines) batch.Clear();
         _transparent.Clear();
         foreach (var renderer in _renderers)
         {
             if (!renderer.Enabled || renderer.IsDestroyed || renderer.Mesh is not { } mesh) continue;
             if (!camera.DrawsLayer(renderer.SceneObject.Layer)) continue;
             if (renderer.GetDrawnMaterial(0) is not { } material || material.Shader == SkyShader.Name) continue;
-            var slot = _meshes.SlotOf(mesh);
             var transform = renderer.Transform.LocalToWorldMatrix;
+            if (material.Shader == OutlineShader.Name)
+            {
+                OutlineBatchFor(_hulls.SlotOf(mesh)).Add(transform, OutlineHullShader.Packed(material));
+                continue;
+            }
+            var slot = _meshes.SlotOf(mesh);
             var mode = material.BlendMode;
             if (mode is BlendMode.Fade or BlendMode.Transparent || material.RenderQueue >= TRANSPARENT_QUEUE)
             {
@@ -180,6 +210,12 @@ internal sealed class SceneRenderer : IDisposable
         _batchIndex.Add((slot, cutoff), _batches.Count);
         _batches.Add((slot, cutoff, batch));
         return batch;
+    }
+
+    private InstanceBatch OutlineBatchFor(int slot)
+    {
+        while (_outlines.Count <= slot) _outlines.Add(new InstanceBatch());
+        return _outlines[slot];
     }
 
     private readonly record struct TransparentItem(float DistanceSquared, int Slot, Matrix4x4 Transform, Color Color)
