@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Sawbridge.Characters;
+using Sawbridge.Config;
 using Sawbridge.Content.Stages;
 using Sawbridge.Core;
 using Sawbridge.Debug;
@@ -22,10 +24,13 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _context.Dispose();
 
-    private SceneObject Player => _context.Host.FindWithTag(TagName.PLAYER)!;
+    private SceneObject? _player;
 
-    /// <summary>Boots on the given stage (the save says that many levels are cleared), taps start and sets the bot going.</summary>
-    private CompetentBot Start(int stage)
+    /// <summary>The player object of the level, kept so that a fall into a gap shows as a failed run rather than a missing object.</summary>
+    private SceneObject Player => _player ??= _context.Host.FindWithTag(TagName.PLAYER)!;
+
+    /// <summary>Boots on the given stage (the save says that many levels are cleared) and waits on the home screen.</summary>
+    private void Boot(int stage)
     {
         _context.Platform.Store.Write(SaveDataManager.SaveDataKey,
             string.Create(CultureInfo.InvariantCulture, $"{{\"ClearCount\": {stage}, \"ShouldTrackLevelStart\": false}}"));
@@ -33,20 +38,31 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
         _context.Host.Boot(new GameApplication());
         _context.Host.RunSeconds(1.5);
         Assert.Equal(stage, _context.Host.FindObjectOfType<StageGenerator>()!.CurrentStageIndex);
+    }
 
+    private CompetentBot AddBot() => _bot = _context.Host.CreateObject("Bot").AddComponent(new CompetentBot(_context.Host.Inject));
+
+    private void TapStart()
+    {
         var rect = _context.Host.FindObjectOfType<UIManager>()!.Transform.Find("HomeWindow/StartButton")!.SceneObject.GetComponent<UIRect>()!;
         _context.Host.Inject.PointerDown(rect.ScreenRect.Center);
         _context.Host.RunFrames(2);
         _context.Host.Inject.PointerUp(rect.ScreenRect.Center);
         _context.Host.RunFrames(2);
         Assert.True(GameManager.LevelStarted);
-
-        _bot = _context.Host.CreateObject("Bot").AddComponent(new CompetentBot(_context.Host.Inject));
-        return _bot;
+        _ = Player;
     }
 
-    /// <summary>Runs until the player is over the goal line; false after <paramref name="seconds"/> of game time.</summary>
-    private bool RunToGoal(double seconds, Func<bool>? alsoStop = null)
+    /// <summary>The launch path a balance run takes: boot, tap start, then the bot.</summary>
+    private CompetentBot Start(int stage)
+    {
+        Boot(stage);
+        TapStart();
+        return AddBot();
+    }
+
+    /// <summary>Runs until the player is over the goal line; false after <paramref name="seconds"/> of game time or a fall.</summary>
+    private bool RunToGoal(double seconds)
     {
         var core = Player.GetComponent<PlayerCore>()!;
         var lastPhase = _bot!.Describe();
@@ -58,13 +74,13 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{_context.Host.Time.Time,7:F2}s {now} at {Player.Transform.Position}"));
                 lastPhase = now;
             }
-            return core.IsReachGoal || (alsoStop?.Invoke() ?? false);
+            return core.IsReachGoal || !Player.ActiveInHierarchy;
         }, (int)(seconds / _context.Host.Step));
         return reached && core.IsReachGoal;
     }
 
     private string Report() => string.Create(CultureInfo.InvariantCulture,
-        $"after {_context.Host.Time.Time:F1} s the bot was {_bot!.Describe()} at {_context.Host.FindWithTag(TagName.PLAYER)?.Transform.Position}");
+        $"after {_context.Host.Time.Time:F1} s the bot was {_bot!.Describe()} at {Player.Transform.Position}, the player {(Player.ActiveInHierarchy ? "in play" : "fallen")}");
 
     [Theory]
     [InlineData(0)] // Meadow: one brook
@@ -76,5 +92,67 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(RunToGoal(RACE_SECONDS), Report());
         Assert.Equal(BotPhase.Finished, bot.Phase);
+    }
+
+    [Theory]
+    [InlineData(BotPhase.WalkingToWoodPile, 0f)] // its wood scatters on the way to the bench
+    [InlineData(BotPhase.TakingPlanks, 0f)] // planks fall off beside the plank pile
+    [InlineData(BotPhase.LayingPlanks, 1.5f)] // planks fall into the brook with the lane half laid
+    public void The_bot_whose_stack_is_dropped_mid_race_replans_and_still_reaches_the_goal(BotPhase when, float intoTheGap)
+    {
+        var bot = Start(0);
+        var stack = Player.GetComponentInChildren<CharacterStackPool>()!;
+        var reachZ = intoTheGap > 0f ? BotCourse.Read(_context.Host)!.Areas[0].GapStart + intoTheGap : float.MinValue;
+        var loaded = _context.Host.RunUntil(() => bot.Phase == when && stack.CurrentStackCount > 0 && _player!.Transform.Position.Z >= reachZ,
+            (int)(60 / _context.Host.Step));
+        Assert.True(loaded, $"never got to {when}; {Report()}");
+
+        stack.DropAllResources();
+        Assert.Equal(0, stack.CurrentStackCount);
+
+        Assert.True(RunToGoal(RACE_SECONDS), Report());
+    }
+
+    [Fact]
+    public void The_bot_leaves_the_home_screen_alone_and_sets_off_once_the_level_runs()
+    {
+        Boot(0);
+        var bot = AddBot();
+        _context.Host.RunSeconds(3);
+        Assert.False(GameManager.LevelStarted);
+        Assert.Equal(BotPhase.Waiting, bot.Phase);
+        Assert.Equal(-1, bot.AreaIndex);
+
+        TapStart();
+        var spawn = Player.Transform.Position;
+        _context.Host.RunSeconds(1);
+        Assert.NotEqual(BotPhase.Waiting, bot.Phase);
+        Assert.Equal(0, bot.AreaIndex);
+        Assert.True(Vector3.Distance(spawn, Player.Transform.Position) > 2f, $"{spawn} -> {Player.Transform.Position}");
+    }
+
+    [Fact]
+    public void The_bot_chops_away_from_a_rival_swinging_at_the_nearest_tree()
+    {
+        Boot(0);
+        TapStart();
+        // A stand-in rival at the tree the bot would take first: its axe swings whenever a tree is in reach.
+        var rival = _context.Host.CreateObject("Rival");
+        rival.Transform.Position = new Vector3(-1f, 0f, 5.8f);
+        var chopping = rival.AddComponent<CharacterChopping>();
+        chopping.CharType = CharacterType.EnemyA;
+        _context.Host.RunFrames(15);
+        Assert.True(chopping.IsChopping);
+
+        var bot = AddBot();
+        var closest = float.MaxValue;
+        Assert.True(_context.Host.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(Player.Transform.Position, rival.Transform.Position));
+            return bot.Phase == BotPhase.Chopping;
+        }, (int)(20 / _context.Host.Step)), Report());
+
+        Assert.True(closest > 2.2f, $"came within {closest:F2} m of the swinging rival");
+        Assert.True(RunToGoal(RACE_SECONDS), Report());
     }
 }
