@@ -32,6 +32,7 @@ public sealed partial class CompetentBot : Behaviour
     private PlayerMovement? _movement;
     private CharacterChopping? _ownChopping;
     private CharacterStackPool? _stack;
+    private Camera? _camera;
     private BotCourse? _course;
     private BotNavGrid? _grid;
     private BotErrand? _errand;
@@ -165,7 +166,9 @@ public sealed partial class CompetentBot : Behaviour
 
     private void Steer(Vector2 direction)
     {
-        var yaw = Camera.Main(Host)?.Transform.LocalEulerAngles.Y ?? 0f;
+        // Looked up again only when gone: a lookup by tag walks the whole scene.
+        if (_camera is null || _camera.IsDestroyed) _camera = Camera.Main(Host);
+        var yaw = _camera?.Transform.LocalEulerAngles.Y ?? 0f;
         // Within the joystick's reach its centre stays put, so the drag's angle is exactly the wanted one.
         var reach = InputManager.InstanceOrNull?.DragMaxDistance ?? 80f;
         _pointer.Steer(Vector2.Normalize(direction), ScreenCentre, yaw, reach * 0.75f);

@@ -155,4 +155,27 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
         Assert.True(closest > 2.2f, $"came within {closest:F2} m of the swinging rival");
         Assert.True(RunToGoal(RACE_SECONDS), Report());
     }
+
+    [Fact]
+    public void The_bot_that_runs_out_of_planks_on_its_lane_turns_back_and_fetches_more()
+    {
+        var bot = Start(0);
+        var stack = Player.GetComponentInChildren<CharacterStackPool>()!;
+        var area = BotCourse.Read(_context.Host)!.Areas[0];
+        Assert.True(_context.Host.RunUntil(() => bot.Phase == BotPhase.LayingPlanks && Player.Transform.Position.Z >= area.GapStart + 1.2f,
+            (int)(60 / _context.Host.Step)), Report());
+
+        // All but one plank and all the spare wood gone for good, as if fallen in the brook: there is more to chop.
+        while (stack.GetResCount(ResourceType.Plank) > 1) _context.Host.Destroy(stack.Take(ResourceType.Plank)!.SceneObject);
+        while (stack.HasResource(ResourceType.Wood)) _context.Host.Destroy(stack.Take(ResourceType.Wood)!.SceneObject);
+        var turnedBack = _context.Host.RunUntil(() => bot.Phase != BotPhase.LayingPlanks, (int)(3 / _context.Host.Step));
+        Assert.True(turnedBack, Report());
+        Assert.True(area.EmptyCells() > 0);
+        Assert.True(Player.Transform.Position.Z < area.GapStart + 2f, $"went on over the gap to {Player.Transform.Position}");
+
+        var chopped = false;
+        Assert.True(_context.Host.RunUntil(() => (chopped |= bot.Phase == BotPhase.Chopping) && area.EmptyCells() == 0, (int)(60 / _context.Host.Step)), Report());
+        Assert.True(RunToGoal(RACE_SECONDS), Report());
+        Assert.Equal(0, area.EmptyCells());
+    }
 }
