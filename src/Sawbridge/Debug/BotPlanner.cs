@@ -1,7 +1,7 @@
 namespace Sawbridge.Debug;
 
 /// <summary>What the bot is out to do next in its area.</summary>
-internal enum BotErrand
+public enum BotErrand
 {
     ChopWood,
     DepositWood,
@@ -19,14 +19,14 @@ internal enum BotErrand
 /// <param name="PilePlanks">Planks waiting on the player's plank pile.</param>
 /// <param name="Capacity">How many items the stack holds.</param>
 /// <param name="IsLastArea">The area has the goal and no gap.</param>
-internal readonly record struct BotNeeds(int EmptyCells, int Planks, int Wood, int PileWood, int PilePlanks, int Capacity, bool IsLastArea);
+public readonly record struct BotNeeds(int EmptyCells, int Planks, int Wood, int PileWood, int PilePlanks, int Capacity, bool IsLastArea);
 
 /// <summary>
 /// Picks the next errand from the counts alone, so it can be asked every frame and gives the same
 /// answer while a step is under way: depositing moves wood into the pile and taking moves planks
 /// onto the stack without changing what is on its way to the lane.
 /// </summary>
-internal static class BotPlanner
+public static class BotPlanner
 {
     public static BotErrand Decide(in BotNeeds needs)
     {
