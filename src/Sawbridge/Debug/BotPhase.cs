@@ -19,4 +19,6 @@ public enum BotPhase
     WalkingToGoal,
     /// <summary>Across the goal line; the bot has let go for good.</summary>
     Finished,
+    /// <summary>A rival crossed the goal line first: the race is over and the bot has let go.</summary>
+    Beaten,
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sawbridge.Characters;
 using Sawbridge.Config;
 using Sawbridge.Core;
+using Sawbridge.Core.Events;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
@@ -16,7 +17,7 @@ namespace Sawbridge.Debug;
 /// or waits for it; a knock-down or a stall just leads to a fresh plan from what it carries.
 /// It acts only while the level runs and the player has not reached the goal.
 /// </summary>
-public sealed partial class CompetentBot : Behaviour
+public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEventType>
 {
     private const float PILE_ARRIVE = 0.3f;
     private const float LANE_APPROACH = 1.2f;
@@ -41,6 +42,7 @@ public sealed partial class CompetentBot : Behaviour
     private float _waitingSince;
     private int _lastCountsKey;
     private float _pileDistrustUntil = float.NegativeInfinity;
+    private bool _beaten;
 
     public CompetentBot(InjectedInput input) => _pointer = new BotPointer(input);
 
@@ -51,6 +53,15 @@ public sealed partial class CompetentBot : Behaviour
 
     /// <summary>A line for a report of a stuck run, such as "Chopping in area 2".</summary>
     public string Describe() => AreaIndex < 0 ? Phase.ToString() : $"{Phase} in area {AreaIndex + 1}";
+
+    protected override void OnCreate() => InGameEvents.Subscribe(this);
+
+    protected override void OnDestroy() => InGameEvents.Dispose(this);
+
+    public void OnTriggerEvent(GameEventType eventType)
+    {
+        if (eventType == GameEventType.EnemyReachGoal) _beaten = true;
+    }
 
     private Vector2 ScreenCentre => new(Host.Platform.Device.ScreenWidth * 0.5f, Host.Platform.Device.ScreenHeight * 0.5f);
 
@@ -64,6 +75,11 @@ public sealed partial class CompetentBot : Behaviour
         if (_core!.IsReachGoal)
         {
             Stop(BotPhase.Finished);
+            return;
+        }
+        if (_beaten)
+        {
+            Stop(BotPhase.Beaten);
             return;
         }
         if (_movement is { EnableMovement: false })
@@ -198,6 +214,7 @@ public sealed partial class CompetentBot : Behaviour
             _ownChopping = player.GetComponent<CharacterChopping>();
             _errand = null;
             _tree = null;
+            _beaten = false;
             _rivalsRefreshAt = float.NegativeInfinity;
         }
         _stack = player.GetComponentInChildren<CharacterStackPool>();

@@ -4,6 +4,7 @@ using Sawbridge.Characters;
 using Sawbridge.Config;
 using Sawbridge.Content.Stages;
 using Sawbridge.Core;
+using Sawbridge.Core.Events;
 using Sawbridge.Debug;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.UI;
@@ -177,5 +178,20 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
         Assert.True(_context.Host.RunUntil(() => (chopped |= bot.Phase == BotPhase.Chopping) && area.EmptyCells() == 0, (int)(60 / _context.Host.Step)), Report());
         Assert.True(RunToGoal(RACE_SECONDS), Report());
         Assert.Equal(0, area.EmptyCells());
+    }
+
+    [Fact]
+    public void A_rival_at_the_goal_first_ends_the_bots_race_rather_than_leaving_it_waiting_to_recover()
+    {
+        var bot = Start(0);
+        Assert.True(_context.Host.RunUntil(() => bot.Phase == BotPhase.WalkingToWoodPile, (int)(30 / _context.Host.Step)), Report());
+
+        InGameEvents.Trigger(GameEventType.EnemyReachGoal);
+        _context.Host.RunFrames(2);
+        var stopped = Player.Transform.Position;
+        _context.Host.RunSeconds(2);
+
+        Assert.Equal(BotPhase.Beaten, bot.Phase);
+        Assert.True(Vector3.Distance(stopped, Player.Transform.Position) < 0.01f, $"{stopped} -> {Player.Transform.Position}");
     }
 }
