@@ -40,7 +40,7 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
     private bool _onLane;
     private bool _arrived;
     private float _waitingSince;
-    private int _lastCountsKey;
+    private BotNeeds _lastSeen;
     private float _pileDistrustUntil = float.NegativeInfinity;
     private bool _beaten;
 
@@ -98,9 +98,10 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
         var stack = _stack!;
         var pileWood = area.Bench.WoodResPool.CurrentStackCount;
         var pilePlanks = area.Bench.PlankResPool.CurrentStackCount;
-        var trustPiles = t >= _pileDistrustUntil;
-        var needs = new BotNeeds(area.EmptyCells(), stack.GetResCount(ResourceType.Plank), stack.GetResCount(ResourceType.Wood),
-            trustPiles ? pileWood : 0, trustPiles ? pilePlanks : 0, stack.MaxStackCount, area.IsLast);
+        // Piles that stayed still for a long wait are left out of the sums for a while, in case their counts mislead.
+        var seen = new BotNeeds(area.EmptyCells(), stack.GetResCount(ResourceType.Plank), stack.GetResCount(ResourceType.Wood),
+            pileWood, pilePlanks, stack.MaxStackCount, area.IsLast);
+        var needs = t >= _pileDistrustUntil ? seen : seen with { PileWood = 0, PilePlanks = 0 };
 
         var errand = BotPlanner.Decide(needs);
         if (errand != _errand)
@@ -112,10 +113,9 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
             ForgetPath();
         }
         // Any change in what is carried or piled counts as progress for the waits below.
-        var countsKey = HashCode.Combine(needs.Planks, needs.Wood, pileWood, pilePlanks, needs.EmptyCells);
-        if (countsKey != _lastCountsKey)
+        if (seen != _lastSeen)
         {
-            _lastCountsKey = countsKey;
+            _lastSeen = seen;
             _waitingSince = t;
         }
 

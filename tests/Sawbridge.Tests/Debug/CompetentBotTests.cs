@@ -22,10 +22,9 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
 
     private readonly GameTestContext _context = new(step: 0.02);
     private CompetentBot? _bot;
+    private SceneObject? _player;
 
     public void Dispose() => _context.Dispose();
-
-    private SceneObject? _player;
 
     /// <summary>The player object of the level, kept so that a fall into a gap shows as a failed run rather than a missing object.</summary>
     private SceneObject Player => _player ??= _context.Host.FindWithTag(TagName.PLAYER)!;
@@ -104,7 +103,7 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
         var bot = Start(0);
         var stack = Player.GetComponentInChildren<CharacterStackPool>()!;
         var reachZ = intoTheGap > 0f ? BotCourse.Read(_context.Host)!.Areas[0].GapStart + intoTheGap : float.MinValue;
-        var loaded = _context.Host.RunUntil(() => bot.Phase == when && stack.CurrentStackCount > 0 && _player!.Transform.Position.Z >= reachZ,
+        var loaded = _context.Host.RunUntil(() => bot.Phase == when && stack.CurrentStackCount > 0 && Player.Transform.Position.Z >= reachZ,
             (int)(60 / _context.Host.Step));
         Assert.True(loaded, $"never got to {when}; {Report()}");
 
