@@ -3,6 +3,7 @@ using Sawbridge.Content;
 using Sawbridge.Content.Stages;
 using Sawbridge.Core;
 using Sawbridge.Debug;
+using Sawbridge.Debug.Balance;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Rendering.Canvas;
@@ -34,6 +35,7 @@ internal static class Program
             AppVersion = DeviceInfo.VersionOf(assembly),
         };
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (options.Balance is { } races) return Balance(options, races, assets);
         try
         {
             var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
@@ -60,6 +62,19 @@ internal static class Program
             return 1;
         }
         return 0;
+    }
+
+    private static int Balance(ProgramOptions options, int races, string assets)
+    {
+        try
+        {
+            return BalanceReport.Run(Console.Out, races, options.Seed, options.Stage, Path.Combine(assets, "stages"), assets) ? 0 : 1;
+        }
+        catch (Exception fault) when (fault is SettingsException or StageException or ArgumentException)
+        {
+            Console.Error.WriteLine("Balance report cannot run: " + fault.Message);
+            return 2;
+        }
     }
 
     private static string FrameReport(WindowHost host)

@@ -43,7 +43,7 @@ public sealed class PathTween : Tween
     /// <summary>
     /// Turns the target so that its local <paramref name="forward"/> axis points at the place
     /// <paramref name="lookAhead"/> (a fraction of the path) further on. Where that direction has no
-    /// length, as at the end of an open path, the rotation stays as it was.
+    /// length, as at the end of an open path, or runs straight along the up axis, the rotation stays as it was.
     /// </summary>
     public PathTween SetLookAhead(float lookAhead, Vector3 forward)
     {
@@ -75,7 +75,10 @@ public sealed class PathTween : Tween
         if (_lookAhead <= 0f) return;
         var ahead = easedProgress + _lookAhead;
         ahead = IsClosed ? ahead - MathF.Floor(ahead) : MathF.Min(ahead, 1f);
-        if (Rotations.TryLookRotation(PointAt(ahead) - position, _up, out var look)) _rotationSetter!(look * _axisCorrection);
+        var direction = PointAt(ahead) - position;
+        // Straight along the up axis there is no heading to take: a step or a lift keeps the facing.
+        if (Vector3.Cross(direction, _up).LengthSquared() <= 1e-6f * direction.LengthSquared()) return;
+        if (Rotations.TryLookRotation(direction, _up, out var look)) _rotationSetter!(look * _axisCorrection);
     }
 
     private Vector3 PointAt(float progress)

@@ -71,6 +71,9 @@ public sealed class EnemyMovement : Behaviour
 
     internal bool HasJob => _movementJob is not null;
 
+    /// <summary>How many actions the loop has picked so far.</summary>
+    internal int DecisionCount { get; private set; }
+
     /// <summary>What the loop is doing now, for reports; "Idle" with no loop.</summary>
     internal string CurrentAction { get; private set; } = "Idle";
 
@@ -148,6 +151,7 @@ public sealed class EnemyMovement : Behaviour
             }
             var (name, action) = NextAction();
             CurrentAction = name;
+            DecisionCount++;
             yield return StartRoutine(action);
         }
     }
@@ -250,8 +254,10 @@ public sealed class EnemyMovement : Behaviour
     private void StandUpright()
     {
         var forward = Transform.Forward;
-        forward.Y = 0f;
-        if (forward.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(forward));
+        // Tipped right over, the heading lies along the up axis instead: forwards when nose down, backwards when nose up.
+        var heading = MathF.Abs(forward.Y) < 0.99f ? forward : MathF.Sign(-forward.Y) * Transform.Up;
+        heading.Y = 0f;
+        if (heading.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(heading));
     }
 
     /// <summary>Tells when a count that a wait hopes to see change has not changed for <see cref="STALL_LIMIT"/> seconds.</summary>
