@@ -12,6 +12,15 @@ public static class RigidBodyTweens
     public static Tween<Vector3> TweenMove(this RigidBody body, Vector3 end, float duration) =>
         body.Host.Tweens.To(() => body.Position, body.MovePosition, end, duration).SetTarget(body);
 
+    /// <summary>
+    /// Moves the body over the ground to <paramref name="end"/>'s x and z, leaving its height to the
+    /// physics: a dynamic body held at a height every frame would gather speed against the ground it
+    /// stands on. A kinematic body keeps its height.
+    /// </summary>
+    public static Tween<Vector2> TweenMoveLevel(this RigidBody body, Vector3 end, float duration) =>
+        body.Host.Tweens.To(() => new Vector2(body.Position.X, body.Position.Z), v => body.MovePosition(new Vector3(v.X, body.Position.Y, v.Y)),
+            new Vector2(end.X, end.Z), duration).SetTarget(body);
+
     public static JumpTween TweenJump(this RigidBody body, Vector3 end, float power, int jumps, float duration) =>
         body.Host.Tweens.Add(new JumpTween(() => body.Position, body.MovePosition, end, Vector3.UnitY, power, jumps, duration)).SetTarget(body);
 

@@ -238,7 +238,7 @@ public sealed class EnemyMovement : Behaviour
     }
 
     /// <summary>Turns to the target and slides the body to it in a straight, level line at the rival's speed.</summary>
-    private Tween<Vector3> StraightMove(Vector3 target, float zeroLengthDuration = 0f)
+    private Tween<Vector2> StraightMove(Vector3 target, float zeroLengthDuration = 0f)
     {
         var position = Transform.Position;
         target.Y = position.Y;
@@ -247,7 +247,7 @@ public sealed class EnemyMovement : Behaviour
         var duration = distance == 0f ? zeroLengthDuration : distance / Speed;
         IsRunning = true;
         Transform.KillTweens();
-        return _rb!.TweenMove(target, duration).SetEase(Ease.Linear);
+        return _rb!.TweenMoveLevel(target, duration).SetEase(Ease.Linear);
     }
 
     /// <summary>A route over a slope tilts the root; the ground probe needs it upright, facing the same way.</summary>

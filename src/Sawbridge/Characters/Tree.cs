@@ -26,6 +26,7 @@ public sealed class Tree : Behaviour
 
     internal Transform? _treeHead;
     internal Collider? _hitCollider;
+    internal Collider? _bodyCollider;
     internal ParticleSystem? _hitEffect;
     internal Template? _trunkTemplate1;
     internal Template? _trunkTemplate2;
@@ -64,6 +65,7 @@ public sealed class Tree : Behaviour
             _trunkList.Add(trunk);
         }
         if (_treeHead is not null) _treeHead.LocalPosition = new Vector3(0f, TRUNK_Y_INTERVAL * _trunkList.Count, 0f);
+        if (_bodyCollider is not null) _bodyCollider.Enabled = _trunkList.Count > 0;
     }
 
     public void SpawnPickableWoods()
@@ -96,6 +98,8 @@ public sealed class Tree : Behaviour
             Destroy(_trunkList[0].SceneObject);
             _trunkList.RemoveAt(0);
         }
+        // A felled tree is a stump that nobody bumps into.
+        if (_bodyCollider is not null && _trunkList.Count == 0) _bodyCollider.Enabled = false;
         _hitEffect?.Play();
         SpawnPickableWoods();
 

@@ -11,6 +11,7 @@ public static class TreeTemplates
 {
     private const float SEGMENT_HEIGHT = 1.6f;
     private const float TRUNK_RADIUS = 0.42f;
+    private const float POST_HEIGHT = 10f;
 
     public static Template TrunkLight { get; } = new("TrunkLight", root => Trunk(root, "TreeTrunk"));
 
@@ -24,7 +25,6 @@ public static class TreeTemplates
         root.Tag = TagName.TREE;
         var size = new Vector3(TRUNK_RADIUS * 2f, SEGMENT_HEIGHT, TRUNK_RADIUS * 2f);
         ContentKit.Shape(root, "Mesh", Mesh.UnitCylinder, size, new Vector3(0f, SEGMENT_HEIGHT / 2f, 0f), material);
-        ContentKit.Capsule(root, TRUNK_RADIUS, SEGMENT_HEIGHT, new Vector3(0f, SEGMENT_HEIGHT / 2f, 0f));
     }
 
     private static void Build(SceneObject root)
@@ -33,6 +33,11 @@ public static class TreeTemplates
         root.Tag = TagName.TREE;
         // The axe must reach this volume from beside the trunk; it covers the lowest segments.
         var hit = ContentKit.Capsule(root, 0.75f, 2.6f, new Vector3(0f, 1.1f, 0f), isTrigger: true);
+        // One solid post for the whole trunk, reaching far above and below anyone beside it: a character
+        // pressed against it is only ever pushed sideways, never down through the ground between segments.
+        var post = root.CreateChild("Post");
+        post.Layer = LayerNo.TREE;
+        var body = ContentKit.Capsule(post, TRUNK_RADIUS, POST_HEIGHT, Vector3.Zero);
 
         var crown = root.CreateChild("Crown");
         Crown(crown, "Round", Mesh.UnitSphere, new Vector3(2.2f, 2.0f, 2.2f), new Vector3(0f, 0.9f, 0f), "TreeLeaves");
@@ -47,6 +52,7 @@ public static class TreeTemplates
         var tree = root.AddComponent<Tree>();
         tree._treeHead = crown.Transform;
         tree._hitCollider = hit;
+        tree._bodyCollider = body;
         tree._hitEffect = chips;
         tree._trunkTemplate1 = TrunkLight;
         tree._trunkTemplate2 = TrunkDark;

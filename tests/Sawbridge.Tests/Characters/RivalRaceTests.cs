@@ -20,7 +20,8 @@ public sealed class RivalRaceTests : IDisposable
         var rival = _world.Only(CharacterType.EnemyA);
         var movement = RivalWorld.Movement(rival);
         var stack = RivalWorld.Stack(rival);
-        movement.RequireWoodCount = 6;
+        // Small loads, so no single trip can carry the whole lane.
+        movement.RequireWoodCount = 1;
         movement.RequirePlankCount = 6;
         var model = movement._charModel!;
         _world.StartRace();
@@ -48,7 +49,7 @@ public sealed class RivalRaceTests : IDisposable
         }, _world.Frames(240));
 
         Assert.True(finished, $"area {movement.CurrentCraftAreaIndex + 1}, {movement.CurrentAction}");
-        Assert.NotEmpty(laidAtTurns);
+        Assert.True(laidAtTurns.Count > 0, $"never turned; laid {laidWhenMovedOn} when it moved on, {RivalWorld.Body(rival).IsKinematic}");
         Assert.Equal(laidAtTurns.Order().Distinct(), laidAtTurns);
         Assert.Equal(RivalWorld.GAP_CELLS, laidWhenMovedOn);
 

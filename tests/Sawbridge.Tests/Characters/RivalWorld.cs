@@ -18,7 +18,7 @@ namespace Sawbridge.Tests.Characters;
 /// </summary>
 internal sealed class RivalWorld : IDisposable, IEventSubscribable<GameEventType>
 {
-    public const int GAP_CELLS = 12;
+    public const int GAP_CELLS = 16;
     public const float AREA_LENGTH = 18f;
     public const float GOAL_LINE = 13f;
 
@@ -28,7 +28,7 @@ internal sealed class RivalWorld : IDisposable, IEventSubscribable<GameEventType
           "width": 24,
           "areas": [
             {
-              "length": 18, "gap": 12,
+              "length": 18, "gap": 16,
               "trees": [[-9, 5], [-3, 5], [3, 5], [9, 5]],
               "benches": { "EnemyA": [-9, 12], "Player": [-3, 12], "EnemyB": [3, 12], "EnemyC": [9, 12] }
             },

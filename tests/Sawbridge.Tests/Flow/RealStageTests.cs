@@ -74,6 +74,10 @@ public sealed class RealStageTests : IDisposable
         var player = Player;
         var walker = player.AddComponent<Sawbridge.Tests.Characters.StandInWalker>();
         var stack = player.GetComponentInChildren<CharacterStackPool>()!;
+        // The player's own loop, with the course to itself: no rival takes its trees or wins first.
+        var rivals = new List<EnemyCore>();
+        _context.Host.FindObjectsOfType(rivals);
+        foreach (var rival in rivals) rival.SceneObject.SetActive(false);
         _context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.Enter);
         _context.Host.RunFrames(2);
 
@@ -83,28 +87,40 @@ public sealed class RealStageTests : IDisposable
             Assert.True(_context.Host.RunUntil(() => walker.Arrived, (int)(15 / _context.Host.Step)), $"stuck at {player.Transform.Position} on the way to ({x}, {z})");
         }
 
-        // The tree at (-1, 7) of the first area, faced from 1.2 m.
-        WalkTo(-1f, 5.8f);
-        player.Transform.Rotation = Sawbridge.Engine.Scene.Rotations.LookRotation(Vector3.UnitZ);
-        Assert.True(_context.Host.RunUntil(() => stack.GetResCount(Sawbridge.Config.ResourceType.Wood) >= 6, (int)(30 / _context.Host.Step)),
-            $"gathered only {stack.GetResCount(Sawbridge.Config.ResourceType.Wood)} wood");
+        // The trees at (-1, 7) and (1, 11) of the first area, each faced from 1.2 m, until there is a plank's wood for every cell.
+        var meadow = StageFileLoader.Load(Path.Combine(RepoPaths.GameAssets, "stages", "01-meadow.json"));
+        var gap = meadow.Areas[0].Gap;
+        var trees = new List<Tree>();
+        _context.Host.FindObjectsOfType(trees);
+        foreach (var (at, approach) in new[] { (new Vector2(-1f, 7f), new[] { new Vector2(-1f, 5.8f) }), (new Vector2(1f, 11f), new[] { new Vector2(1.6f, 6f), new Vector2(1f, 9.8f) }) })
+        {
+            if (stack.GetResCount(Sawbridge.Config.ResourceType.Wood) >= gap + 1) break;
+            foreach (var point in approach) WalkTo(point.X, point.Y);
+            player.Transform.Rotation = Sawbridge.Engine.Scene.Rotations.LookRotation(Vector3.UnitZ);
+            var tree = trees.MinBy(t => Vector2.Distance(at, new Vector2(t.Transform.Position.X, t.Transform.Position.Z)))!;
+            Assert.True(_context.Host.RunUntil(() => stack.GetResCount(Sawbridge.Config.ResourceType.Wood) >= gap + 1 || tree.RemTrunkNum == 0, (int)(30 / _context.Host.Step)),
+                $"gathered only {stack.GetResCount(Sawbridge.Config.ResourceType.Wood)} wood");
+            _context.Host.RunSeconds(1);
+        }
         var wood = stack.GetResCount(Sawbridge.Config.ResourceType.Wood);
+        Assert.True(wood >= gap, $"gathered only {wood} wood for {gap} cells");
 
         // The player's bench stands at (-3, 20) facing the start: wood pile on its right, plank pile on its left.
         WalkTo(-1.3f, 17.8f);
         Assert.True(_context.Host.RunUntil(() => !stack.HasResource(Sawbridge.Config.ResourceType.Wood), (int)(10 / _context.Host.Step)));
         _context.Host.RunSeconds(wood * 0.6 + 1);
         WalkTo(-4.7f, 17.8f);
-        Assert.True(_context.Host.RunUntil(() => stack.GetResCount(Sawbridge.Config.ResourceType.Plank) >= 5, (int)(10 / _context.Host.Step)));
+        Assert.True(_context.Host.RunUntil(() => stack.GetResCount(Sawbridge.Config.ResourceType.Plank) >= gap, (int)(10 / _context.Host.Step)));
 
-        // Round the bench and out along its lane: five cells over the brook, then the far meadow.
+        // Round the bench and out along its lane: a cell at a time over the brook, then the far meadow.
+        var far = meadow.Areas[0].Length + gap;
         WalkTo(-5.8f, 21f);
         WalkTo(-3f, 24f);
-        WalkTo(-3f, 33f);
+        WalkTo(-3f, far + 2f);
 
         Assert.True(player.ActiveInHierarchy);
         Assert.DoesNotContain(GameEventType.PlayerDeath, _heard);
-        Assert.True(player.Transform.Position.Z > 32f);
+        Assert.True(player.Transform.Position.Z > far + 1f);
         Assert.InRange(player.Transform.Position.Y, -0.1f, 0.2f);
     }
 }

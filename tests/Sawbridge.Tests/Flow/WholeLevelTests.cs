@@ -70,6 +70,15 @@ public sealed class WholeLevelTests : IDisposable
         Assert.True(arrived, $"the player stopped at {Player.Transform.Position} on the way to ({x}, {z})");
     }
 
+    private static readonly StageFile Meadow = StageFileLoader.Load(Path.Combine(RepoPaths.GameAssets, "stages", "01-meadow.json"));
+
+    private Tree TreeAt(Vector2 at)
+    {
+        var trees = new List<Tree>();
+        _context.Host.FindObjectsOfType(trees);
+        return trees.MinBy(t => Vector2.Distance(at, new Vector2(t.Transform.Position.X, t.Transform.Position.Z)))!;
+    }
+
     private void WaitUntil(Func<bool> condition, double seconds, string what) =>
         Assert.True(_context.Host.RunUntil(condition, (int)(seconds / _context.Host.Step)), what);
 
@@ -80,24 +89,37 @@ public sealed class WholeLevelTests : IDisposable
         Tap("HomeWindow/StartButton");
         Assert.True(GameManager.LevelStarted);
         var stack = Player.GetComponentInChildren<CharacterStackPool>()!;
+        // The player's own loop, with the course to itself: no rival takes its trees or wins first.
+        var rivals = new List<EnemyCore>();
+        _context.Host.FindObjectsOfType(rivals);
+        foreach (var rival in rivals) rival.SceneObject.SetActive(false);
 
-        // Chop the tree beside the lane, then sit out the wait for its wood to settle.
-        SteerTo(-1f, 5.8f);
-        Player.Transform.Rotation = Sawbridge.Engine.Scene.Rotations.LookRotation(Vector3.UnitZ);
-        WaitUntil(() => stack.GetResCount(ResourceType.Wood) >= 6, 30, "not enough wood");
+        // One plank per cell of the brook: chop the trees beside the lane until there is wood enough.
+        var gap = Meadow.Areas[0].Gap;
+        foreach (var (tree, approach) in new[] { (new Vector2(-1f, 7f), new[] { new Vector2(-1f, 5.8f) }), (new Vector2(1f, 11f), new[] { new Vector2(1.6f, 6f), new Vector2(1f, 9.8f) }) })
+        {
+            if (stack.GetResCount(ResourceType.Wood) >= gap + 1) break;
+            foreach (var point in approach) SteerTo(point.X, point.Y);
+            Player.Transform.Rotation = Sawbridge.Engine.Scene.Rotations.LookRotation(Vector3.UnitZ);
+            var standing = TreeAt(tree);
+            WaitUntil(() => stack.GetResCount(ResourceType.Wood) >= gap + 1 || standing.RemTrunkNum == 0, 30, "the tree gave no wood");
+            _context.Host.RunSeconds(1);
+        }
+        Assert.True(stack.GetResCount(ResourceType.Wood) >= gap, "not enough wood");
         SteerTo(-1.3f, 17.8f);
         WaitUntil(() => !stack.HasResource(ResourceType.Wood), 10, "the wood stayed on the stack");
-        _context.Host.RunSeconds(5);
+        _context.Host.RunSeconds(gap * 0.6 + 1);
         SteerTo(-4.7f, 17.8f);
-        WaitUntil(() => stack.GetResCount(ResourceType.Plank) >= 5, 10, "too few planks");
+        WaitUntil(() => stack.GetResCount(ResourceType.Plank) >= gap, 10, "too few planks");
 
         // Round the bench, over the brook on the own lane, and on to the goal line of the second meadow.
+        var far = Meadow.Areas[0].Length + gap;
         SteerTo(-5.8f, 21f);
         SteerTo(-3f, 24f);
-        SteerTo(-3f, 33f);
+        SteerTo(-3f, far + 2f);
         // Between the second meadow's trees and past the benches that stand on the lanes.
-        SteerTo(-2.5f, 40f);
-        SteerTo(-6.5f, 43f);
+        SteerTo(-2.5f, far + 9f);
+        SteerTo(-6.5f, far + 12f);
         _context.Host.Inject.PointerDown(Centre);
         _context.Host.RunFrames(1);
         _context.Host.Inject.PointerMove(Centre + new Vector2(0f, 100f));
