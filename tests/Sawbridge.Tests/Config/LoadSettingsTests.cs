@@ -91,6 +91,8 @@ public sealed class LoadSettingsTests : IDisposable
         { "enumeration as a number", "GeneralSetting", Edit(GeneralJson, "\"_fixedEnv\": \"Default\"", "\"_fixedEnv\": 7"), false, "_fixedEnv" },
         { "colour that is not a colour", "BiomeSetting", Edit(BiomeJson, "\"#CCE6FF\"", "\"light blue\""), false, "light blue" },
         { "colour component as a byte", "CharacterSetting", Edit(CharacterJson, "\"r\": 1", "\"r\": 255"), false, "255" },
+        { "rivals that never move", "CharacterSetting", Edit(CharacterJson, "\"_maxEnemyMoveSpeed\": 5", "\"_maxEnemyMoveSpeed\": 0"), false, "\"_maxEnemyMoveSpeed\" must be above 0" },
+        { "rivals that run backwards", "CharacterSetting", Edit(CharacterJson, "\"_maxEnemyMoveSpeed\": 5", "\"_maxEnemyMoveSpeed\": -2"), false, "\"_maxEnemyMoveSpeed\" must be above 0" },
         { "no characters", "CharacterSetting", """{ "_maxMoveSpeed": 6, "_maxEnemyMoveSpeed": 5, "_turnSpeed": 720, "_freeOwnerPlankMat": "PlankFree", "_characters": [] }""", false, "\"_characters\" is empty" },
         { "no creative characters in creative mode", "CharacterSettingCreative", """{ "_maxMoveSpeed": 6, "_maxEnemyMoveSpeed": 5, "_turnSpeed": 720, "_freeOwnerPlankMat": "PlankFree", "_characters": [] }""", true, "\"_characters\" is empty" },
         { "no biomes", "BiomeSetting", """{ "_fixedBiome": "Default", "_biomeChangeInterval": 3, "_biomeOrder": [], "_biomes": [] }""", false, "\"_biomes\" is empty" },

@@ -64,6 +64,14 @@ public sealed class StageFileTests : IDisposable
         { "tree outside", Stage(areas: Area(trees: "[30, 5]") + "," + Area(gap: 0)), "outside the area" },
         { "last area with a gap", Stage(areas: Area() + "," + Area()), "goal ends the course" },
         { "goal beyond the course", Stage(goal: 40), "goal line" },
+        { "bench against the gap", Stage(areas: Area(benches: "\"Player\": [-3, 23], \"EnemyA\": [-9, 20], \"EnemyB\": [3, 20], \"EnemyC\": [9, 20]") + "," + LastArea()), "bench closer than 4.5 m to its end" },
+        { "tree by the goal line", Stage(areas: Area() + "," + LastArea(trees: "[0, 14]")), "tree closer than 8 m to the goal line" },
+        { "routes for the player", Stage(areas: Area(routes: "\"Player\": [[[-3, 23], [-3, 33]]]") + "," + LastArea()), "not a rival" },
+        { "rival without a route", Stage(areas: Area(routes: "\"EnemyB\": []") + "," + LastArea()), "no route for EnemyB" },
+        { "route of one place", Stage(areas: Area(routes: "\"EnemyA\": [[[-9, 23], [-9, 23]]]") + "," + LastArea()), "fewer than two distinct points" },
+        { "route that stops on the bridge", Stage(areas: Area(routes: "\"EnemyA\": [[[-9, 23], [-9, 28]]]") + "," + LastArea()), "does not end on the ground of the next area" },
+        { "route beside its lane", Stage(areas: Area(routes: "\"EnemyA\": [[[-9, 23], [-6, 26], [-6, 33]]]") + "," + LastArea()), "leaves EnemyA's lane over cell 1" },
+        { "last route short of the goal", Stage(areas: Area() + "," + LastArea(routes: "\"EnemyC\": [[[9, 12], [9, 17]]]")), "route 1 of EnemyC in area 2 does not cross the goal line" },
     };
 
     [Theory]
@@ -91,8 +99,12 @@ public sealed class StageFileTests : IDisposable
 
     private const string Benches = "\"Player\": [-3, 20], \"EnemyA\": [-9, 20], \"EnemyB\": [3, 20], \"EnemyC\": [9, 20]";
 
-    private static string Area(int gap = 4, string trees = "[0, 8]", string benches = Benches) =>
-        $"{{ \"length\": 26, \"gap\": {gap}, \"trees\": [{trees}], \"benches\": {{ {benches} }} }}";
+    private static string Area(int gap = 4, string trees = "[0, 8]", string benches = Benches, string routes = "") =>
+        $"{{ \"length\": 26, \"gap\": {gap}, \"trees\": [{trees}], \"benches\": {{ {benches} }}{(routes.Length > 0 ? ", \"routes\": { " + routes + " }" : "")} }}";
+
+    /// <summary>A last area whose benches leave room before the goal line at 18.</summary>
+    private static string LastArea(string trees = "[0, 8]", string routes = "") =>
+        Area(gap: 0, trees: trees, benches: "\"Player\": [-3, 12], \"EnemyA\": [-9, 12], \"EnemyB\": [3, 12], \"EnemyC\": [9, 12]", routes: routes);
 
     private static string Stage(string? areas = null, string extra = "", float goal = 18) =>
         $"{{ \"name\": \"Test\", \"width\": 24, {extra} \"areas\": [{areas ?? Area() + "," + Area(gap: 0)}], \"goalLine\": {goal.ToString(System.Globalization.CultureInfo.InvariantCulture)} }}";
