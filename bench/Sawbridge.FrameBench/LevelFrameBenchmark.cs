@@ -12,7 +12,8 @@ namespace Sawbridge.FrameBench;
 
 /// <summary>
 /// One frame of a running level, headless: the first stage after the start button, the player
-/// steered round in a wide circle by a held drag, with its screens, physics, tweens and camera.
+/// steered round in a wide circle by a held drag while the three rivals race, with its screens,
+/// physics, tweens and camera.
 /// Allocated bytes per frame should be zero; a chop or a pickup now and then may show as a few bytes.
 /// </summary>
 [MemoryDiagnoser]
@@ -50,6 +51,8 @@ public class LevelFrameBenchmark
         _host.Inject.PointerUp(at);
         _host.RunFrames(2);
 
+        // The rivals race on for as long as the benchmark runs: with the line switched off nobody wins.
+        foreach (var collider in _host.FindWithTag(TagName.GOAL_LINE)!.GetComponentsInChildren<Sawbridge.Engine.Physics.Collider>()) collider.Enabled = false;
         _player = _host.FindWithTag(TagName.PLAYER)!.Transform;
         _home = new Vector2(_player.Position.X, _player.Position.Z);
         // The press lands a frame before the drag, so the joystick's centre is where the press was.

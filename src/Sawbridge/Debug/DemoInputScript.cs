@@ -1,6 +1,4 @@
 using System.Numerics;
-using Sawbridge.Characters;
-using Sawbridge.Config;
 using Sawbridge.Core;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Scene;
@@ -10,33 +8,27 @@ using Sawbridge.UI;
 namespace Sawbridge.Debug;
 
 /// <summary>
-/// Plays the first stage with a person's input, for automated smoke runs: taps start, steers with a
-/// held drag from tree to wood pile to plank pile, over the brook on the player's lane, to the goal,
-/// and taps continue on the result screen. It keeps to the first stage's layout.
+/// Plays the game with a person's input, for automated smoke runs and a look at the game: taps the
+/// main button of each screen (start, continue, retry) and races each level with a competent bot,
+/// one made fresh for every level.
 /// </summary>
 public sealed class DemoInputScript : Behaviour
 {
-    private const float DRAG = 100f;
+    private const float PAUSE_BEFORE_TAP = 1.5f;
 
-    private static readonly Vector2[] ToTree = [new(-1f, 5.8f)];
-    private static readonly Vector2[] ToWoodPile = [new(-1.3f, 17.8f)];
-    private static readonly Vector2[] ToPlankPile = [new(-4.7f, 17.8f)];
-    private static readonly Vector2[] ToGoal = [new(-5.8f, 21f), new(-3f, 24f), new(-3f, 33f), new(-2.5f, 40f), new(-6.5f, 43f), new(-6.5f, 56f)];
+    private static readonly string[] MainButtons = ["HomeWindow/StartButton", "ResultWindow/ContinueButton", "FailedWindow/RetryButton"];
 
     private readonly InjectedInput _input;
-    private int _step;
-    private int _waypoint;
-    private float _waitUntil;
-    private bool _pressing;
+    private CompetentBot? _bot;
     private Vector2? _tapping;
+    private string? _shown;
+    private float _shownSince;
 
     public DemoInputScript() : this(new InjectedInput())
     {
     }
 
     public DemoInputScript(InjectedInput input) => _input = input;
-
-    private Vector2 Centre => new(Host.Platform.Device.ScreenWidth * 0.5f, Host.Platform.Device.ScreenHeight * 0.5f);
 
     protected override void OnUpdate()
     {
@@ -47,87 +39,38 @@ public sealed class DemoInputScript : Behaviour
             _tapping = null;
             return;
         }
-        var t = Time.Time;
-        var player = FindWithTag(TagName.PLAYER);
-        var stack = player?.GetComponentInChildren<CharacterStackPool>();
-        switch (_step)
+        if (GameManager.LevelStarted && (_bot is null || _bot.IsDestroyed))
         {
-            case 0 when t >= 1.5f:
-                if (Tap("HomeWindow/StartButton")) _step++;
-                break;
-            case 1:
-                if (Steer(player, ToTree)) Next(facing: Vector3.UnitZ, player);
-                break;
-            case 2 when stack is null || stack.GetResCount(ResourceType.Wood) >= 6 || t > _waitUntil + 25f:
-                _step++;
-                break;
-            case 3:
-                if (Steer(player, ToWoodPile)) Next(null, player);
-                break;
-            case 4 when stack is null || (!stack.HasResource(ResourceType.Wood) && t > _waitUntil + 6f):
-                _step++;
-                break;
-            case 5:
-                if (Steer(player, ToPlankPile)) Next(null, player);
-                break;
-            case 6 when stack is null || stack.GetResCount(ResourceType.Plank) >= 5 || t > _waitUntil + 8f:
-                _step++;
-                break;
-            case 7:
-                if (Steer(player, ToGoal) || (player?.GetComponent<PlayerCore>()?.IsReachGoal ?? false)) Next(null, player);
-                break;
-            case 8 when t > _waitUntil + 3f:
-                if (Tap("ResultWindow/ContinueButton")) _step++;
-                break;
+            // Made in the level's scene, so the next level's reload takes it away.
+            _bot = Host.CreateObject("CompetentBot").AddComponent(new CompetentBot(_input));
         }
+        if (GameManager.LevelStarted && _bot is { Phase: not (BotPhase.Finished or BotPhase.Beaten) }) return;
+        TapShownButton();
     }
 
-    private void Next(Vector3? facing, SceneObject? player)
-    {
-        if (facing is { } look && player is not null) player.Transform.Rotation = Sawbridge.Engine.Scene.Rotations.LookRotation(look);
-        Release();
-        _waypoint = 0;
-        _waitUntil = Time.Time;
-        _step++;
-    }
-
-    /// <summary>Holds a drag pointing from the player to the next waypoint; true once past the last one.</summary>
-    private bool Steer(SceneObject? player, Vector2[] waypoints)
-    {
-        if (player is null) return true;
-        var target = waypoints[_waypoint];
-        var to = target - new Vector2(player.Transform.Position.X, player.Transform.Position.Z);
-        if (to.Length() < 0.25f)
-        {
-            _waypoint++;
-            if (_waypoint == waypoints.Length) return true;
-            return false;
-        }
-        if (!_pressing)
-        {
-            _input.PointerDown(Centre);
-            _pressing = true;
-            return false;
-        }
-        _input.PointerMove(Centre + Vector2.Normalize(to) * DRAG);
-        return false;
-    }
-
-    private void Release()
-    {
-        if (!_pressing) return;
-        _input.PointerUp(Centre);
-        _pressing = false;
-    }
-
-    private bool Tap(string path)
+    /// <summary>Taps the main button of the screen in front once it has been up a moment, as a person would.</summary>
+    private void TapShownButton()
     {
         var manager = FindObjectOfType<UIManager>();
-        var target = manager?.Transform.Find(path)?.SceneObject;
-        if (target is null || !target.ActiveInHierarchy || target.GetComponent<UIRect>() is not { } rect) return false;
+        string? shown = null;
+        UIRect? rect = null;
+        foreach (var path in MainButtons)
+        {
+            var button = manager?.Transform.Find(path)?.SceneObject;
+            if (button is null || !button.ActiveInHierarchy || button.GetComponent<UIRect>() is not { } found) continue;
+            shown = path;
+            rect = found;
+            break;
+        }
+        if (shown != _shown)
+        {
+            _shown = shown;
+            _shownSince = Time.Time;
+        }
+        if (rect is null || Time.Time - _shownSince < PAUSE_BEFORE_TAP) return;
         var at = rect.ScreenRect.Center;
         _input.PointerDown(at);
         _tapping = at;
-        return true;
+        _shown = null;
     }
 }

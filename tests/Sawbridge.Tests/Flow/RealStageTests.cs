@@ -87,12 +87,18 @@ public sealed class RealStageTests : IDisposable
             Assert.True(_context.Host.RunUntil(() => walker.Arrived, (int)(15 / _context.Host.Step)), $"stuck at {player.Transform.Position} on the way to ({x}, {z})");
         }
 
-        // The trees at (-1, 7) and (1, 11) of the first area, each faced from 1.2 m, until there is a plank's wood for every cell.
+        // The trees beside the lane in the first area, each faced from 1.2 m, until there is a plank's wood for every cell.
         var meadow = StageFileLoader.Load(Path.Combine(RepoPaths.GameAssets, "stages", "01-meadow.json"));
         var gap = meadow.Areas[0].Gap;
         var trees = new List<Tree>();
         _context.Host.FindObjectsOfType(trees);
-        foreach (var (at, approach) in new[] { (new Vector2(-1f, 7f), new[] { new Vector2(-1f, 5.8f) }), (new Vector2(1f, 11f), new[] { new Vector2(1.6f, 6f), new Vector2(1f, 9.8f) }) })
+        var nearLane = new[]
+        {
+            (new Vector2(-1f, 7f), new[] { new Vector2(-1f, 5.8f) }),
+            (new Vector2(1f, 11f), new[] { new Vector2(1.6f, 6f), new Vector2(1f, 9.8f) }),
+            (new Vector2(-6f, 10f), new[] { new Vector2(-3.5f, 8.8f), new Vector2(-6f, 8.8f) }),
+        };
+        foreach (var (at, approach) in nearLane)
         {
             if (stack.GetResCount(Sawbridge.Config.ResourceType.Wood) >= gap + 1) break;
             foreach (var point in approach) WalkTo(point.X, point.Y);
