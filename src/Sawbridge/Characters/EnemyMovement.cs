@@ -145,6 +145,8 @@ public sealed class EnemyMovement : Behaviour
         {
             if (_groundDetection is not { OnGround: true })
             {
+                // A plank caught in mid-flight makes the body kinematic, and a kinematic body never comes down.
+                if (_rb is { IsKinematic: true }) _rb.IsKinematic = false;
                 CurrentAction = "Airborne";
                 yield return _airborneWait;
                 continue;

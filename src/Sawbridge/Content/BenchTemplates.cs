@@ -32,7 +32,10 @@ public static class BenchTemplates
 
     private static void Build(SceneObject root, CharacterType owner)
     {
-        ContentKit.Box(root, new Vector3(2.4f, 1f, 1.2f), new Vector3(0f, 0.5f, 0f));
+        // Its top counts as ground: a character thrown or pushed up onto a bench stands there and walks off it.
+        var table = root.CreateChild("Table");
+        table.Layer = LayerNo.GROUND;
+        ContentKit.Box(table, new Vector3(2.4f, 1f, 1.2f), new Vector3(0f, 0.5f, 0f));
         var top = ContentKit.Shape(root, "TableTop", Mesh.UnitBox, new Vector3(2.4f, 0.18f, 1.2f), new Vector3(0f, 0.9f, 0f), "Bench");
         var front = ContentKit.Shape(root, "TableFront", Mesh.UnitBox, new Vector3(2.2f, 0.6f, 0.1f), new Vector3(0f, 0.5f, 0.55f), "Bench");
         foreach (var x in new[] { -1.05f, 1.05f })

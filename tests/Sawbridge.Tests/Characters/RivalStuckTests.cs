@@ -25,7 +25,8 @@ public sealed class RivalStuckTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<string> Cases => ["full stack", "shoved out of its pile", "tree out of reach", "sloped route", "one-point route"];
+    public static TheoryData<string> Cases =>
+        ["full stack", "shoved out of its pile", "tree out of reach", "sloped route", "one-point route", "plank caught in the air", "thrown onto a bench"];
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -79,6 +80,29 @@ public sealed class RivalStuckTests : IDisposable
                 WalkWithPlanks();
                 wentOn = () => _movement.CurrentCraftAreaIndex == 1;
                 break;
+            case "plank caught in the air":
+            {
+                var body = RivalWorld.Body(_rival);
+                body.IsKinematic = true;
+                body.Position += new Vector3(0f, 3f, 0f);
+                _world.Give(_stack, ResourceType.Plank, 1);
+                host.RunSeconds(0.5);
+                Assert.True(body.IsKinematic);
+                _movement.StartJob();
+                Assert.Equal("Airborne", _movement.CurrentAction);
+                wentOn = () => _movement.CurrentAction is not "Airborne" && _rival.Transform.Position.Y < 0.1f;
+                break;
+            }
+            case "thrown onto a bench":
+            {
+                var bench = _world.Bench(CharacterType.EnemyB).Transform.Position;
+                RivalWorld.Body(_rival).Position = bench + new Vector3(0f, 1.05f, 0f);
+                host.RunSeconds(0.5);
+                Assert.True(_rival.Transform.Position.Y > 0.8f, $"on the bench at {_rival.Transform.Position}");
+                _movement.StartJob();
+                wentOn = () => _movement.CurrentAction is not "Airborne" && _movement.DecisionCount > 0;
+                break;
+            }
             default:
                 throw new ArgumentOutOfRangeException(nameof(situation));
         }

@@ -51,8 +51,9 @@ public sealed class BalanceReportTests
         Assert.Null(race.Winner);
         var printed = BalanceReport.Line(race);
         Assert.StartsWith("Meadow seed 9 idle: SOFTLOCK at 300 s (seed 9): ", printed, StringComparison.Ordinal);
-        Assert.Contains("EnemyA area 2 ", printed, StringComparison.Ordinal);
-        Assert.Contains("EnemyC area 2 ", printed, StringComparison.Ordinal);
+        var lastArea = Sawbridge.Content.Stages.StageFileLoader.Load(Path.Combine(Stages, "01-meadow.json")).Areas.Count;
+        Assert.Contains($"EnemyA area {lastArea} ", printed, StringComparison.Ordinal);
+        Assert.Contains($"EnemyC area {lastArea} ", printed, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -58,11 +58,13 @@ public sealed class RealStageTests : IDisposable
         _context.Host.RunFrames(2);
         _context.Host.Inject.PointerDown(new Vector2(270f, 300f));
         _context.Host.RunFrames(1);
-        _context.Host.Inject.PointerMove(new Vector2(270f, 400f));
+        // Up the course and a little left: past the player's bench, into open water beside its lane.
+        _context.Host.Inject.PointerMove(new Vector2(258f, 400f));
 
+        var player = Player;
         var died = _context.Host.RunUntil(() => _heard.Contains(GameEventType.PlayerDeath), (int)(12 / _context.Host.Step));
 
-        Assert.True(died);
+        Assert.True(died, $"still at {player.Transform.Position}");
         // Switched off where it fell: the lookups of active objects no longer find it.
         Assert.Null(_context.Host.FindWithTag(Sawbridge.Core.TagName.PLAYER));
         Assert.Null(_context.Host.FindObjectOfType<PlayerCore>());

@@ -199,8 +199,9 @@ public static class RaceRunner
                 }
                 var movement = rival.GetComponent<EnemyMovement>();
                 var stack = rival.GetComponentInChildren<CharacterStackPool>();
+                var at = rival.Transform.Position;
                 text.Append(CultureInfo.InvariantCulture,
-                    $" area {movement?.CurrentCraftAreaIndex + 1} {movement?.CurrentAction} wood {stack?.GetResCount(ResourceType.Wood)} planks {stack?.GetResCount(ResourceType.Plank)}");
+                    $" area {movement?.CurrentCraftAreaIndex + 1} {movement?.CurrentAction} wood {stack?.GetResCount(ResourceType.Wood)} planks {stack?.GetResCount(ResourceType.Plank)} at ({at.X:F1}, {at.Y:F1}, {at.Z:F1})");
             }
             if (_bot is not null) text.Append(CultureInfo.InvariantCulture, $"; player {_bot.Describe()}");
             return text.ToString();
