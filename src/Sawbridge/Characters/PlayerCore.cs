@@ -1,4 +1,3 @@
-using System.Numerics;
 using Sawbridge.Config;
 using Sawbridge.Core;
 using Sawbridge.Core.Events;
@@ -15,8 +14,6 @@ namespace Sawbridge.Characters;
 /// </summary>
 public sealed class PlayerCore : Behaviour, IEventSubscribable<GameEventType>
 {
-    private const float KNOCK_BACK_SPEED = 11f;
-    private const float KNOCK_BACK_LIFT = 4f;
     private const float MOVE_AGAIN_AFTER = 0.6f;
     private const float RECOVERED_AFTER = 1f;
 
@@ -112,13 +109,7 @@ public sealed class PlayerCore : Behaviour, IEventSubscribable<GameEventType>
         _chopping?.Axe?.SetColliderEnabled(false);
         _stackPool?.DropAllResources();
         OnCollidedAxe.Invoke();
-        if (_rb is not null)
-        {
-            _rb.IsKinematic = false;
-            _rb.Velocity = Vector3.Zero;
-            var away = Vector3.Normalize(Transform.Position + KNOCK_BACK_LIFT * Vector3.UnitY - axe.Position);
-            _rb.AddForce(KNOCK_BACK_SPEED * away, ForceMode.VelocityChange);
-        }
+        if (_rb is not null) AxeKnockBack.Throw(_rb, Transform, axe);
         // Only while the race runs: a hit just before the start or the goal must not free the player.
         this.ExecWithDelay(MOVE_AGAIN_AFTER, () =>
         {
