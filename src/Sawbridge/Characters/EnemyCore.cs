@@ -148,14 +148,7 @@ public sealed class EnemyCore : Behaviour, IEventSubscribable<GameEventType>
     private void ReachGoal(Collider line)
     {
         if (RivalFinishLine.Crossing?.Invoke(this) == true) return;
-        line.Enabled = false;
-        var goal = line.GetComponentInParent<GoalArea>();
-        if (goal is not null)
-        {
-            if (_rb is not null) _rb.Position = goal.FirstManPos.Position;
-            else Transform.Position = goal.FirstManPos.Position;
-        }
-        Transform.SetRotation(TransformExtensions.ParamType.Y, 180f);
+        GoalArea.TakeWinner(line, Transform, _rb);
         InGameEvents.Trigger(GameEventType.EnemyReachGoal);
         IsReachGoal = true;
     }

@@ -125,14 +125,7 @@ public sealed class PlayerCore : Behaviour, IEventSubscribable<GameEventType>
 
     private void ReachGoal(Collider line)
     {
-        line.Enabled = false;
-        var goal = line.GetComponentInParent<GoalArea>();
-        if (goal is not null)
-        {
-            if (_rb is not null) _rb.Position = goal.FirstManPos.Position;
-            else Transform.Position = goal.FirstManPos.Position;
-        }
-        Transform.SetRotation(TransformExtensions.ParamType.Y, 180f);
+        GoalArea.TakeWinner(line, Transform, _rb);
         _effectRenderer?.PlayFallingConfettiEffect();
         InGameEvents.Trigger(GameEventType.PlayerReachGoal);
         IsReachGoal = true;

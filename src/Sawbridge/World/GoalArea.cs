@@ -1,4 +1,6 @@
+using Sawbridge.Core;
 using Sawbridge.Core.Events;
+using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
 
@@ -12,6 +14,21 @@ public sealed class GoalArea : Behaviour, IEventSubscribable<GameEventType>
 
     /// <summary>Where the winner is put.</summary>
     public Transform FirstManPos => _firstManPos ?? Transform;
+
+    /// <summary>
+    /// The first character over <paramref name="line"/>: the line is switched off so nobody else
+    /// triggers it, and the winner stands on the first-place spot facing back down the course.
+    /// </summary>
+    public static void TakeWinner(Collider line, Transform winner, RigidBody? body)
+    {
+        line.Enabled = false;
+        if (line.GetComponentInParent<GoalArea>() is { } goal)
+        {
+            if (body is not null) body.Position = goal.FirstManPos.Position;
+            else winner.Position = goal.FirstManPos.Position;
+        }
+        winner.SetRotation(TransformExtensions.ParamType.Y, 180f);
+    }
 
     protected override void OnCreate() => InGameEvents.Subscribe(this);
 
