@@ -14,7 +14,9 @@ namespace Sawbridge.FrameBench;
 /// One frame of a running level, headless: the first stage after the start button, the player
 /// steered round in a wide circle by a held drag while the three rivals race, with its screens,
 /// physics, tweens and camera.
-/// Allocated bytes per frame should be zero; a chop or a pickup now and then may show as a few bytes.
+/// The frame itself allocates nothing; what the allocated column shows comes with events: the wood a
+/// chop throws out, the planks a bench makes, each item's flight, a rival's next action. With the
+/// three rivals at work that averages a few hundred bytes a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmark
