@@ -10,6 +10,12 @@ internal static class CharacterAnimationParameters
     private static readonly int VictoryId = Animator.StringToHash("Victory");
     private static readonly int UpperBodyChoppingId = Animator.StringToHash("UpperBodyChopping");
 
+    /// <summary>What the body shows each frame: running beats the goal's victory, and either beats standing.</summary>
+    public static CharAnimation BodyFor(bool running, bool reachedGoal) =>
+        running ? CharAnimation.Running : reachedGoal ? CharAnimation.Victory : CharAnimation.Idle;
+
+    public static CharUpperBodyAnimation ArmsFor(bool chopping) => chopping ? CharUpperBodyAnimation.UpperBodyChopping : CharUpperBodyAnimation.None;
+
     /// <summary>One body flag on, the others off; a fall also jumps straight into its state.</summary>
     public static void Set(Animator? animator, CharAnimation animation)
     {

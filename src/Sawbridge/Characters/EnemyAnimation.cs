@@ -35,10 +35,8 @@ public sealed class EnemyAnimation : Behaviour, IEventSubscribable<GameEventType
 
     protected override void OnUpdate()
     {
-        if (_movement is { IsRunning: true }) SetAnimation(CharAnimation.Running);
-        else if (_charCore is { IsReachGoal: true }) SetAnimation(CharAnimation.Victory);
-        else SetAnimation(CharAnimation.Idle);
-        SetAnimation(_chopping is { IsChopping: true } ? CharUpperBodyAnimation.UpperBodyChopping : CharUpperBodyAnimation.None);
+        SetAnimation(CharacterAnimationParameters.BodyFor(_movement is { IsRunning: true }, _charCore is { IsReachGoal: true }));
+        SetAnimation(CharacterAnimationParameters.ArmsFor(_chopping is { IsChopping: true }));
     }
 
     public void SetAnimation(CharAnimation animation) => CharacterAnimationParameters.Set(_animator, animation);
