@@ -63,7 +63,9 @@ public sealed class MaterialCatalogue
         var catalogue = new MaterialCatalogue(origin);
         for (var i = 0; i < definitions.Count; i++)
         {
+            // The reader checks the fields of an entry against their annotations, but not the entries of a list.
             var definition = definitions[i];
+            if (definition is null) throw Fault(origin, $"material {i} is null (at $[{i}]).");
             if (string.IsNullOrWhiteSpace(definition.Name)) throw Fault(origin, $"material {i} has an empty name.");
             if (catalogue._materials.ContainsKey(definition.Name))
                 throw Fault(origin, $"the name \"{definition.Name}\" is used by more than one material.");
@@ -103,10 +105,17 @@ public sealed class MaterialCatalogue
         var material = new Material(definition.Name, definition.Shader ?? StandardShader.Name);
         foreach (var (name, value) in definition.Colors ?? []) material.SetColor(name, value);
         if (definition.Color is { } color) material.Color = color;
-        foreach (var (name, value) in definition.Floats ?? []) material.SetFloat(name, value);
+        foreach (var (name, value) in definition.Floats ?? [])
+        {
+            // A number too large for a float reads as infinity, which no shader can use.
+            if (!float.IsFinite(value)) throw new ArgumentException($"float \"{name}\" is {value}, beyond the range of a float.");
+            material.SetFloat(name, value);
+        }
         foreach (var (name, value) in definition.Ints ?? []) material.SetInt(name, value);
-        foreach (var keyword in definition.Keywords ?? []) material.EnableKeyword(keyword);
-        foreach (var (tag, value) in definition.Tags ?? []) material.SetOverrideTag(tag, value);
+        foreach (var keyword in definition.Keywords ?? [])
+            material.EnableKeyword(keyword ?? throw new ArgumentException("\"keywords\" holds null where a keyword belongs."));
+        foreach (var (tag, value) in definition.Tags ?? [])
+            material.SetOverrideTag(tag, value ?? throw new ArgumentException($"tag \"{tag}\" is null; a tag's value is text."));
         if (definition.RenderMode is { } mode)
         {
             if (!Enum.IsDefined((BlendMode)mode))

@@ -35,8 +35,16 @@ public sealed class CharacterSetting : IValidatedSetting
     public CharacterInfo GetInfo(CharacterType targetType) =>
         InfoLookup.Find(Characters, static c => c.CharType, targetType, "_characters");
 
+    /// <summary>Running speeds at which one fixed step stays well inside a bridge cell's trigger, so no cell is run over unseen.</summary>
+    public static readonly NumberRange MoveSpeedRange = new(1f, 15f, "m/s");
+
+    /// <summary>Turn speeds from a slow swing to an all but instant one.</summary>
+    public static readonly NumberRange TurnSpeedRange = new(30f, 3600f, "degrees per second");
+
+    // Every rival move divides by its speed: none would stop a rival for ever, a negative one send it backwards.
     string? IValidatedSetting.FindFault() =>
         ListChecks.NonEmpty(Characters, "_characters")
-        // Every rival move divides by it: no speed would stop a rival for ever, a negative one send it backwards.
-        ?? (MaxEnemyMoveSpeed > 0f ? null : "\"_maxEnemyMoveSpeed\" must be above 0.");
+        ?? MoveSpeedRange.Check(MaxMoveSpeed, "\"_maxMoveSpeed\"")
+        ?? MoveSpeedRange.Check(MaxEnemyMoveSpeed, "\"_maxEnemyMoveSpeed\"")
+        ?? TurnSpeedRange.Check(TurnSpeed, "\"_turnSpeed\"");
 }

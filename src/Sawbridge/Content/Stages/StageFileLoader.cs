@@ -36,7 +36,7 @@ public static class StageFileLoader
         }
         catch (JsonException fault)
         {
-            throw new StageException(path, fault.Path is { Length: > 0 } at ? $"{fault.Message.Split(" Path:")[0]} (at {at})" : fault.Message, fault);
+            throw new StageException(path, Describe(fault), fault);
         }
         catch (IOException fault)
         {
@@ -51,22 +51,30 @@ public static class StageFileLoader
     /// <summary>The first thing that keeps the stage from being built or played, or null.</summary>
     public static string? FindFault(StageFile stage)
     {
+        if (FindNull(stage) is { } hole) return hole;
+        if (string.IsNullOrWhiteSpace(stage.Name)) return "the stage's \"name\" is empty.";
         if (stage.Areas.Count < 2) return "a stage needs at least two craft areas.";
-        if (stage.Width < 8f) return "the course is narrower than 8 m.";
+        if (StageLimits.Width.Check(stage.Width, "the course's \"width\"") is { } wide) return wide;
         for (var i = 0; i < stage.Areas.Count; i++)
         {
             var area = stage.Areas[i];
             var where = string.Create(CultureInfo.InvariantCulture, $"area {i + 1}");
             var last = i == stage.Areas.Count - 1;
-            if (area.Length < 12f) return $"{where} is shorter than 12 m.";
-            if (!last && area.Gap < 2) return $"{where} is followed by a gap of fewer than 2 cells.";
+            if (StageLimits.Length.Check(area.Length, $"{where} \"length\"") is { } length) return length;
+            if (!last && StageLimits.Gap.Check(area.Gap, $"{where} \"gap\"") is { } gap) return gap;
             if (last && area.Gap != 0) return $"{where} is the last and has a gap; the goal ends the course.";
+            // Before the benches and trees, which are placed against the goal line.
+            var goalLine = new NumberRange(4f, area.Length - 3f, "m");
+            if (last && !goalLine.Contains(stage.GoalLine))
+                return string.Create(CultureInfo.InvariantCulture, $"the goal line lies outside the last area: \"goalLine\" is {stage.GoalLine}, outside {goalLine}.");
             if (area.Trees.Count == 0) return $"{where} has no tree.";
-            foreach (var point in area.Trees.Concat(area.Coins ?? []).Concat(area.Benches.Values))
+            var across = new NumberRange(-(stage.Width / 2f - 1f), stage.Width / 2f - 1f, "m");
+            var along = new NumberRange(1f, area.Length - 1f, "m");
+            foreach (var (what, point) in Positions(area))
             {
-                if (point.Length != 2) return $"{where} has a position that is not [x, z].";
-                if (MathF.Abs(point[0]) > stage.Width / 2f - 1f || point[1] < 1f || point[1] > area.Length - 1f)
-                    return string.Create(CultureInfo.InvariantCulture, $"{where} has a position [{point[0]}, {point[1]}] outside the area.");
+                if (point.Length != 2) return $"{where} has a {what} that is not [x, z].";
+                if (!across.Contains(point[0]) || !along.Contains(point[1]))
+                    return string.Create(CultureInfo.InvariantCulture, $"{where} has a {what} at [{point[0]}, {point[1]}] outside the area: x must be from {across} and z from {along}.");
             }
             foreach (var name in area.Benches.Keys)
                 if (!Enum.TryParse<CharacterType>(name, out _)) return $"{where} has a bench for \"{name}\", which is not a character.";
@@ -82,8 +90,6 @@ public static class StageFileLoader
             for (var l = 1; l < lanes.Length; l++)
                 if (lanes[l] - lanes[l - 1] < MIN_LANE_SPACING) return $"{where} has two benches whose bridge lanes overlap (x closer than {MIN_LANE_SPACING} m).";
         }
-        var lastArea = stage.Areas[^1];
-        if (stage.GoalLine < 4f || stage.GoalLine > lastArea.Length - 3f) return "the goal line lies outside the last area.";
         for (var i = 0; i < stage.Areas.Count; i++)
             if (FindRouteFault(stage, i) is { } fault) return fault;
         return null;
@@ -96,6 +102,9 @@ public static class StageFileLoader
         foreach (var name in area.Routes?.Keys ?? Enumerable.Empty<string>())
             if (!Enum.TryParse<CharacterType>(name, out var type) || type == CharacterType.Player) return $"{where} has routes for \"{name}\", which is not a rival.";
         var last = index == stage.Areas.Count - 1;
+        // A route runs from this area's floor to the next one's ground, or across the goal line of the last.
+        var across = new NumberRange(-stage.Width / 2f, stage.Width / 2f, "m");
+        var along = new NumberRange(0f, last ? area.Length : StageRoutes.FarSide(area) + stage.Areas[index + 1].Length, "m");
         foreach (var rival in EnemyTemplates.Rivals)
         {
             var routes = StageRoutes.For(stage, index, rival);
@@ -107,7 +116,12 @@ public static class StageFileLoader
                 var which = string.Create(CultureInfo.InvariantCulture, $"route {r + 1} of {rival} in {where}");
                 if (route.Any(p => float.IsNaN(p.X))) return $"{which} has a point that is not [x, z].";
                 if (route.Distinct().Count() < 2) return $"{which} has fewer than two distinct points.";
-                if (route.Any(p => MathF.Abs(p.X) > stage.Width / 2f)) return $"{which} leaves the course.";
+                for (var p = 0; p < route.Count; p++)
+                {
+                    if (!across.Contains(route[p].X) || !along.Contains(route[p].Y))
+                        return string.Create(CultureInfo.InvariantCulture,
+                            $"{which} leaves the course at point {p + 1}, [{route[p].X}, {route[p].Y}]: x must be from {across} and z from {along}.");
+                }
                 if (route[0].Y < 0f || route[0].Y > area.Length) return $"{which} does not start on the area's floor.";
                 if (last)
                 {
@@ -125,6 +139,53 @@ public static class StageFileLoader
             }
         }
         return null;
+    }
+
+    private static IEnumerable<(string What, float[] Point)> Positions(StageArea area) =>
+        area.Trees.Select(static t => ("tree", t))
+            .Concat((area.Coins ?? []).Select(static c => ("coin", c)))
+            .Concat(area.Benches.Select(static b => ("bench for " + b.Key, b.Value)));
+
+    /// <summary>
+    /// Where the file holds null inside a list or a map. The reader refuses a null field itself, but not
+    /// a null entry: the annotations of a list's items do not reach it.
+    /// </summary>
+    private static string? FindNull(StageFile stage)
+    {
+        for (var i = 0; i < stage.Areas.Count; i++)
+        {
+            var at = string.Create(CultureInfo.InvariantCulture, $"$.areas[{i}]");
+            var area = stage.Areas[i];
+            if (area is null) return NullAt(at, "a craft area");
+            for (var t = 0; t < area.Trees.Count; t++)
+                if (area.Trees[t] is null) return NullAt(string.Create(CultureInfo.InvariantCulture, $"{at}.trees[{t}]"), "a tree's [x, z]");
+            for (var c = 0; c < (area.Coins?.Count ?? 0); c++)
+                if (area.Coins![c] is null) return NullAt(string.Create(CultureInfo.InvariantCulture, $"{at}.coins[{c}]"), "a coin's [x, z]");
+            foreach (var (name, bench) in area.Benches)
+                if (bench is null) return NullAt($"{at}.benches.{name}", "a bench's [x, z]");
+            foreach (var (name, routes) in area.Routes ?? [])
+            {
+                if (routes is null) return NullAt($"{at}.routes.{name}", "a list of routes");
+                for (var r = 0; r < routes.Count; r++)
+                {
+                    var route = string.Create(CultureInfo.InvariantCulture, $"{at}.routes.{name}[{r}]");
+                    if (routes[r] is null) return NullAt(route, "a route");
+                    for (var p = 0; p < routes[r].Count; p++)
+                        if (routes[r][p] is null) return NullAt(string.Create(CultureInfo.InvariantCulture, $"{route}[{p}]"), "a check point's [x, z]");
+                }
+            }
+        }
+        return null;
+    }
+
+    private static string NullAt(string path, string what) => $"null where {what} belongs (at {path}).";
+
+    private static string Describe(JsonException fault)
+    {
+        if (fault.Path is not { Length: > 0 } at) return fault.Message;
+        // The reader's own words for a null field speak of nullability annotations, which mean nothing in a stage file.
+        if (fault.Message.Contains("null values", StringComparison.Ordinal)) return NullAt(at, "a value");
+        return $"{fault.Message.Split(" Path:")[0]} (at {at})";
     }
 
     /// <summary>True when the route passes <paramref name="z"/> within the lane's cells.</summary>
