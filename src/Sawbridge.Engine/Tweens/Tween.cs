@@ -12,8 +12,8 @@ namespace Sawbridge.Engine.Tweens;
 /// </summary>
 /// <remarks>
 /// A tween stays usable until it is killed: by <see cref="Kill()"/>, by completing (unless auto-kill
-/// is off), or because its target or link was destroyed (for a sequence, those of anything in it). A routine can yield it and resumes in the
-/// routine stage of the frame after it completed or was killed.
+/// is off), or because its target or link was destroyed (for a sequence, those of anything in it).
+/// A routine can yield it and resumes in the routine stage of the frame after it completed or was killed.
 /// </remarks>
 public abstract partial class Tween : IRoutineAwaitable
 {
