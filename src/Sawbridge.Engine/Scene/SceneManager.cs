@@ -5,7 +5,8 @@ namespace Sawbridge.Engine.Scene;
 /// <summary>
 /// The scenes a game registers by name, in build order, and the loading of one of them.
 /// A load asked for in one frame happens at the start of the next: every object of the active
-/// scene except the persistent ones is destroyed, then the new scene is built.
+/// scene except the persistent ones is destroyed, with every tween that animates any of them, then
+/// the new scene is built.
 /// </summary>
 public sealed class SceneManager
 {
@@ -78,6 +79,7 @@ public sealed class SceneManager
         _pendingLoad = null;
 
         foreach (var root in ActiveScene.Roots.ToArray()) _host.Lifecycle.DestroyNow(root);
+        _host.Tweens.KillOrphans();
 
         var scene = new LoadedScene(_host, name, isPersistent: false);
         ActiveScene = scene;

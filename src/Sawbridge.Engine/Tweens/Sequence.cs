@@ -3,7 +3,9 @@ namespace Sawbridge.Engine.Tweens;
 /// <summary>
 /// Tweens and callbacks laid out on one timeline and played as one tween, with its own loops, ease
 /// (linear unless set) and callbacks. Filled before its first advance; the tweens put into it are
-/// driven by it alone. Each restarted loop puts the tweens back at their start, last first.
+/// driven by it alone. Each restarted loop puts the tweens back at their start, last first. Once an
+/// object that any of its tweens animates is destroyed the whole sequence is killed, paused or not:
+/// its callbacks would otherwise go on touching what is left of that object.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -111,6 +113,14 @@ public sealed class Sequence : Tween
     }
 
     private protected override void OnLoopRestart() => RenderStart();
+
+    internal override bool IsTargetGone()
+    {
+        if (base.IsTargetGone()) return true;
+        foreach (var entry in _entries)
+            if (entry.Tween is { } tween && tween.IsTargetGone()) return true;
+        return false;
+    }
 
     private protected override void OnKilled()
     {

@@ -12,8 +12,8 @@ namespace Sawbridge.Engine.Tweens;
 /// </summary>
 /// <remarks>
 /// A tween stays usable until it is killed: by <see cref="Kill()"/>, by completing (unless auto-kill
-/// is off), or because its target or link was destroyed. A routine can yield it and resumes in the
-/// routine stage of the frame after it completed or was killed.
+/// is off), or because its target or link was destroyed (for a sequence, those of anything in it).
+/// A routine can yield it and resumes in the routine stage of the frame after it completed or was killed.
 /// </remarks>
 public abstract partial class Tween : IRoutineAwaitable
 {
@@ -220,7 +220,7 @@ public abstract partial class Tween : IRoutineAwaitable
     }
 
     /// <summary>True when the target or the link is gone, so the tween must stop touching it.</summary>
-    internal bool IsTargetGone() => IsGone(Target) || IsGone(Link);
+    internal virtual bool IsTargetGone() => IsGone(Target) || IsGone(Link);
 
     private static bool IsGone(object? owner) => owner switch
     {

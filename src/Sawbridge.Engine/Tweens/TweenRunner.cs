@@ -86,6 +86,18 @@ public sealed class TweenRunner
             if (Owns(_tweens[i], target)) _tweens[i].Play();
     }
 
+    /// <summary>Live tweens the runner drives itself (those inside a sequence count with it), for leak checks.</summary>
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in _tweens)
+                if (tween.IsActive && tween.Parent is null) count++;
+            return count;
+        }
+    }
+
     /// <summary>True when a live tween has <paramref name="target"/> as its target.</summary>
     public bool IsTweening(object target)
     {
@@ -102,6 +114,18 @@ public sealed class TweenRunner
         tween.Ease = tween is Sequence ? Ease.Linear : DefaultEase;
         _tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>Kills every tween that animates a destroyed object, paused ones too; the scene manager calls it when a scene goes.</summary>
+    internal void KillOrphans()
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && tween.Parent is null && tween.IsTargetGone()) tween.Kill();
+        }
+        RemoveDead();
     }
 
     /// <summary>Moves every tween on by <paramref name="deltaTime"/> seconds of game time; called once a frame by the host.</summary>

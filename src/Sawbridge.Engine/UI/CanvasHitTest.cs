@@ -39,6 +39,38 @@ public sealed class CanvasHitTest : Behaviour, IPointerOverUI
         return null;
     }
 
+    /// <summary>
+    /// The button a press at <paramref name="screenPosition"/> lands on: the nearest switched-on button up
+    /// the hierarchy from the top-most hit, when it takes presses; null when the press lands on no button
+    /// or is swallowed by one that does not.
+    /// </summary>
+    public static UIButton? PressTarget(Host host, Vector2 screenPosition, List<Canvas> scratch) =>
+        PressTarget(Raycast(host, screenPosition, scratch));
+
+    /// <summary>
+    /// Whether a press at the centre of <paramref name="button"/> would land on it. A key that stands for
+    /// a press asks this, so whatever stops the pointer there (a cover above, a group that lets input
+    /// through or takes none, another window on top) stops the key too.
+    /// </summary>
+    public static bool WouldPress(Host host, UIButton button, List<Canvas> scratch)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (!button.IsInteractable) return false;
+        var frame = UIRect.FrameOf(button.SceneObject);
+        var centre = Vector2.Transform(frame.LocalRect.Center, frame.LocalToScreen);
+        return PressTarget(host, centre, scratch) == button;
+    }
+
+    internal static UIButton? PressTarget(UIGraphic? hit) =>
+        hit is not null && NearestButton(hit.SceneObject) is { IsInteractable: true } button ? button : null;
+
+    internal static UIButton? NearestButton(SceneObject node)
+    {
+        for (var t = node.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UIButton>() is { Enabled: true } button) return button;
+        return null;
+    }
+
     private struct TopHit(Vector2 point) : ICanvasVisitor
     {
         public UIGraphic? Hit { get; private set; }

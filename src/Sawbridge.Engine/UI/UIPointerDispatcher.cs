@@ -120,8 +120,7 @@ public sealed class UIPointerDispatcher : Behaviour
         IsDragging = false;
         var hit = CanvasHitTest.Raycast(Host, position, _scratch);
         _pixelsPerUnit = hit?.Canvas?.ScaleFactor ?? 1f;
-        var button = hit is null ? null : NearestButton(hit.SceneObject);
-        PressedButton = button is not null && button.IsInteractable ? button : null;
+        PressedButton = CanvasHitTest.PressTarget(hit);
         PressedButton?.Press();
     }
 
@@ -142,13 +141,6 @@ public sealed class UIPointerDispatcher : Behaviour
         button.Release();
         if (!mayClick || dragged || !button.IsInteractable) return;
         var hit = CanvasHitTest.Raycast(Host, position, _scratch);
-        if (hit is not null && NearestButton(hit.SceneObject) == button) button.OnClick.Invoke();
-    }
-
-    private static UIButton? NearestButton(SceneObject node)
-    {
-        for (var t = node.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<UIButton>() is { Enabled: true } button) return button;
-        return null;
+        if (hit is not null && CanvasHitTest.NearestButton(hit.SceneObject) == button) button.OnClick.Invoke();
     }
 }

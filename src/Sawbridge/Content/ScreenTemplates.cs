@@ -49,7 +49,7 @@ public static class ScreenTemplates
 
     private static HomeWindow Home(SceneObject root)
     {
-        var (node, group) = UiKit.Window(root, "HomeWindow");
+        var (node, _) = UiKit.Window(root, "HomeWindow");
         var level = UiKit.Label(node, "Level", Top, new Vector2(0f, -250f), new Vector2(900f, 150f), 120f, Color.White);
         var coins = UiKit.CoinCounter(node, TopRight, new Vector2(-210f, -110f));
         var settings = UiKit.IconButton(node, "Settings", "Gear", TopLeft, new Vector2(110f, -110f), UiKit.Shade);
@@ -58,7 +58,7 @@ public static class ScreenTemplates
         var home = node.AddComponent(new HomeWindow { _storedCoinArea = coins, _nowLevelText = level, _startButton = animated });
         start.OnClick.AddListener(home.OnClickStartButton);
         settings.OnClick.AddListener(home.OnClickSettingButton);
-        node.AddComponent(new MainButtonKey { _button = start, _windowGroup = group });
+        node.AddComponent(new MainButtonKey { _button = start });
         return home;
     }
 
@@ -115,13 +115,13 @@ public static class ScreenTemplates
             _collectedCoinImageTemplate = FlyingCoin,
         });
         next.OnClick.AddListener(window.OnClickNormalCoinButton);
-        node.AddComponent(new MainButtonKey { _button = next, _windowGroup = group });
+        node.AddComponent(new MainButtonKey { _button = next });
         return window;
     }
 
     private static FailedWindow Failed(SceneObject root)
     {
-        var (node, group) = UiKit.Window(root, "FailedWindow");
+        var (node, _) = UiKit.Window(root, "FailedWindow");
         UiKit.Panel(node, "Dim", Centre, Vector2.Zero, new Vector2(1400f, 2600f), new Color(0.1f, 0.12f, 0.2f, 0.5f), radius: 0f).RaycastTarget = false;
         var header = UiKit.Panel(node, "Header", Top, Vector2.Zero, new Vector2(1080f, 420f), UiKit.Berry, radius: 60f);
         header.RaycastTarget = false;
@@ -132,7 +132,7 @@ public static class ScreenTemplates
         var (retry, _) = UiKit.MainButton(node, "RetryButton", "Generic/Retry", Bottom, new Vector2(0f, 380f), UiKit.Sunny);
         var window = node.AddComponent(new FailedWindow { _headerAreaRect = headerRect, _titleTextRect = title });
         retry.OnClick.AddListener(window.OnClickRetryButton);
-        node.AddComponent(new MainButtonKey { _button = retry, _windowGroup = group });
+        node.AddComponent(new MainButtonKey { _button = retry });
         return window;
     }
 }

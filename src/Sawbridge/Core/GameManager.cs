@@ -3,6 +3,7 @@ using Sawbridge.Core.Events;
 using Sawbridge.Debug;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Tweens;
 using Sawbridge.Save;
 using Sawbridge.UI;
 
@@ -20,11 +21,15 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
     internal StageGenerator? _stageGenerator;
     private bool _playerReachedGoal;
 
+    // The cover's fade of the reload asked for, until the scene it leads to is built.
+    private static Tween? _reloadCover;
+
     static GameManager() => ProcessState.RegisterReset(static () =>
     {
         IsRuntimeDebugEnabled = false;
         LevelStarted = false;
         IsTutorialLevel = false;
+        _reloadCover = null;
     });
 
     /// <summary>The hidden debug access has been opened in this run; survives reloads, never stored.</summary>
@@ -36,12 +41,22 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
     /// <summary>No level has been cleared yet.</summary>
     public static bool IsTutorialLevel { get; private set; }
 
+    /// <summary>
+    /// A reload was asked for and its load has not been tried yet: the cover is still fading in, or
+    /// has faded and the load waits for the next frame. A fade cut short, or a load tried and failed,
+    /// ends it, so a later reload is never refused for good.
+    /// </summary>
+    public static bool IsReloadPending =>
+        _reloadCover is { } cover
+        && (cover.IsActive ? !cover.IsComplete : cover.IsComplete && Host.Current?.Scenes.PendingLoad == SceneName.MAIN);
+
     private static string LevelNumber => (SaveDataManager.Instance.Data.ClearCount + 1).ToString(CultureInfo.InvariantCulture);
 
     private bool ShouldSendAnalytics => !Host.Platform.Device.IsDevelopmentBuild || DebugMenuController.SendAnalyticsEvent;
 
     protected override void OnCreate()
     {
+        _reloadCover = null;
         InGameEvents.Subscribe(this);
         IsTutorialLevel = SaveDataManager.Instance.Data.ClearCount == 0;
     }
@@ -57,7 +72,11 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
         _stageGenerator?.Generate(() =>
         {
             InGameEvents.Trigger(GameEventType.StageLoaded);
-            this.ExecWithDelay(HIDE_COVER_DELAY, () => LoadingWindow.Instance.Hide(COVER_FADE, null));
+            // A reload asked for meanwhile keeps the cover up for the next level, which lifts it itself.
+            this.ExecWithDelay(HIDE_COVER_DELAY, () =>
+            {
+                if (!IsReloadPending) LoadingWindow.Instance.Hide(COVER_FADE, null);
+            });
         });
     }
 
@@ -94,12 +113,13 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
     public static void OnRewardedVideoLoaded(bool isRVAvailable) =>
         InGameEvents.Trigger(isRVAvailable ? AdsEventType.RewardedAdAvailable : AdsEventType.RewardedAdUnavailable);
 
-    /// <summary>Stores the progress, covers the screen and loads the level scene again.</summary>
+    /// <summary>Stores the progress, covers the screen and loads the level scene again; nothing while a reload is pending.</summary>
     public static void ReloadMainScene()
     {
+        if (IsReloadPending) return;
         var host = Host.Current ?? throw new InvalidOperationException("No host is running.");
         SaveDataManager.Instance.TrySave();
-        LoadingWindow.Instance.Show(COVER_FADE, () => host.Scenes.Load(SceneName.MAIN));
+        _reloadCover = LoadingWindow.Instance.Show(COVER_FADE, () => host.Scenes.Load(SceneName.MAIN));
     }
 
     private void LevelClear()

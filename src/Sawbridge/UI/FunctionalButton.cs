@@ -47,11 +47,11 @@ public sealed class FunctionalButton : Behaviour
         _button?.OnPointerUp.AddListener(OnPointerUp);
     }
 
-    protected override void OnDisable() => RewindSequences();
+    protected override void OnDisable() => StopSequences();
 
     public void StartAnimation()
     {
-        RewindSequences();
+        StopSequences();
         if (_enableShine && _shineRectTransform is { } shine)
         {
             var start = shine.AnchoredPosition;
@@ -72,7 +72,7 @@ public sealed class FunctionalButton : Behaviour
         }
     }
 
-    public void StopAnimation() => RewindSequences();
+    public void StopAnimation() => StopSequences();
 
     public void SetButtonEnabled(bool isEnabled)
     {
@@ -94,10 +94,10 @@ public sealed class FunctionalButton : Behaviour
             _leftImage.Sprite = isLoading ? _loadingSprite : _defaultLeftSprite;
         }
         SetButtonEnabled(!isLoading);
-        _loadingImageRotTween?.Rewind();
+        StopLoadingSpin();
         if (isLoading)
         {
-            RewindSequences();
+            StopSequences();
             if (_leftImage is not null)
             {
                 var icon = _leftImage.Transform;
@@ -125,9 +125,21 @@ public sealed class FunctionalButton : Behaviour
         Transform.TweenScale(_defaultScale, 0.4f).SetEase(Ease.OutBounce);
     }
 
-    private void RewindSequences()
+    // Back at rest, then gone: every start builds new sequences, so the old ones are never played again.
+    private void StopSequences()
     {
         _shineAnimSeq?.Rewind();
+        _shineAnimSeq?.Kill();
+        _shineAnimSeq = null;
         _scaleAnimSeq?.Rewind();
+        _scaleAnimSeq?.Kill();
+        _scaleAnimSeq = null;
+    }
+
+    private void StopLoadingSpin()
+    {
+        _loadingImageRotTween?.Rewind();
+        _loadingImageRotTween?.Kill();
+        _loadingImageRotTween = null;
     }
 }

@@ -16,20 +16,28 @@ public sealed class LoadingWindow : SingletonComponent<LoadingWindow>
     internal CanvasGroup _canvasGroup = null!;
     internal UIText _loadingText = null!;
 
-    /// <summary>Fades the cover in over <paramref name="fadeDuration"/> seconds; the callback runs when the fade completes.</summary>
-    public void Show(float fadeDuration, Action? completeCallback)
+    private Tween? _fadeOut;
+
+    /// <summary>
+    /// Fades the cover in over <paramref name="fadeDuration"/> seconds; the callback runs when the fade
+    /// completes. The fade is returned, so a caller can tell it is still under way.
+    /// </summary>
+    public Tween Show(float fadeDuration, Action? completeCallback)
     {
         _canvasGroup.BlocksInput = true;
+        // A fade-out still under way would let input through when it ends, under a cover that is back up.
+        _fadeOut?.Kill();
+        _fadeOut = null;
         // A second show restarts the pulse rather than laying another one over it.
         Host.Tweens.Kill(_loadingText);
         _loadingText.TweenFade(PULSE_ALPHA, PULSE_DURATION).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
-        _canvasGroup.TweenFade(1f, fadeDuration).SetEase(Ease.Linear).OnComplete(() => completeCallback?.Invoke());
+        return _canvasGroup.TweenFade(1f, fadeDuration).SetEase(Ease.Linear).OnComplete(() => completeCallback?.Invoke());
     }
 
     /// <summary>Fades the cover out; input is let through only once the fade has completed.</summary>
     public void Hide(float fadeDuration, Action? completeCallback)
     {
-        _canvasGroup.TweenFade(0f, fadeDuration).SetEase(Ease.Linear).OnComplete(() =>
+        _fadeOut = _canvasGroup.TweenFade(0f, fadeDuration).SetEase(Ease.Linear).OnComplete(() =>
         {
             _canvasGroup.BlocksInput = false;
             Host.Tweens.Kill(_loadingText);

@@ -4,17 +4,21 @@ using Sawbridge.Engine.UI;
 
 namespace Sawbridge.UI;
 
-/// <summary>On a desktop, Enter or Space presses a window's main button while the window takes input.</summary>
+/// <summary>
+/// On a desktop, Enter or Space presses a window's main button, but only when a tap on the button's
+/// centre would: the loading cover, a window on top or a window that takes no input stops both alike.
+/// </summary>
 public sealed class MainButtonKey : Behaviour
 {
     internal UIButton? _button;
-    internal CanvasGroup? _windowGroup;
+
+    private readonly List<Canvas> _scratch = [];
 
     protected override void OnUpdate()
     {
-        if (_button is null || _windowGroup is null || !_windowGroup.Interactable || !_windowGroup.BlocksInput) return;
-        if (!_button.IsInteractable) return;
+        if (_button is null) return;
         var input = Host.Input;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.KeypadEnter)) _button.OnClick.Invoke();
+        if (!input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Space) && !input.GetKeyDown(Key.KeypadEnter)) return;
+        if (CanvasHitTest.WouldPress(Host, _button, _scratch)) _button.OnClick.Invoke();
     }
 }

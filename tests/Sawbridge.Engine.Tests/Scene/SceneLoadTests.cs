@@ -1,5 +1,7 @@
+using System.Numerics;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Tweens;
 
 namespace Sawbridge.Engine.Tests.Scene;
 
@@ -65,6 +67,40 @@ public class SceneLoadTests
         Assert.Equal(1, _journal.Count(e => e == "Keeper.OnUpdate"));
         // The old scene is gone before the new one is built.
         Assert.True(_journal.IndexOf("First.OnDestroy") < _journal.IndexOf("First.OnCreate"));
+    }
+
+    public static TheoryData<string> SequenceStates => ["playing", "rewound", "nested in another sequence"];
+
+    [Theory]
+    [MemberData(nameof(SequenceStates))]
+    public void Loading_kills_the_sequences_that_animate_the_old_scene_and_keeps_the_tweens_of_persistent_objects(string state)
+    {
+        LoadLaunchThenMain();
+        var keeper = _host.Scenes.PersistentScene.Roots[0].Transform;
+        var first = _host.Scenes.ActiveScene.Roots[0].Transform;
+        var callbacks = 0;
+        var inner = _host.Tweens.Sequence()
+            .Append(first.TweenLocalMoveX(1f, 0.5f))
+            .AppendCallback(() => callbacks++)
+            .SetLoops(state == "nested in another sequence" ? 2 : -1);
+        var outer = inner;
+        if (state == "nested in another sequence") outer = _host.Tweens.Sequence().AppendInterval(0.1f).Append(inner).SetLoops(-1);
+        var survivor = keeper.TweenLocalMoveY(1f, 2f).SetEase(Ease.Linear);
+        _host.RunFrames(3);
+        if (state == "rewound") outer.Rewind();
+        var calledBefore = callbacks;
+
+        _host.Scenes.Load("Main");
+        _host.RunFrames(1);
+        var survivorAfterLoad = keeper.LocalPosition.Y;
+        _host.RunFrames(60);
+
+        Assert.False(outer.IsActive);
+        Assert.False(inner.IsActive);
+        Assert.Equal(calledBefore, callbacks);
+        Assert.True(survivor.IsActive);
+        Assert.True(keeper.LocalPosition.Y > survivorAfterLoad);
+        Assert.Equal(1, _host.Tweens.Count);
     }
 
     [Fact]

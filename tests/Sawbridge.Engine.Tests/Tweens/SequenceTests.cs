@@ -108,6 +108,34 @@ public class SequenceTests
         Assert.Equal(stoppedAt, box.LocalPosition.X);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sequence_dies_whole_at_the_next_advance_once_an_object_it_animates_is_destroyed(bool paused)
+    {
+        var host = TweenHosts.Started(0.1);
+        var journal = new TweenJournal(host);
+        var shine = host.CreateObject("Shine").Transform;
+        var button = host.CreateObject("Button").Transform;
+        var sweep = host.Tweens.Sequence()
+            .Append(shine.TweenLocalMoveX(1f, 0.5f))
+            .AppendCallback(journal.Note("back"))
+            .Append(button.TweenLocalMoveX(1f, 0.2f))
+            .SetLoops(-1)
+            .OnKill(journal.Note("killed"));
+        host.RunFrames(1);
+        if (paused) sweep.Pause();
+
+        // Destruction happens at the end of the next frame, so the sequence goes at the advance after that.
+        host.Destroy(shine.SceneObject);
+        host.RunFrames(12);
+
+        Assert.Equal(["killed@0.3"], journal.Entries);
+        Assert.False(sweep.IsActive);
+        Assert.Equal(0f, button.LocalPosition.X);
+        Assert.Equal(0, host.Tweens.Count);
+    }
+
     [Fact]
     public void A_started_sequence_cannot_be_changed()
     {

@@ -251,6 +251,70 @@ public sealed class ButtonTests
         Assert.Equal(["Play.down", "Play.up", "Play.click", "once", "after", "Play.down", "Play.up", "Play.click", "after"], _journal);
     }
 
+    public enum Over
+    {
+        Nothing,
+        LabelOnTop,
+        CoverAbove,
+        CoverLettingInputThrough,
+        PanelOnTop,
+        WindowNotBlocking,
+        WindowNotInteractable,
+        WindowCanvasOff,
+        ButtonSwitchedOff,
+    }
+
+    [Theory]
+    [InlineData(Over.Nothing, true)]
+    [InlineData(Over.LabelOnTop, true)]
+    [InlineData(Over.CoverAbove, false)]
+    [InlineData(Over.CoverLettingInputThrough, true)]
+    [InlineData(Over.PanelOnTop, false)]
+    [InlineData(Over.WindowNotBlocking, false)]
+    [InlineData(Over.WindowNotInteractable, false)]
+    [InlineData(Over.WindowCanvasOff, false)]
+    [InlineData(Over.ButtonSwitchedOff, false)]
+    public void A_press_at_a_button_s_centre_would_land_exactly_when_a_tap_there_clicks_it(Over over, bool lands)
+    {
+        var window = _scene.Element("Window", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var windowGroup = window.SceneObject.AddComponent<CanvasGroup>();
+        var windowCanvas = window.SceneObject.AddComponent<Canvas>();
+        var play = Button("Play", _back);
+        play.Transform.SetParent(window.Transform, worldPositionStays: false);
+        switch (over)
+        {
+            case Over.LabelOnTop:
+                _scene.Image("Label", _back).RaycastTarget = false;
+                break;
+            case Over.CoverAbove or Over.CoverLettingInputThrough:
+                var cover = _scene.NewCanvas("Cover", sortOrder: 100);
+                cover.SceneObject.AddComponent<CanvasGroup>().BlocksInput = over == Over.CoverAbove;
+                _scene.Image("Background", new Rect(0f, 0f, 1080f, 1920f), cover.SceneObject);
+                break;
+            case Over.PanelOnTop:
+                _scene.Image("Popup", new Rect(200f, 200f, 600f, 600f));
+                break;
+            case Over.WindowNotBlocking:
+                windowGroup.BlocksInput = false;
+                break;
+            case Over.WindowNotInteractable:
+                windowGroup.Interactable = false;
+                break;
+            case Over.WindowCanvasOff:
+                windowCanvas.Enabled = false;
+                break;
+            case Over.ButtonSwitchedOff:
+                play.Interactable = false;
+                break;
+        }
+
+        var wouldPress = CanvasHitTest.WouldPress(_scene.Host, play, []);
+        Tap(_scene.ScreenPoint(300f, 300f));
+
+        Assert.Equal(lands, wouldPress);
+        Assert.Equal(lands, _journal.Contains("Play.click"));
+    }
+
     private UIButton Button(string name, Rect area)
     {
         var image = _scene.Image(name, area);

@@ -85,6 +85,32 @@ public sealed class ButtonWidgetTests : IDisposable
     }
 
     [Fact]
+    public void Restarting_the_idle_animation_or_the_loading_spin_replaces_their_tweens_instead_of_piling_them_up()
+    {
+        var (button, _, _, _, shine) = Functional(scale: true, shine: true, leftSprite: new Sprite("Coin"));
+        var tweens = _context.Host.Tweens;
+        button.StartAnimation();
+        _context.Host.RunSeconds(0.2);
+        var idle = tweens.Count;
+
+        for (var i = 0; i < 5; i++)
+        {
+            button.StartAnimation();
+            _context.Host.RunSeconds(0.2);
+            button.SetLoadingState(true);
+            _context.Host.RunSeconds(0.2);
+            button.SetLoadingState(false);
+            _context.Host.RunSeconds(0.2);
+        }
+        Assert.Equal(idle, tweens.Count);
+
+        button.StopAnimation();
+        _context.Host.RunSeconds(1);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Assert.Equal(-120f, shine.AnchoredPosition.X);
+    }
+
+    [Fact]
     public void A_squared_button_hides_and_stops_taking_input()
     {
         var obj = _context.Host.CreateObject("Square");
