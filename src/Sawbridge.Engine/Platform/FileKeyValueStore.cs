@@ -9,11 +9,16 @@ namespace Sawbridge.Engine.Platform;
 /// <remarks>
 /// A key is 1 to 64 characters: a letter or digit, then letters, digits, '_', '-' or '.', without "..".
 /// Keys containing ".corrupt-" are refused too, because their records would share names with backups.
+/// A record is at most <see cref="MaxRecordBytes"/> long; a larger file is unreadable rather than read into memory.
 /// </remarks>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
     private const int MaxKeyLength = 64;
     private const string Extension = ".json";
+
+    /// <summary>4 MiB: a progress record is about a kilobyte, so anything near this is not one of ours.</summary>
+    public const long MaxRecordBytes = 4L * 1024 * 1024;
+
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Opens the store in <paramref name="folder"/>, creating the folder when missing.</summary>
@@ -39,13 +44,22 @@ public sealed class FileKeyValueStore : IKeyValueStore
         var path = PathOf(key);
         try
         {
-            record = File.ReadAllText(path, Encoding.UTF8);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxRecordBytes)
+                throw new IOException($"'{path}' holds {stream.Length} bytes, more than the {MaxRecordBytes} a record may hold.");
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            record = reader.ReadToEnd();
             return true;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             record = "";
             return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            // A folder in the record's place, or a file without read permission.
+            throw new IOException($"Could not read '{path}': {e.Message}", e);
         }
     }
 
@@ -66,8 +80,22 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public string? BackUp(string key)
     {
         var path = PathOf(key);
-        if (!File.Exists(path)) return null;
-        return BackupCopy.Make(path, UtcClock());
+        if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a record; it is left where it is.");
+        var isLink = new FileInfo(path).LinkTarget is not null;
+        if (!isLink && !File.Exists(path)) return null;
+        try
+        {
+            return BackupCopy.Make(path, UtcClock());
+        }
+        catch (IOException) when (isLink)
+        {
+            // A link that loops or leads nowhere has no bytes to copy; the link itself is kept instead.
+            return BackupCopy.Move(path, UtcClock());
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"Could not keep a copy of '{path}': {e.Message}", e);
+        }
     }
 
     private string PathOf(string key)
