@@ -36,7 +36,7 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
     /// <summary>No level has been cleared yet.</summary>
     public static bool IsTutorialLevel { get; private set; }
 
-    private static string LevelNumber => (SaveDataManager.Instance.Data.ClearCount + 1).ToString(CultureInfo.InvariantCulture);
+    private static string LevelNumber => SaveDataManager.Instance.Data.LevelNumber().ToString(CultureInfo.InvariantCulture);
 
     private bool ShouldSendAnalytics => !Host.Platform.Device.IsDevelopmentBuild || DebugMenuController.SendAnalyticsEvent;
 
