@@ -80,7 +80,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public string? BackUp(string key)
     {
         var path = PathOf(key);
-        if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a record; it is left where it is.");
+        if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a record");
         var isLink = new FileInfo(path).LinkTarget is not null;
         if (!isLink && !File.Exists(path)) return null;
         try
