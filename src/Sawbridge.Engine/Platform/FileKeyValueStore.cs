@@ -45,9 +45,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxRecordBytes)
-                throw new IOException($"'{path}' holds {stream.Length} bytes, more than the {MaxRecordBytes} a record may hold.");
-            using var reader = new StreamReader(stream, Encoding.UTF8);
+            using var reader = new StreamReader(ReadAtMost(stream, path), Encoding.UTF8);
             record = reader.ReadToEnd();
             return true;
         }
@@ -80,23 +78,38 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public string? BackUp(string key)
     {
         var path = PathOf(key);
+        // A link is kept as it is and never followed: it may loop, or lead to a device that never ends.
+        if (new FileInfo(path).LinkTarget is not null) return BackupCopy.Move(path, UtcClock());
         if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a record");
-        var isLink = new FileInfo(path).LinkTarget is not null;
-        if (!isLink && !File.Exists(path)) return null;
+        if (!File.Exists(path)) return null;
         try
         {
             return BackupCopy.Make(path, UtcClock());
-        }
-        catch (IOException) when (isLink)
-        {
-            // A link that loops or leads nowhere has no bytes to copy; the link itself is kept instead.
-            return BackupCopy.Move(path, UtcClock());
         }
         catch (UnauthorizedAccessException e)
         {
             throw new IOException($"Could not keep a copy of '{path}': {e.Message}", e);
         }
     }
+
+    // The length is checked as the bytes come: a link to an endless device reports none.
+    private static MemoryStream ReadAtMost(FileStream stream, string path)
+    {
+        if (stream.CanSeek && stream.Length > MaxRecordBytes) throw TooLarge(path);
+        var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (bytes.Length + read > MaxRecordBytes) throw TooLarge(path);
+            bytes.Write(chunk, 0, read);
+        }
+        bytes.Position = 0;
+        return bytes;
+    }
+
+    private static IOException TooLarge(string path) =>
+        new($"'{path}' holds more than the {MaxRecordBytes} bytes a record may hold.");
 
     private string PathOf(string key)
     {

@@ -30,7 +30,7 @@ public interface IKeyValueStore
     /// Copies the stored bytes of <paramref name="key"/> beside the store under a new backup name
     /// that never overwrites an earlier backup, and returns that file's path; null when nothing is stored.
     /// What cannot be copied (a folder, a file without read permission, a full disk) is left where it is
-    /// and throws <see cref="IOException"/>; a symbolic link that leads nowhere is itself moved to the backup name.
+    /// and throws <see cref="IOException"/>; a symbolic link is never followed but itself moved to the backup name.
     /// </summary>
     string? BackUp(string key);
 }

@@ -195,6 +195,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         Folder,
         LinkLoop,
+        LinkToAnEndlessDevice,
         OverTheSizeLimit,
     }
 
@@ -209,6 +210,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
             case Unreadable.LinkLoop:
                 File.CreateSymbolicLink(path, "Save.json");
                 break;
+            case Unreadable.LinkToAnEndlessDevice:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
             case Unreadable.OverTheSizeLimit:
                 // Sparse: 200 MB on paper, nothing on disk.
                 using (var file = File.Create(path)) file.SetLength(200L * 1024 * 1024);
@@ -220,6 +224,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     [Theory]
     [InlineData(Unreadable.Folder)]
     [InlineData(Unreadable.LinkLoop)]
+    [InlineData(Unreadable.LinkToAnEndlessDevice)]
     [InlineData(Unreadable.OverTheSizeLimit)]
     public void Something_stored_that_cannot_be_read_throws_IOException_naming_the_record(Unreadable kind)
     {
@@ -254,16 +259,18 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_store.Folder, "Save.corrupt-*"));
     }
 
-    [Fact]
-    public void A_link_loop_is_itself_moved_to_the_backup_name_and_the_record_can_be_written_again()
+    [Theory]
+    [InlineData(Unreadable.LinkLoop, "Save.json")]
+    [InlineData(Unreadable.LinkToAnEndlessDevice, "/dev/zero")]
+    public void A_link_is_itself_moved_to_the_backup_name_and_the_record_can_be_written_again(Unreadable kind, string target)
     {
         _store.UtcClock = () => new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
-        MakeUnreadable(Unreadable.LinkLoop);
+        MakeUnreadable(kind);
 
         var backup = _store.BackUp("Save");
 
         Assert.Equal("Save.corrupt-20250102-030405.json", Path.GetFileName(backup));
-        Assert.Equal("Save.json", new FileInfo(backup!).LinkTarget);
+        Assert.Equal(target, new FileInfo(backup!).LinkTarget);
         Assert.False(_store.TryRead("Save", out _));
         _store.Write("Save", "fresh");
         Assert.True(_store.TryRead("Save", out var read));

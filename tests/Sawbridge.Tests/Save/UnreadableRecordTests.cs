@@ -45,6 +45,7 @@ public sealed class UnreadableRecordTests : IDisposable
         new("a truncated record", Text("""{"ClearCount": 4, "StoredCoin": 1"""), SaveDataManager.PROGRESS_RESET_TERM, Disk.KeptAsideAndReplaced),
         new("bytes that are not text", path => File.WriteAllBytes(path, [0xFF, 0xFE, 0x00, (byte)'{']), SaveDataManager.PROGRESS_RESET_TERM, Disk.KeptAsideAndReplaced),
         new("a symbolic link to itself", path => File.CreateSymbolicLink(path, Path.GetFileName(path)), SaveDataManager.PROGRESS_RESET_TERM, Disk.KeptAsideAndReplaced),
+        new("a symbolic link to an endless device", path => File.CreateSymbolicLink(path, "/dev/zero"), SaveDataManager.PROGRESS_RESET_TERM, Disk.KeptAsideAndReplaced),
         new("a folder", path => File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "inside.txt"), "mine"), SaveDataManager.PROGRESS_NOT_KEPT_TERM, Disk.LeftInPlace),
         new("nulls and an unknown field", Text("""{"ClearCount":2,"StoredCoin":null,"FromANewerVersion":{"a":1}}"""), null, Disk.Untouched),
     };
