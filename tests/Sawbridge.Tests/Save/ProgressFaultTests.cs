@@ -18,8 +18,6 @@ public sealed class ProgressFaultTests : IDisposable
 
     public void Dispose() => _context.Dispose();
 
-    private string RecordPath => Path.Combine(_context.DataFolder, "store", SaveDataManager.SaveDataKey + ".json");
-
     private void Launch()
     {
         StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
@@ -53,7 +51,6 @@ public sealed class ProgressFaultTests : IDisposable
     {
         public bool WritesFail { get; set; }
         public bool ReadsFail { get; init; }
-        public int Writes { get; private set; }
 
         public string Folder => inner.Folder;
         public bool Contains(string key) => inner.Contains(key);
@@ -66,7 +63,6 @@ public sealed class ProgressFaultTests : IDisposable
 
         public void Write(string key, string record)
         {
-            Writes++;
             if (WritesFail) throw new IOException("No space left on device");
             inner.Write(key, record);
         }
