@@ -10,7 +10,12 @@ internal static class BackupCopy
     /// stamped with <paramref name="utcNow"/>, adding -1, -2 … so that no earlier backup is overwritten.
     /// Returns the backup's path.
     /// </summary>
-    public static string Make(string path, DateTime utcNow)
+    public static string Make(string path, DateTime utcNow) => Keep(path, utcNow, static (from, to) => File.Copy(from, to, overwrite: false));
+
+    /// <summary>Like <see cref="Make"/>, but renames <paramref name="path"/> itself (a symbolic link stays a link).</summary>
+    public static string Move(string path, DateTime utcNow) => Keep(path, utcNow, static (from, to) => File.Move(from, to, overwrite: false));
+
+    private static string Keep(string path, DateTime utcNow, Action<string, string> keep)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var stem = $"{Path.GetFileNameWithoutExtension(path)}.corrupt-{utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
@@ -18,8 +23,9 @@ internal static class BackupCopy
         for (var n = 0; ; n++)
         {
             var candidate = Path.Combine(folder, n == 0 ? stem + extension : $"{stem}-{n}{extension}");
-            if (File.Exists(candidate)) continue;
-            File.Copy(path, candidate, overwrite: false);
+            // A backup that is itself a broken link still takes its name.
+            if (Path.Exists(candidate) || new FileInfo(candidate).LinkTarget is not null) continue;
+            keep(path, candidate);
             return candidate;
         }
     }

@@ -9,11 +9,16 @@ namespace Sawbridge.Engine.Platform;
 /// <remarks>
 /// A key is 1 to 64 characters: a letter or digit, then letters, digits, '_', '-' or '.', without "..".
 /// Keys containing ".corrupt-" are refused too, because their records would share names with backups.
+/// A record is at most <see cref="MaxRecordBytes"/> long; a larger file is unreadable rather than read into memory.
 /// </remarks>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
     private const int MaxKeyLength = 64;
     private const string Extension = ".json";
+
+    /// <summary>4 MiB: a progress record is about a kilobyte, so anything near this is not one of ours.</summary>
+    public const long MaxRecordBytes = 4L * 1024 * 1024;
+
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Opens the store in <paramref name="folder"/>, creating the folder when missing.</summary>
@@ -39,13 +44,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
         var path = PathOf(key);
         try
         {
-            record = File.ReadAllText(path, Encoding.UTF8);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var reader = new StreamReader(ReadAtMost(stream, path), Encoding.UTF8);
+            record = reader.ReadToEnd();
             return true;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             record = "";
             return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            // A folder in the record's place, or a file without read permission.
+            throw new IOException($"Could not read '{path}': {e.Message}", e);
         }
     }
 
@@ -66,9 +78,38 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public string? BackUp(string key)
     {
         var path = PathOf(key);
+        // A link is kept as it is and never followed: it may loop, or lead to a device that never ends.
+        if (new FileInfo(path).LinkTarget is not null) return BackupCopy.Move(path, UtcClock());
+        if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a record");
         if (!File.Exists(path)) return null;
-        return BackupCopy.Make(path, UtcClock());
+        try
+        {
+            return BackupCopy.Make(path, UtcClock());
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"Could not keep a copy of '{path}': {e.Message}", e);
+        }
     }
+
+    // The length is checked as the bytes come: a link to an endless device reports none.
+    private static MemoryStream ReadAtMost(FileStream stream, string path)
+    {
+        if (stream.CanSeek && stream.Length > MaxRecordBytes) throw TooLarge(path);
+        var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (bytes.Length + read > MaxRecordBytes) throw TooLarge(path);
+            bytes.Write(chunk, 0, read);
+        }
+        bytes.Position = 0;
+        return bytes;
+    }
+
+    private static IOException TooLarge(string path) =>
+        new($"'{path}' holds more than the {MaxRecordBytes} bytes a record may hold.");
 
     private string PathOf(string key)
     {

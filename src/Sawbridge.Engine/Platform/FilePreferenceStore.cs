@@ -5,7 +5,7 @@ namespace Sawbridge.Engine.Platform;
 /// <summary>
 /// Preferences held in memory and kept in one JSON file, written atomically by <see cref="Save"/>.
 /// An unreadable file is backed up beside itself as <c>name.corrupt-*.json</c>, the store starts empty,
-/// and the next <see cref="Save"/> replaces the file.
+/// and the broken file is replaced by an empty one at once, so that it is backed up only once.
 /// A key holds one type at a time; reading it as another type gives the fallback.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
@@ -23,8 +23,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Directory.CreateDirectory(folder);
         AtomicFile.DeleteLeftovers(folder, Path.GetFileName(FilePath));
         _values = Load(FilePath, log, out var setAside);
-        // The next save replaces the broken file, so it is backed up only once.
-        _dirty = setAside;
+        if (!setAside) return;
+        _dirty = true;
+        try
+        {
+            Save();
+        }
+        catch (IOException fault)
+        {
+            // Left to the next save; until one succeeds each start backs the broken file up again.
+            log?.Warning($"Preferences in '{FilePath}' could not be replaced ({fault.Message}); the next save tries again.");
+        }
     }
 
     /// <summary>The preference file.</summary>

@@ -13,7 +13,11 @@ public interface IKeyValueStore
 
     bool Contains(string key);
 
-    /// <summary>Reads the record under <paramref name="key"/>; false when nothing is stored there.</summary>
+    /// <summary>
+    /// Reads the record under <paramref name="key"/>; false when nothing is stored there. Something stored
+    /// there that cannot be read (a folder, a symbolic-link loop, no permission, a record larger than the
+    /// store allows) throws <see cref="IOException"/>.
+    /// </summary>
     bool TryRead(string key, out string record);
 
     /// <summary>Stores <paramref name="record"/> under <paramref name="key"/>, replacing what was there.</summary>
@@ -25,6 +29,8 @@ public interface IKeyValueStore
     /// <summary>
     /// Copies the stored bytes of <paramref name="key"/> beside the store under a new backup name
     /// that never overwrites an earlier backup, and returns that file's path; null when nothing is stored.
+    /// What cannot be copied (a folder, a file without read permission, a full disk) is left where it is
+    /// and throws <see cref="IOException"/>; a symbolic link is never followed but itself moved to the backup name.
     /// </summary>
     string? BackUp(string key);
 }

@@ -20,6 +20,7 @@ public sealed class PlatformServices
     /// The services of the desktop game: records in <c>data/store</c>, <c>data/preferences.json</c>,
     /// analytics lines in <c>data/analytics.jsonl</c>, translations from <c>assets/translations</c>, and a
     /// log to standard error and <c>data/logs/sawbridge.log</c> that writes only in a development build.
+    /// A failing analytics file never stops the game (<see cref="QuietOnFailureAnalytics"/>).
     /// Random numbers are seeded from the clock.
     /// </summary>
     public static PlatformServices CreateDesktop(string dataFolder, string assetsFolder, DeviceInfo device)
@@ -28,7 +29,7 @@ public sealed class PlatformServices
         log.AddSink(new ConsoleLogSink());
         log.AddSink(new FileLogSink(Path.Combine(dataFolder, "logs", "sawbridge.log")));
         return Create(dataFolder, assetsFolder, device, log, new DesktopHaptics(),
-            new JsonLinesAnalytics(Path.Combine(dataFolder, "analytics.jsonl")), unchecked((int)DateTime.UtcNow.Ticks));
+            new QuietOnFailureAnalytics(new JsonLinesAnalytics(Path.Combine(dataFolder, "analytics.jsonl")), log), unchecked((int)DateTime.UtcNow.Ticks));
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Sawbridge.Content;
 
 /// <summary>
 /// The level scene's interface: one canvas whose root carries the window manager, with the home,
-/// playing, result and failure windows laid out for the 1080 x 1920 reference.
+/// playing, result and failure windows laid out for the 1080 x 1920 reference, and over them the
+/// notice layer for system messages.
 /// </summary>
 public static class ScreenTemplates
 {
@@ -32,6 +33,25 @@ public static class ScreenTemplates
         image.RaycastTarget = false;
     });
 
+    /// <summary>One system message: a dark rounded strip near the top with a line or two of text; it never takes a press.</summary>
+    public static Template SystemMessage { get; } = new("SystemMessage", root =>
+    {
+        var rect = root.AddComponent<UIRect>();
+        rect.AnchorMin = Top;
+        rect.AnchorMax = Top;
+        rect.AnchoredPosition = new Vector2(0f, -470f);
+        rect.SizeDelta = new Vector2(980f, 190f);
+        var group = root.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        group.BlocksInput = false;
+        var strip = root.AddComponent<UIImage>();
+        strip.Color = new Color(0.1f, 0.14f, 0.22f, 0.85f);
+        strip.CornerRadius = 48f;
+        strip.RaycastTarget = false;
+        var text = UiKit.Label(root, "Text", Centre, Vector2.Zero, new Vector2(920f, 160f), 54f, Color.White, bold: false);
+        root.AddComponent(new SystemMessageText { _canvasGroup = group, _text = text });
+    });
+
     private static void Build(SceneObject root)
     {
         root.AddComponent<UIRect>();
@@ -45,6 +65,18 @@ public static class ScreenTemplates
         manager._playingWindow = Playing(root);
         manager._resultWindow = Result(root);
         manager._failedWindow = Failed(root);
+        Notices(root);
+    }
+
+    // Last child of the canvas, so drawn over every window; it holds no group and no hit target, so it never stands between a press and a button.
+    private static void Notices(SceneObject root)
+    {
+        var node = root.CreateChild("NoticeWindow");
+        node.AddComponent<UIRect>().Stretch();
+        var safeArea = node.CreateChild("SafeArea");
+        safeArea.AddComponent<UIRect>().Stretch();
+        safeArea.AddComponent<SafeAreaPadding>();
+        node.AddComponent(new NoticeWindow { _systemTextTemplate = SystemMessage });
     }
 
     private static HomeWindow Home(SceneObject root)

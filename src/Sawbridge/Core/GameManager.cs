@@ -50,7 +50,7 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
         _reloadCover is { } cover
         && (cover.IsActive ? !cover.IsComplete : cover.IsComplete && Host.Current?.Scenes.PendingLoad == SceneName.MAIN);
 
-    private static string LevelNumber => (SaveDataManager.Instance.Data.ClearCount + 1).ToString(CultureInfo.InvariantCulture);
+    private static string LevelNumber => SaveDataManager.Instance.Data.LevelNumber().ToString(CultureInfo.InvariantCulture);
 
     private bool ShouldSendAnalytics => !Host.Platform.Device.IsDevelopmentBuild || DebugMenuController.SendAnalyticsEvent;
 

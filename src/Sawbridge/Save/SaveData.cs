@@ -52,7 +52,17 @@ public sealed class SaveData
 
     public int CurrentRank { get; set; } = 15894;
 
-    public void IncrementClearCount() => ClearCount++;
+    /// <summary>The current level's number, <see cref="ClearCount"/> + 1, which the largest clear count would overflow.</summary>
+    public long LevelNumber() => ClearCount + 1L;
+
+    /// <summary>Adds a clear; the count stops at the largest int rather than wrapping to a negative stage index.</summary>
+    public void IncrementClearCount()
+    {
+        if (ClearCount < int.MaxValue) ClearCount++;
+    }
+
+    /// <summary>Adds <paramref name="amount"/> coins (or takes them when negative); the total stays within 0 and the largest int.</summary>
+    public void AddCoins(int amount) => StoredCoin = (int)Math.Clamp((long)StoredCoin + amount, 0L, int.MaxValue);
 
     public void IncrementNextLevelIndex() => NextLevelIndex++;
 }

@@ -5,15 +5,34 @@ namespace Sawbridge.Save;
 /// <summary>
 /// Holds the one live progress record and the preset record for the whole run. Loads both when
 /// created, and stores the progress when the app goes to the background, when it quits, and
-/// whenever asked (the game saves before every reload of the level).
+/// whenever asked (the game saves before every reload of the level). What the player must hear
+/// about their progress (a record that could not be read, a save that failed) waits as a notice
+/// for the notice layer to show.
 /// </summary>
 public sealed class SaveDataManager : SingletonComponent<SaveDataManager>
 {
     public const string SaveDataKey = "SaveData";
     public const string PresetSaveDataKey = "PresetSaveData";
 
+    /// <summary>The stored progress could not be read; it was kept aside and a new game begins.</summary>
+    public const string PROGRESS_RESET_TERM = "Notice/ProgressReset";
+
+    /// <summary>The stored progress could not be read nor kept aside, so this run's progress is not saved.</summary>
+    public const string PROGRESS_NOT_KEPT_TERM = "Notice/ProgressNotKept";
+
+    /// <summary>A save failed (a full disk, a read-only folder).</summary>
+    public const string SAVE_FAILED_TERM = "Notice/SaveFailed";
+
+    private readonly Queue<string> _notices = new();
     private SaveData _saveData = new();
     private PresetSaveData _presetSaveData = new();
+
+    // False while an unreadable record that could not be kept aside sits under the key: writing would destroy it.
+    private bool _mayWriteSaveData = true;
+    private bool _mayWritePresetData = true;
+
+    // The player has been told that progress is not reaching storage; cleared by the next good save.
+    private bool _saveFailing;
 
     /// <summary>The live progress record, shared by reference with every reader.</summary>
     public SaveData Data => _saveData;
@@ -23,6 +42,9 @@ public sealed class SaveDataManager : SingletonComponent<SaveDataManager>
     protected override void OnCreate()
     {
         base.OnCreate();
+        // A copy brought along by a reloaded scene goes at the end of this frame: reading the store
+        // again would set an unreadable record aside a second time.
+        if (InstanceOrNull != this) return;
         Load();
         // Stored presets are read back too, so that saving one never wipes the earlier ones.
         LoadPresetData();
@@ -35,44 +57,83 @@ public sealed class SaveDataManager : SingletonComponent<SaveDataManager>
 
     protected override void OnApplicationQuit() => TrySave();
 
-    /// <summary>Replaces the live record with the stored one, or with a new one if nothing usable is stored.</summary>
+    /// <summary>
+    /// Replaces the live record with the stored one, or with a new one if nothing usable is stored. An
+    /// unreadable record is kept aside and replaced by the new one at once; one that cannot be kept aside
+    /// is left alone, and the new record then lives in memory only for this run.
+    /// </summary>
     public void Load()
     {
         Logger.Info("SaveDataManager: Load Data");
-        var data = StoredRecord.Read(Host.Platform.Store, SaveDataKey, SaveJsonContext.Default.SaveData) ?? new SaveData();
+        var (stored, state) = StoredRecord.Read(Host.Platform.Store, SaveDataKey, SaveJsonContext.Default.SaveData);
+        var data = stored ?? new SaveData();
         if (data.ClearCount < 0)
         {
             // A negative count would pick a negative stage index on every launch.
             Logger.Warning($"SaveDataManager: stored ClearCount {data.ClearCount} is below zero; it is read as 0");
             data.ClearCount = 0;
         }
+        if (data.StoredCoin < 0)
+        {
+            Logger.Warning($"SaveDataManager: stored StoredCoin {data.StoredCoin} is below zero; it is read as 0");
+            data.StoredCoin = 0;
+        }
         _saveData = data;
+        _mayWriteSaveData = state != StoredRecordState.LeftInPlace;
+        switch (state)
+        {
+            case StoredRecordState.SetAside:
+                _notices.Enqueue(PROGRESS_RESET_TERM);
+                // The broken record is safe in its backup; a good one in its place is not set aside again at the next start.
+                TrySave();
+                break;
+            case StoredRecordState.LeftInPlace:
+                _notices.Enqueue(PROGRESS_NOT_KEPT_TERM);
+                // The player knows already; the saves that fail from now on add nothing.
+                _saveFailing = true;
+                break;
+        }
     }
 
-    /// <summary>Stores the live record, replacing what was stored. A failing store throws.</summary>
+    /// <summary>
+    /// Stores the live record, replacing what was stored. A failing store throws <see cref="IOException"/>,
+    /// and so does a record that must not be overwritten (see <see cref="Load"/>).
+    /// </summary>
     public void Save()
     {
         Logger.Info("SaveDataManager: Save Data");
+        if (!_mayWriteSaveData)
+            throw new IOException($"the unreadable \"{SaveDataKey}\" in {Host.Platform.Store.Folder} could not be kept aside, so it is not overwritten; move it away to save again");
         StoredRecord.Write(Host.Platform.Store, SaveDataKey, _saveData, SaveJsonContext.Default.SaveData);
     }
 
     /// <summary>
     /// Saves, and on a failing store (a full disk, a read-only folder) logs the error and goes on: the
-    /// last good record stays on disk, and the game must not get stuck behind its loading cover.
+    /// last good record stays on disk, and the game must not get stuck behind its loading cover. The
+    /// first failure after a good save leaves a notice for the player.
     /// </summary>
     public bool TrySave()
     {
         try
         {
             Save();
+            _saveFailing = false;
             return true;
         }
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
         {
             Logger.Error($"SaveDataManager: the progress could not be saved ({fault.Message})");
+            if (!_saveFailing) _notices.Enqueue(SAVE_FAILED_TERM);
+            _saveFailing = true;
             return false;
         }
     }
+
+    /// <summary>
+    /// Takes the oldest notice for the player, a translation term; false when there is none. Allocates nothing,
+    /// so the notice layer may ask every frame.
+    /// </summary>
+    public bool TryTakeNotice(out string term) => _notices.TryDequeue(out term!);
 
     /// <summary>Removes the stored record; the live one is untouched until the next <see cref="Load"/>.</summary>
     public void DeleteAll()
@@ -84,12 +145,26 @@ public sealed class SaveDataManager : SingletonComponent<SaveDataManager>
     public void LoadPresetData()
     {
         Logger.Info("SaveDataManager: Load Preset Data");
-        _presetSaveData = StoredRecord.Read(Host.Platform.Store, PresetSaveDataKey, SaveJsonContext.Default.PresetSaveData) ?? new PresetSaveData();
+        var (stored, state) = StoredRecord.Read(Host.Platform.Store, PresetSaveDataKey, SaveJsonContext.Default.PresetSaveData);
+        _presetSaveData = stored ?? new PresetSaveData();
+        _mayWritePresetData = state != StoredRecordState.LeftInPlace;
+        if (state != StoredRecordState.SetAside) return;
+        try
+        {
+            SavePresetData();
+        }
+        catch (IOException fault)
+        {
+            Logger.Error($"SaveDataManager: the presets could not be saved ({fault.Message})");
+        }
     }
 
+    /// <summary>Stores the preset record; a failing store throws <see cref="IOException"/>.</summary>
     public void SavePresetData()
     {
         Logger.Info("SaveDataManager: Save Preset Data");
+        if (!_mayWritePresetData)
+            throw new IOException($"the unreadable \"{PresetSaveDataKey}\" in {Host.Platform.Store.Folder} could not be kept aside, so it is not overwritten; move it away to save again");
         StoredRecord.Write(Host.Platform.Store, PresetSaveDataKey, _presetSaveData, SaveJsonContext.Default.PresetSaveData);
     }
 

@@ -10,5 +10,5 @@ public static class LevelLabel
     public const string TERM = "Generic/Level";
 
     public static string For(Host host) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} {1}", host.Platform.Localization.Translate(TERM), SaveDataManager.Instance.Data.ClearCount + 1);
+        string.Format(CultureInfo.InvariantCulture, "{0} {1}", host.Platform.Localization.Translate(TERM), SaveDataManager.Instance.Data.LevelNumber());
 }

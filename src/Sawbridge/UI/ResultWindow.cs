@@ -89,7 +89,7 @@ public sealed class ResultWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     {
         _pickedCoinCount = LEVEL_REWARD;
         _coinMultiplierInEndGame = coinMultiplier;
-        SaveDataManager.Instance.Data.StoredCoin += coinMultiplier * LEVEL_REWARD;
+        SaveDataManager.Instance.Data.AddCoins(coinMultiplier * LEVEL_REWARD);
     }
 
     public void WindowWillAppear() => StartRoutine(AnimateViews());

@@ -33,7 +33,7 @@ public sealed class TemplateResultWindow : Behaviour, IWindowLifecycle, IEventSu
         _titleImageCanvasGroup = _titleImage?.GetComponent<CanvasGroup>();
         _nextLevelButtonCanvasGroup = _nextLevelButton?.GetComponent<CanvasGroup>();
         if (_clearLevelText is not null)
-            _clearLevelText.Text = "LEVEL" + (SaveDataManager.Instance.Data.ClearCount + 1).ToString(CultureInfo.InvariantCulture);
+            _clearLevelText.Text = "LEVEL" + SaveDataManager.Instance.Data.LevelNumber().ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnStart()
@@ -52,7 +52,7 @@ public sealed class TemplateResultWindow : Behaviour, IWindowLifecycle, IEventSu
     }
 
     /// <summary>Pays the coins picked during the level; nothing in the level flow calls it.</summary>
-    public void LevelClear() => SaveDataManager.Instance.Data.StoredCoin += _totalRewardCoin;
+    public void LevelClear() => SaveDataManager.Instance.Data.AddCoins(_totalRewardCoin);
 
     /// <summary>Has nothing to do when a level loads.</summary>
     public void OnLevelLoaded()

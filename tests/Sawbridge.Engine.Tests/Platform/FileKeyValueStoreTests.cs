@@ -191,6 +191,104 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(stored, backups.Select(path => File.ReadAllBytes(path!)));
     }
 
+    public enum Unreadable
+    {
+        Folder,
+        LinkLoop,
+        LinkToAnEndlessDevice,
+        OverTheSizeLimit,
+    }
+
+    private string MakeUnreadable(Unreadable kind)
+    {
+        var path = Path.Combine(_store.Folder, "Save.json");
+        switch (kind)
+        {
+            case Unreadable.Folder:
+                Directory.CreateDirectory(path);
+                break;
+            case Unreadable.LinkLoop:
+                File.CreateSymbolicLink(path, "Save.json");
+                break;
+            case Unreadable.LinkToAnEndlessDevice:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case Unreadable.OverTheSizeLimit:
+                // Sparse: 200 MB on paper, nothing on disk.
+                using (var file = File.Create(path)) file.SetLength(200L * 1024 * 1024);
+                break;
+        }
+        return path;
+    }
+
+    [Theory]
+    [InlineData(Unreadable.Folder)]
+    [InlineData(Unreadable.LinkLoop)]
+    [InlineData(Unreadable.LinkToAnEndlessDevice)]
+    [InlineData(Unreadable.OverTheSizeLimit)]
+    public void Something_stored_that_cannot_be_read_throws_IOException_naming_the_record(Unreadable kind)
+    {
+        var path = MakeUnreadable(kind);
+
+        var fault = Assert.ThrowsAny<IOException>(() => _store.TryRead("Save", out _));
+
+        Assert.Contains(path, fault.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_record_at_the_size_limit_is_read_and_one_byte_more_is_not()
+    {
+        var path = Path.Combine(_store.Folder, "Save.json");
+        File.WriteAllBytes(path, Enumerable.Repeat((byte)'a', (int)FileKeyValueStore.MaxRecordBytes).ToArray());
+        Assert.True(_store.TryRead("Save", out var read));
+        Assert.Equal(FileKeyValueStore.MaxRecordBytes, read.Length);
+
+        File.AppendAllText(path, "a");
+        Assert.ThrowsAny<IOException>(() => _store.TryRead("Save", out _));
+    }
+
+    [Fact]
+    public void A_folder_in_the_records_place_is_left_where_it_is_by_a_backup()
+    {
+        var path = MakeUnreadable(Unreadable.Folder);
+        File.WriteAllText(Path.Combine(path, "inside.txt"), "mine");
+
+        Assert.ThrowsAny<IOException>(() => _store.BackUp("Save"));
+
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(path, "inside.txt")));
+        Assert.Empty(Directory.GetFileSystemEntries(_store.Folder, "Save.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData(Unreadable.LinkLoop, "Save.json")]
+    [InlineData(Unreadable.LinkToAnEndlessDevice, "/dev/zero")]
+    public void A_link_is_itself_moved_to_the_backup_name_and_the_record_can_be_written_again(Unreadable kind, string target)
+    {
+        _store.UtcClock = () => new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        MakeUnreadable(kind);
+
+        var backup = _store.BackUp("Save");
+
+        Assert.Equal("Save.corrupt-20250102-030405.json", Path.GetFileName(backup));
+        Assert.Equal(target, new FileInfo(backup!).LinkTarget);
+        Assert.False(_store.TryRead("Save", out _));
+        _store.Write("Save", "fresh");
+        Assert.True(_store.TryRead("Save", out var read));
+        Assert.Equal("fresh", read);
+    }
+
+    [Fact]
+    public void A_record_over_the_size_limit_is_backed_up_byte_for_byte()
+    {
+        var path = Path.Combine(_store.Folder, "Save.json");
+        var bytes = Encoding.UTF8.GetBytes("{\"CurrentLevelName\":\"" + new string('z', (int)FileKeyValueStore.MaxRecordBytes) + "\"}");
+        File.WriteAllBytes(path, bytes);
+
+        var backup = _store.BackUp("Save");
+
+        Assert.Equal(bytes, File.ReadAllBytes(backup!));
+    }
+
     private static bool CanCreateFileIn(string folder)
     {
         var probe = Path.Combine(folder, "probe");

@@ -85,7 +85,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("""{"Ints":null}""")]
     [InlineData("""{"Strings":{"Name":null}}""")]
     [InlineData("""{"Ints":{"Volume":1,"Volume":2}}""")]
-    public void A_broken_file_is_backed_up_once_and_the_store_starts_empty(string contents)
+    public void A_broken_file_is_backed_up_once_and_replaced_by_an_empty_one_at_once(string contents)
     {
         File.WriteAllText(PreferencePath, contents);
         var log = new EngineLog(enabled: true);
@@ -97,11 +97,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("Volume"));
         var backup = Assert.Single(Directory.GetFiles(_temp.Path, "preferences.corrupt-*.json"));
         Assert.Equal(contents, File.ReadAllText(backup));
-        Assert.Equal(contents, File.ReadAllText(PreferencePath));
         Assert.Equal(LogLevel.Warning, Assert.Single(sink.Entries).Level);
 
-        store.Save();
-        Assert.False(new FilePreferenceStore(PreferencePath, log).HasKey("Volume"));
+        // The game never saves preferences in a run: the next launches must find a good file all the same.
+        for (var launch = 0; launch < 2; launch++)
+            Assert.False(new FilePreferenceStore(PreferencePath, log).HasKey("Volume"));
         Assert.Single(Directory.GetFiles(_temp.Path, "preferences.corrupt-*.json"));
         Assert.Single(sink.Entries);
     }

@@ -150,16 +150,46 @@ public sealed class SaveDataTests : IDisposable
         Assert.Empty(Backups("SaveData"));
     }
 
-    [Fact]
-    public void A_negative_clear_count_loads_as_zero_with_a_warning()
+    [Theory]
+    [InlineData("""{"ClearCount": -3, "StoredCoin": 12}""", 0, 12, "ClearCount")]
+    [InlineData("""{"ClearCount": 4, "StoredCoin": -12}""", 4, 0, "StoredCoin")]
+    public void A_negative_count_loads_as_zero_with_a_warning_and_the_rest_is_kept(string stored, int clears, int coins, string warnedField)
     {
-        _context.Platform.Store.Write(SaveDataManager.SaveDataKey, "{\"ClearCount\": -3, \"StoredCoin\": 12}");
+        _context.Platform.Store.Write(SaveDataManager.SaveDataKey, stored);
 
         var data = StartManager().Data;
 
-        Assert.Equal(0, data.ClearCount);
-        Assert.Equal(12, data.StoredCoin);
-        Assert.Single(Warnings, w => w.Contains("ClearCount", StringComparison.Ordinal));
+        Assert.Equal((clears, coins), (data.ClearCount, data.StoredCoin));
+        Assert.Single(Warnings, w => w.Contains(warnedField, StringComparison.Ordinal));
+        Assert.Empty(Backups("SaveData"));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_clear_adds_one_and_stops_at_the_largest_count(int before, int after)
+    {
+        var data = new SaveData { ClearCount = before };
+
+        data.IncrementClearCount();
+
+        Assert.Equal(after, data.ClearCount);
+        Assert.Equal(after + 1L, data.LevelNumber());
+    }
+
+    [Theory]
+    [InlineData(0, 50, 50)]
+    [InlineData(int.MaxValue - 20, 50, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(30, -50, 0)]
+    public void Coins_added_stay_between_zero_and_the_largest_total(int before, int amount, int after)
+    {
+        var data = new SaveData { StoredCoin = before };
+
+        data.AddCoins(amount);
+
+        Assert.Equal(after, data.StoredCoin);
     }
 
     [Fact]
@@ -203,6 +233,27 @@ public sealed class SaveDataTests : IDisposable
 
         Assert.Same(live, SaveDataManager.Instance.Data);
         Assert.Equal(500, SaveDataManager.Instance.Data.StoredCoin);
+    }
+
+    [Fact]
+    public void A_second_manager_brought_by_a_reloaded_scene_never_reads_the_store()
+    {
+        var journal = new List<string>();
+        _context.Relaunch(inner => new JournalingStore(inner, journal));
+        _context.Platform.Store.Write(SaveDataManager.SaveDataKey, "broken");
+        _context.Host.Scenes.Register("Launch", scene => scene.CreateObject("SaveDataManager").AddComponent<SaveDataManager>());
+        _context.Host.Scenes.Register("Main", scene => scene.CreateObject("SaveDataManager").AddComponent<SaveDataManager>());
+        _context.Host.Scenes.Load("Launch");
+        _context.Host.RunFrames(1);
+        journal.Clear();
+        // Broken again, as if the first start could not replace it: a doomed copy must not set it aside a second time.
+        File.WriteAllText(StoreFile("SaveData"), "broken");
+
+        _context.Host.Scenes.Load("Main");
+        _context.Host.RunFrames(2);
+
+        Assert.Empty(journal);
+        Assert.Single(Backups("SaveData"));
     }
 
     /// <summary>Writes what the store is asked into the same journal as the log lines.</summary>

@@ -34,18 +34,21 @@ internal sealed class GameTestContext : IDisposable
     /// <summary>Starts again as a new process whose store is <paramref name="wrapStore"/> applied to the real one.</summary>
     public void Relaunch(Func<IKeyValueStore, IKeyValueStore> wrapStore) => Launch(wrapStore);
 
-    private void Launch(Func<IKeyValueStore, IKeyValueStore>? wrapStore)
+    /// <summary>Starts again as a new process that reports to <paramref name="analytics"/> instead of a recording.</summary>
+    public void RelaunchWithAnalytics(IAnalytics analytics) => Launch(null, analytics);
+
+    private void Launch(Func<IKeyValueStore, IKeyValueStore>? wrapStore, IAnalytics? analytics = null)
     {
         ProcessState.ResetForNewProcess();
         var platform = PlatformServices.CreateHeadless(DataFolder, RepoPaths.GameAssets, Device, seed: 1);
-        if (wrapStore is not null)
+        if (wrapStore is not null || analytics is not null)
         {
             platform = new PlatformServices
             {
-                Store = wrapStore(platform.Store),
+                Store = wrapStore is null ? platform.Store : wrapStore(platform.Store),
                 Preferences = platform.Preferences,
                 Haptics = platform.Haptics,
-                Analytics = platform.Analytics,
+                Analytics = analytics ?? platform.Analytics,
                 Localization = platform.Localization,
                 Device = platform.Device,
                 Random = platform.Random,
