@@ -9,12 +9,12 @@ using Sawbridge.Engine.Rendering.Canvas;
 using Sawbridge.Engine.Window;
 using Sawbridge.Soak;
 
-// Plays the demo for many levels and prints memory at each level's start: --levels N (22 by default),
+// Plays the demo for many levels and prints memory at each level's start: --levels N (20 by default),
 // --size WIDTHxHEIGHT, --headless (no window: what the game holds apart from drawing), --real-time
 // (the window's own clock at its target frame rate, as a player gets it; otherwise game time runs in
 // fixed steps of 1/60 s with frames uncapped, a level in a few seconds).
 const double STEP = 1.0 / 60.0;
-var levels = 22;
+var levels = 20;
 var headless = false;
 var realTime = false;
 var (width, height) = (WindowHost.DEFAULT_WIDTH, WindowHost.DEFAULT_HEIGHT);
@@ -42,6 +42,12 @@ for (var i = 0; i < args.Length; i++)
             Console.Error.WriteLine($"Unknown or incomplete option \"{args[i]}\"; use --levels N (at least 2), --size WIDTHxHEIGHT (at least 200x200), --headless and --real-time.");
             return 2;
     }
+}
+
+if (!headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+{
+    Console.Error.WriteLine("The soak needs a display for its window: run it under xvfb-run, or pass --headless.");
+    return 1;
 }
 
 var tiered = !AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out var on) || on;
