@@ -28,6 +28,7 @@ public sealed class WindowHost : Host, IDisposable
     private bool _focused = true;
     private string? _screenshotDue;
     private bool _closed;
+    private double? _fixedStep;
 
     public WindowHost(PlatformServices platform, string title, int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT)
         : base(platform, isHeadless: false)
@@ -55,6 +56,12 @@ public sealed class WindowHost : Host, IDisposable
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => _renderer.DrawCalls;
+
+    /// <summary>Meshes on the GPU now, for soak runs: content shares its meshes, so this stays flat across levels.</summary>
+    public int UploadedMeshes => _renderer.UploadedMeshes;
+
+    /// <summary>Render textures with a GPU target now; each goes when its engine texture is released.</summary>
+    public int RenderTargets => _renderer.Targets.Count;
 
     /// <summary>
     /// The GPU texture a camera draws <paramref name="texture"/> into, once it has drawn into it;
@@ -92,6 +99,7 @@ public sealed class WindowHost : Host, IDisposable
             var now = clock.Elapsed.TotalSeconds;
             var delta = Math.Clamp(now - last, 0.0, MAX_DELTA_TIME);
             if (frames == 0) delta = 1.0 / Math.Max(Platform.Device.TargetFrameRate, 60);
+            if (FixedStep is { } step) delta = step;
             last = now;
             time += delta;
             frames++;
@@ -129,6 +137,21 @@ public sealed class WindowHost : Host, IDisposable
 
     /// <summary>Ignores the target frame rate, for measuring how long frames really take.</summary>
     public bool Uncapped { get; set; }
+
+    /// <summary>
+    /// Seconds of game time per frame whatever the clock says, or null for real time; with
+    /// <see cref="Uncapped"/>, a long run plays faster than real time.
+    /// </summary>
+    public double? FixedStep
+    {
+        get => _fixedStep;
+        set
+        {
+            if (value is { } step && !(step > 0.0 && step <= MAX_DELTA_TIME))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"A fixed step lies above 0 and at most {MAX_DELTA_TIME} s.");
+            _fixedStep = value;
+        }
+    }
 
     private void ApplyFrameRate()
     {

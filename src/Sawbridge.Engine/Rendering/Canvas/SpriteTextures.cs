@@ -33,6 +33,9 @@ public sealed class SpriteTextures : IDisposable
 
     public bool IsRegistered(string name) => _paths.ContainsKey(name);
 
+    /// <summary>Pictures on the GPU now: at most one per sprite name.</summary>
+    public int LoadedCount => _loaded.Count;
+
     internal DrawnSprite Resolve(Sprite? sprite)
     {
         if (sprite is null || _paths.ContainsKey(sprite.Name)) return default;

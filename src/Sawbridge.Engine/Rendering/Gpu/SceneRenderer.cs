@@ -48,6 +48,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderTargets Targets => _targets;
 
+    /// <summary>Meshes uploaded so far, outline hulls included.</summary>
+    public int UploadedMeshes => _meshes.Count + _hulls.Count;
+
     /// <summary>Draws every camera of <paramref name="host"/>; inside the window's begin and end of drawing.</summary>
     public void DrawCameras(Host host)
     {
