@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Sawbridge;
 
 /// <summary>
-/// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--demo</c>
+/// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE.png</c>, <c>--demo</c>
 /// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends) and
-/// <c>--size WIDTHxHEIGHT</c> (the window's size; 540 x 960 by default); and for designers
+/// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; 540 x 960 by default); and for designers
 /// <c>--balance N [--seed S] [--stage K]</c>, a headless balance report over N seeds from S.
 /// Everything that can be checked before a run is checked here, so a mistake never costs a run.
 /// </summary>
