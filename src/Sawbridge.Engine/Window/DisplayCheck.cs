@@ -24,7 +24,7 @@ public static partial class DisplayCheck
     /// What keeps a window from opening on Linux, or null when it can: the environment is read through
     /// <paramref name="environment"/>, and <paramref name="canOpen"/> tries the named X display.
     /// </summary>
-    public static string? FindProblem(Func<string, string?> environment, Func<string, bool?> canOpen)
+    internal static string? FindProblem(Func<string, string?> environment, Func<string, bool?> canOpen)
     {
         ArgumentNullException.ThrowIfNull(environment);
         ArgumentNullException.ThrowIfNull(canOpen);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sawbridge.Tests.TestSupport;
 using Sawbridge.Tests.UI;
 
@@ -21,49 +20,14 @@ public sealed class QuitSignalTests : IDisposable
     {
         var record = Path.Combine(_data, "store", "SaveData.json");
         using var game = GameProcess.Start([], new Dictionary<string, string?> { ["SAWBRIDGE_DATA_DIR"] = _data });
-        var output = game.StandardOutput.ReadToEndAsync();
-        var error = game.StandardError.ReadToEndAsync();
-        try
-        {
-            WaitForTheFirstFrame(game);
-            // Only the quit may write the record now: a losing of focus would have saved already.
-            File.Delete(record);
+        game.WaitForTheFirstFrame(_data);
+        // Only the quit may write the record now: a loss of focus would have saved already.
+        File.Delete(record);
 
-            using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
-            Assert.True(game.WaitForExit(GameProcess.Patience), $"The game was still running {GameProcess.Patience.TotalSeconds:F0} s after SIG{signal}.");
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-        game.WaitForExit();
+        game.Signal(signal);
+        var run = game.Finish();
 
-        Assert.True(game.ExitCode == 0, $"Exit code {game.ExitCode}; errors: {error.Result}{output.Result}");
+        Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode} after SIG{signal}; errors: {run.Error}");
         Assert.Contains("\"ClearCount\"", File.ReadAllText(record), StringComparison.Ordinal);
-    }
-
-    private void WaitForTheFirstFrame(Process game)
-    {
-        var log = Path.Combine(_data, "logs", "sawbridge.log");
-        var clock = Stopwatch.StartNew();
-        while (!FirstFrameLogged(log))
-        {
-            Assert.False(game.HasExited, "The game ended before its first frame.");
-            Assert.True(clock.Elapsed < GameProcess.Patience, "The game drew no frame in time.");
-            Thread.Sleep(50);
-        }
-    }
-
-    private static bool FirstFrameLogged(string log)
-    {
-        try
-        {
-            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-            return reader.ReadToEnd().Contains("the first frame is drawn", StringComparison.Ordinal);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return false;
-        }
     }
 }

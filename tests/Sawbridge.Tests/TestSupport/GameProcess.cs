@@ -23,7 +23,7 @@ internal static class GameProcess
     /// Starts the program with <paramref name="args"/>; <paramref name="environment"/> adjusts the
     /// inherited environment (a null value removes a variable).
     /// </summary>
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? gameFolder = null)
+    public static RunningGame Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? gameFolder = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -38,30 +38,14 @@ internal static class GameProcess
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        return Process.Start(start) ?? throw new InvalidOperationException("The game's process did not start.");
+        return new RunningGame(Process.Start(start) ?? throw new InvalidOperationException("The game's process did not start."));
     }
 
     /// <summary>Runs the program to its end, killing it when it outlasts <see cref="Patience"/>.</summary>
     public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? gameFolder = null)
     {
-        using var process = Start(args, environment, gameFolder);
-        return Finish(process);
-    }
-
-    /// <summary>Waits for a started process to end and collects what it wrote.</summary>
-    public static GameRun Finish(Process process)
-    {
-        ArgumentNullException.ThrowIfNull(process);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The game was still running after {Patience.TotalSeconds:F0} s. Its errors: {error.Result}");
-        }
-        process.WaitForExit();
-        return new GameRun(process.ExitCode, output.Result, error.Result);
+        using var game = Start(args, environment, gameFolder);
+        return game.Finish();
     }
 
     /// <summary>
