@@ -54,10 +54,16 @@ internal static class Program
             }
             host.Run(options.Frames, options.Screenshot);
             if (options.FrameReport) Console.WriteLine(FrameReport(host));
+            if (host.ScreenshotFailure is { } failure)
+            {
+                Console.Error.WriteLine(failure);
+                return 1;
+            }
         }
-        catch (Exception fault) when (fault is SettingsException or StageException or InvalidDataException or FileNotFoundException)
+        catch (Exception fault) when (fault is SettingsException or StageException or InvalidDataException or FileNotFoundException or StartupException)
         {
-            // A designer's data file is broken: say which and how, and stop before anything is written.
+            // A designer's data file is broken, or the machine lacks what the game needs (a display,
+            // a usable data folder): say which and how, and stop before anything is written.
             Console.Error.WriteLine("Sawbridge cannot start: " + fault.Message);
             return 1;
         }
@@ -70,7 +76,7 @@ internal static class Program
         {
             return BalanceReport.Run(Console.Out, races, options.Seed, options.Stage, Path.Combine(assets, "stages"), assets) ? 0 : 1;
         }
-        catch (Exception fault) when (fault is SettingsException or StageException or ArgumentException)
+        catch (Exception fault) when (fault is SettingsException or StageException or InvalidDataException or FileNotFoundException or ArgumentException)
         {
             Console.Error.WriteLine("Balance report cannot run: " + fault.Message);
             return 2;

@@ -3,13 +3,23 @@ using System.Globalization;
 namespace Sawbridge;
 
 /// <summary>
-/// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--demo</c>
+/// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE.png</c>, <c>--demo</c>
 /// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends) and
-/// <c>--size WIDTHxHEIGHT</c> (the window's size; 540 x 960 by default); and for designers
+/// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; 540 x 960 by default); and for designers
 /// <c>--balance N [--seed S] [--stage K]</c>, a headless balance report over N seeds from S.
+/// Everything that can be checked before a run is checked here, so a mistake never costs a run.
 /// </summary>
 internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo, bool FrameReport, int Width = 540, int Height = 960)
 {
+    /// <summary>The smallest window side the screens still fit in, in pixels.</summary>
+    public const int MIN_SIDE = 200;
+
+    /// <summary>The largest window side, in pixels: a 4K screen in either orientation.</summary>
+    public const int MAX_SIDE = 4096;
+
+    private static readonly string Usage =
+        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --balance N [--seed S] [--stage K].";
+
     /// <summary>Races per stage of a balance report, or null to play.</summary>
     public int? Balance { get; init; }
 
@@ -37,7 +47,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     i++;
                     break;
                 case "--screenshot" when i + 1 < args.Count:
-                    screenshot = Path.GetFullPath(args[++i]);
+                    screenshot = ScreenshotPath(args[++i]);
                     break;
                 case "--demo":
                     demo = true;
@@ -45,9 +55,8 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                 case "--frame-report":
                     report = true;
                     break;
-                case "--size" when i + 1 < args.Count && TryParseSize(args[i + 1], out var w, out var h):
-                    (width, height) = (w, h);
-                    i++;
+                case "--size" when i + 1 < args.Count:
+                    (width, height) = ParseSize(args[++i]);
                     break;
                 case "--balance" when i + 1 < args.Count && TryParseCount(args[i + 1], out var races):
                     balance = races;
@@ -62,24 +71,52 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     i++;
                     break;
                 default:
-                    throw new ArgumentException($"Unknown or incomplete option \"{args[i]}\". Options: --frames N, --screenshot FILE, --demo, --frame-report, --size WIDTHxHEIGHT, --balance N [--seed S] [--stage K].");
+                    throw new ArgumentException($"Unknown or incomplete option \"{args[i]}\". {Usage}");
             }
         }
         if (screenshot is not null && frames is null) throw new ArgumentException("--screenshot needs --frames N: the picture is taken after the last frame.");
         if ((seed is not null || stage is not null) && balance is null) throw new ArgumentException("--seed and --stage belong to --balance N.");
+        if (balance is { } count && seed is { } first && (long)first + count - 1 > int.MaxValue)
+            throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
         return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage };
     }
 
     private static bool TryParseCount(string text, out int count) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count > 0;
 
-    private static bool TryParseSize(string text, out int width, out int height)
+    private static (int Width, int Height) ParseSize(string text)
     {
-        width = height = 0;
         var parts = text.Split('x');
-        return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width >= 200 && height >= 200;
+        if (parts.Length == 2 && TryParseSide(parts[0], out var width) && TryParseSide(parts[1], out var height)) return (width, height);
+        throw new ArgumentException($"--size \"{text}\" is not WIDTHxHEIGHT with each side from {MIN_SIDE} to {MAX_SIDE} pixels, as in 540x960.");
+    }
+
+    private static bool TryParseSide(string text, out int side) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out side) && side is >= MIN_SIDE and <= MAX_SIDE;
+
+    /// <summary>
+    /// The full path of a screenshot the window can write: a .png name, not a folder, whose folder
+    /// exists or can be made (nothing on its way is a file). The window makes the folder when it writes.
+    /// </summary>
+    private static string ScreenshotPath(string text)
+    {
+        string path;
+        try
+        {
+            path = Path.GetFullPath(text);
+        }
+        catch (ArgumentException)
+        {
+            throw new ArgumentException($"--screenshot \"{text}\" is not a file name.");
+        }
+        if (Directory.Exists(path)) throw new ArgumentException($"--screenshot \"{text}\" is a folder: name a .png file in it.");
+        if (!Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"--screenshot \"{text}\" is not a .png name: the picture is written as PNG.");
+        for (var folder = Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+        {
+            if (Directory.Exists(folder)) break;
+            if (File.Exists(folder)) throw new ArgumentException($"--screenshot \"{text}\" cannot be written: '{folder}' on its path is a file.");
+        }
+        return path;
     }
 }

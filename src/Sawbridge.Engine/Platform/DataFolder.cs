@@ -27,7 +27,7 @@ public static class DataFolder
     /// <c>%LOCALAPPDATA%\Sawbridge</c> on Windows, <c>~/Library/Application Support/Sawbridge</c> on macOS.
     /// Creates nothing.
     /// </summary>
-    /// <exception cref="InvalidOperationException">The variables the system needs are not set.</exception>
+    /// <exception cref="StartupException">The variables the system needs are not set.</exception>
     public static string Resolve(HostSystem system, Func<string, string?> environment)
     {
         var overridden = environment(OverrideVariable);
@@ -45,10 +45,11 @@ public static class DataFolder
     public static string Resolve() => Resolve(CurrentSystem, Environment.GetEnvironmentVariable);
 
     /// <summary>The data folder of this process, created when missing.</summary>
+    /// <exception cref="StartupException">It cannot be found or made: the message says why and what to do.</exception>
     public static string Open()
     {
         var folder = Resolve();
-        Directory.CreateDirectory(folder);
+        StartupException.Guard("the data folder", folder, isFolder: true, () => Directory.CreateDirectory(folder));
         return folder;
     }
 
@@ -64,7 +65,7 @@ public static class DataFolder
     {
         var value = environment(variable);
         if (string.IsNullOrWhiteSpace(value))
-            throw new InvalidOperationException($"Cannot find the data folder: {variable} is not set. Set {OverrideVariable} to choose one.");
+            throw new StartupException($"Cannot find the data folder: {variable} is not set. Set {OverrideVariable} to choose one.");
         return value;
     }
 }

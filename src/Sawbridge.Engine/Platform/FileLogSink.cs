@@ -36,6 +36,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Opens the file at once rather than at the first entry, so that a file that cannot be written shows at start.</summary>
+    /// <exception cref="IOException">The file or its folder cannot be made.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written.</exception>
+    public void OpenNow()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _writer ??= Open();
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)

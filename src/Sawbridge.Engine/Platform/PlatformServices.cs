@@ -19,16 +19,23 @@ public sealed class PlatformServices
     /// <summary>
     /// The services of the desktop game: records in <c>data/store</c>, <c>data/preferences.json</c>,
     /// analytics lines in <c>data/analytics.jsonl</c>, translations from <c>assets/translations</c>, and a
-    /// log to standard error and <c>data/logs/sawbridge.log</c> that writes only in a development build.
-    /// A failing analytics file never stops the game (<see cref="QuietOnFailureAnalytics"/>).
-    /// Random numbers are seeded from the clock.
+    /// log to standard error and <c>data/logs/sawbridge.log</c> that writes only in a development build
+    /// (the file is opened here then). A failing analytics file never stops the game
+    /// (<see cref="QuietOnFailureAnalytics"/>). Random numbers are seeded from the clock.
     /// </summary>
+    /// <exception cref="StartupException">A file or folder in the data folder cannot be used; the message names it.</exception>
     public static PlatformServices CreateDesktop(string dataFolder, string assetsFolder, DeviceInfo device)
     {
         var log = new EngineLog(device.IsDevelopmentBuild);
         log.AddSink(new ConsoleLogSink());
-        log.AddSink(new FileLogSink(Path.Combine(dataFolder, "logs", "sawbridge.log")));
-        return Create(dataFolder, assetsFolder, device, log, new DesktopHaptics(),
+        var logFile = new FileLogSink(Path.Combine(dataFolder, "logs", "sawbridge.log"));
+        if (log.IsEnabled) StartupException.Guard("the log file", logFile.FilePath, isFolder: false, () => { logFile.OpenNow(); return logFile; });
+        log.AddSink(logFile);
+        var storeFolder = Path.Combine(dataFolder, "store");
+        var store = StartupException.Guard("the store folder", storeFolder, isFolder: true, () => new FileKeyValueStore(storeFolder));
+        var preferencesFile = Path.Combine(dataFolder, "preferences.json");
+        var preferences = StartupException.Guard("the preferences file", preferencesFile, isFolder: false, () => new FilePreferenceStore(preferencesFile, log));
+        return Create(store, preferences, assetsFolder, device, log, new DesktopHaptics(),
             new QuietOnFailureAnalytics(new JsonLinesAnalytics(Path.Combine(dataFolder, "analytics.jsonl")), log), unchecked((int)DateTime.UtcNow.Ticks));
     }
 
@@ -41,15 +48,16 @@ public sealed class PlatformServices
     {
         var log = new EngineLog(device.IsDevelopmentBuild);
         log.AddSink(new RecordingLogSink());
-        return Create(dataFolder, assetsFolder, device, log, new RecordingHaptics(), new RecordingAnalytics(), seed);
+        return Create(new FileKeyValueStore(Path.Combine(dataFolder, "store")), new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json"), log),
+            assetsFolder, device, log, new RecordingHaptics(), new RecordingAnalytics(), seed);
     }
 
     private static PlatformServices Create(
-        string dataFolder, string assetsFolder, DeviceInfo device, EngineLog log, IHaptics haptics, IAnalytics analytics, int seed) =>
+        IKeyValueStore store, IPreferenceStore preferences, string assetsFolder, DeviceInfo device, EngineLog log, IHaptics haptics, IAnalytics analytics, int seed) =>
         new()
         {
-            Store = new FileKeyValueStore(Path.Combine(dataFolder, "store")),
-            Preferences = new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json"), log),
+            Store = store,
+            Preferences = preferences,
             Haptics = haptics,
             Analytics = analytics,
             Localization = new TableLocalization(Path.Combine(assetsFolder, "translations"), log),

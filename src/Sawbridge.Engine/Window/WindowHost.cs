@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Loop;
@@ -11,8 +12,9 @@ namespace Sawbridge.Engine.Window;
 /// <summary>
 /// Runs the frame loop in a window with a real clock: a resizable portrait window, drawn every
 /// frame through the scene's cameras and then the <see cref="Overlays"/>. Losing focus pauses the
-/// application and regaining it resumes; closing the window quits. One window per process; main
-/// thread only. Opens the window when constructed, so GPU work may follow at once.
+/// application and regaining it resumes; closing the window quits, and so does a terminate signal or
+/// Ctrl+C (a second one ends the process at once). One window per process; main thread only. Opens
+/// the window when constructed, so GPU work may follow at once.
 /// </summary>
 public sealed class WindowHost : Host, IDisposable
 {
@@ -24,22 +26,27 @@ public sealed class WindowHost : Host, IDisposable
 
     private readonly SceneRenderer _renderer;
     private readonly List<IOverlayPass> _overlays = [];
+    private readonly List<PosixSignalRegistration> _signals = [];
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
     private string? _screenshotDue;
     private bool _closed;
     private double? _fixedStep;
+    private volatile bool _quitSignalled;
 
+    /// <exception cref="StartupException">There is no display, or the window did not open.</exception>
     public WindowHost(PlatformServices platform, string title, int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT)
         : base(platform, isHeadless: false)
     {
         ArgumentNullException.ThrowIfNull(platform);
         ArgumentException.ThrowIfNullOrWhiteSpace(title);
+        DisplayCheck.Require();
         if (!platform.Device.IsDevelopmentBuild) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No high-DPI flag: this library version misreports sizes after a resize with it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window did not open; is there a display?");
+        if (!Raylib.IsWindowReady()) throw new StartupException($"The {width}x{height} window did not open on this display. Try a smaller --size, or check the graphics driver.");
+        ListenForQuitSignals();
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         platform.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -53,6 +60,9 @@ public sealed class WindowHost : Host, IDisposable
 
     /// <summary>Whole-frame times of the last <see cref="Run"/>, milliseconds, including the wait for the target frame rate.</summary>
     public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>Why the screenshot of the last <see cref="Run"/> was not written, or null.</summary>
+    public string? ScreenshotFailure { get; private set; }
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => _renderer.DrawCalls;
@@ -79,9 +89,10 @@ public sealed class WindowHost : Host, IDisposable
     public void UseInputSource(IInputSource source) => InputSource = source;
 
     /// <summary>
-    /// Runs frames until the window is closed, <see cref="Host.RequestQuit"/> is called or
-    /// <paramref name="maxFrames"/> have run; then quits and closes the window. With
-    /// <paramref name="screenshotPath"/>, the last frame's picture is written there as PNG.
+    /// Runs frames until the window is closed, <see cref="Host.RequestQuit"/> is called, a quit signal
+    /// comes or <paramref name="maxFrames"/> have run; then quits and closes the window. With
+    /// <paramref name="screenshotPath"/>, the last frame's picture is written there as PNG; a failure
+    /// to write it still quits as usual and shows in <see cref="ScreenshotFailure"/>.
     /// </summary>
     public void Run(int? maxFrames = null, string? screenshotPath = null)
     {
@@ -91,7 +102,7 @@ public sealed class WindowHost : Host, IDisposable
         var last = clock.Elapsed.TotalSeconds;
         var time = 0.0;
         var frames = 0;
-        while (!QuitRequested && !Raylib.WindowShouldClose() && (maxFrames is null || frames < maxFrames))
+        while (!QuitRequested && !_quitSignalled && !Raylib.WindowShouldClose() && (maxFrames is null || frames < maxFrames))
         {
             ApplyFrameRate();
             FollowFocus();
@@ -106,6 +117,7 @@ public sealed class WindowHost : Host, IDisposable
             if (frames == maxFrames && screenshotPath is not null) _screenshotDue = screenshotPath;
             RunFrame(time, delta);
             FrameTimes.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+            if (frames == 1) Platform.Log.Info("Window: the first frame is drawn.");
         }
         Quit();
         Close();
@@ -125,14 +137,25 @@ public sealed class WindowHost : Host, IDisposable
         {
             // Read before the buffers swap; after it the back buffer holds nothing certain.
             var image = Raylib.LoadImageFromScreen();
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var written = Raylib.ExportImage(image, path);
+            ScreenshotFailure = WriteImage(image, path);
             Raylib.UnloadImage(image);
-            if (!written) throw new IOException($"The screenshot could not be written to {path}.");
             _screenshotDue = null;
         }
         Raylib.EndDrawing();
+    }
+
+    private static string? WriteImage(Image image, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The screenshot could not be written to '{path}': {e.Message}";
+        }
+        return Raylib.ExportImage(image, path) ? null : $"The screenshot could not be written to '{path}'.";
     }
 
     /// <summary>Ignores the target frame rate, for measuring how long frames really take.</summary>
@@ -169,10 +192,38 @@ public sealed class WindowHost : Host, IDisposable
         NotifyApplicationPause(!focused);
     }
 
+    private void ListenForQuitSignals()
+    {
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT])
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, OnQuitSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs on a thread of the runtime's own: it only sets a flag, and the loop quits on the main
+    /// thread as a closed window does, so the quit hooks run and the game saves.
+    /// </summary>
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        // A second signal is for a loop that does not come round: let it end the process.
+        if (_quitSignalled) return;
+        _quitSignalled = true;
+        context.Cancel = true;
+    }
+
     private void Close()
     {
         if (_closed) return;
         _closed = true;
+        foreach (var registration in _signals) registration.Dispose();
+        _signals.Clear();
         // Overlays hold GPU resources too: free them while the context still exists.
         foreach (var overlay in _overlays)
             if (overlay is IDisposable disposable) disposable.Dispose();

@@ -28,7 +28,7 @@ public sealed class DataFolderTests
     [Fact]
     public void Without_a_home_the_error_says_how_to_choose_a_folder()
     {
-        var failure = Assert.Throws<InvalidOperationException>(() => Resolve(HostSystem.Linux, LookupIn("")));
+        var failure = Assert.Throws<StartupException>(() => Resolve(HostSystem.Linux, LookupIn("")));
 
         Assert.Contains(OverrideVariable, failure.Message, StringComparison.Ordinal);
     }

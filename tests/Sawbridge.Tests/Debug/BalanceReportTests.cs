@@ -26,6 +26,27 @@ public sealed class BalanceReportTests
         Assert.Contains("Meadow seed 4 bot: ", first, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, int.MaxValue)]
+    [InlineData(int.MaxValue, 2)]
+    public void A_report_of_no_race_or_of_seeds_past_the_largest_is_refused_before_it_runs(int races, int firstSeed)
+    {
+        using var text = new StringWriter();
+
+        Assert.Throws<ArgumentException>(() => BalanceReport.Run(text, races, firstSeed, stage: 1, Stages, RepoPaths.GameAssets));
+        Assert.Empty(text.ToString());
+    }
+
+    [Fact]
+    public void A_stage_without_races_meets_no_goal()
+    {
+        var (text, met) = BalanceReport.Summarise("Meadow", []);
+
+        Assert.False(met);
+        Assert.EndsWith("GOALS NOT MET", text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_course_whose_last_routes_stop_short_of_the_goal_is_a_softlock_at_five_minutes_with_its_seed()
     {

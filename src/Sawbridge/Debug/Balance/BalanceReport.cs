@@ -20,8 +20,13 @@ public static class BalanceReport
     /// Runs <paramref name="races"/> seeds from <paramref name="firstSeed"/> on <paramref name="stage"/>
     /// (a number from 1) or on every stage, writes the report, and tells whether every goal is met.
     /// </summary>
+    /// <exception cref="ArgumentException">No race to run, seeds past the largest one, or no such stage.</exception>
     public static bool Run(TextWriter output, int races, int firstSeed, int? stage, string stagesFolder, string assetsFolder)
     {
+        ArgumentNullException.ThrowIfNull(output);
+        if (races < 1) throw new ArgumentException($"A balance report needs at least one race, not {races}.", nameof(races));
+        if ((long)firstSeed + races - 1 > int.MaxValue)
+            throw new ArgumentException($"{races} seed(s) from {firstSeed} run past the largest seed, {int.MaxValue}.", nameof(firstSeed));
         var stages = StageFileLoader.LoadAll(stagesFolder);
         if (stage is < 1 || stage > stages.Count)
             throw new ArgumentException($"There is no stage {stage}; the game has {stages.Count}.");
@@ -33,8 +38,9 @@ public static class BalanceReport
         foreach (var index in indices)
         {
             var results = new List<RaceResult>();
-            for (var seed = firstSeed; seed < firstSeed + races; seed++)
+            for (var i = 0; i < races; i++)
             {
+                var seed = firstSeed + i;
                 foreach (var kind in new[] { RaceKind.Idle, RaceKind.Bot })
                 {
                     var result = RaceRunner.Run(stagesFolder, assetsFolder, index, seed, kind);
@@ -92,6 +98,8 @@ public static class BalanceReport
         met &= bot.Count == 0 || wins >= BOT_WIN_SHARE * bot.Count;
         met &= idleLosses == idle.Count;
         met &= softlocks == 0;
+        // Goals that nothing was measured against are not met.
+        met &= idle.Count > 0 && bot.Count > 0;
         lines.Add(met ? "  goals met" : "  GOALS NOT MET");
         return (string.Join(Environment.NewLine, lines), met);
     }

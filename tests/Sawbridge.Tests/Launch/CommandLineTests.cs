@@ -1,0 +1,49 @@
+using Sawbridge.Tests.TestSupport;
+
+namespace Sawbridge.Tests.Launch;
+
+/// <summary>The real program given arguments it must refuse before anything runs or is written.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("sawbridge-arguments-").FullName;
+
+    public CommandLineTests() => File.WriteAllText(Path.Combine(_root, "plain"), "a file, not a folder");
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Theory]
+    // arguments ({root} is a scratch folder holding the file "plain"), the parts of the one line on standard error
+    [InlineData("--size 99999x99999", "--size \"99999x99999\"", "200 to 4096")]
+    [InlineData("--size 2147483647x2147483647", "200 to 4096")]
+    [InlineData("--size 4097x960", "200 to 4096")]
+    [InlineData("--size 540x199", "200 to 4096")]
+    [InlineData("--frames 5 --screenshot {root}/shot.txt", "{root}/shot.txt", ".png")]
+    [InlineData("--frames 5 --screenshot {root}/shot", "{root}/shot", ".png")]
+    [InlineData("--frames 5 --screenshot {root}", "is a folder")]
+    [InlineData("--frames 5 --screenshot {root}/plain/shot.png", "'{root}/plain' on its path is a file")]
+    [InlineData("--balance 2 --seed 2147483647", "largest seed", "2147483646")]
+    [InlineData("--balance 1 --seed 1 --stage 9", "no stage 9")]
+    [InlineData("--sise 540x960", "Unknown", "--size WIDTHxHEIGHT (200 to 4096 each)")]
+    public void A_bad_argument_is_refused_in_one_line_before_the_run(string arguments, params string[] expected)
+    {
+        var data = Path.Combine(_root, "data");
+        var run = GameProcess.Run(
+            arguments.Replace("{root}", _root, StringComparison.Ordinal).Split(' '),
+            new Dictionary<string, string?> { ["SAWBRIDGE_DATA_DIR"] = data });
+
+        GameProcess.AssertOneLineRefusal(run, 2, [.. expected.Select(e => e.Replace("{root}", _root, StringComparison.Ordinal))]);
+        Assert.False(Directory.Exists(data), "A refused run made the data folder.");
+    }
+
+    [Fact]
+    public void A_broken_translation_file_refuses_the_balance_report_in_one_line()
+    {
+        var game = GameProcess.CopyGameTo(Path.Combine(_root, "game"));
+        var table = Path.Combine(game, "assets", "translations", "French.json");
+        File.WriteAllText(table, "{\"Generic/Level\":");
+
+        var run = GameProcess.Run(["--balance", "1", "--stage", "1"], new Dictionary<string, string?> { ["SAWBRIDGE_DATA_DIR"] = Path.Combine(_root, "data") }, game);
+
+        GameProcess.AssertOneLineRefusal(run, 2, "Balance report cannot run", table);
+    }
+}
