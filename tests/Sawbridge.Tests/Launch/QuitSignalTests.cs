@@ -13,7 +13,7 @@ public sealed class QuitSignalTests : IDisposable
     [DisplayFact]
     public void A_terminate_signal_saves_and_quits_as_closing_the_window_does() => QuitsAndSavesOn("TERM");
 
-    [DisplayFact]
+    [InterruptFact]
     public void Ctrl_C_saves_and_quits_as_closing_the_window_does() => QuitsAndSavesOn("INT");
 
     private void QuitsAndSavesOn(string signal)
