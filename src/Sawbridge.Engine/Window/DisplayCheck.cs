@@ -12,12 +12,19 @@ public static partial class DisplayCheck
 {
     private const string X11Library = "libX11.so.6";
 
-    /// <summary>Throws when no window can open; Windows and macOS always have a display.</summary>
+    /// <summary>
+    /// Throws when no window can open; Windows and macOS always have a display. On Linux the returned
+    /// connection to the display must stay open until the window has opened, then be disposed: an X
+    /// server whose last client leaves resets, and refuses the window's own connection meanwhile.
+    /// </summary>
     /// <exception cref="StartupException">No display: the message says which and what to do.</exception>
-    public static void Require()
+    public static IDisposable? Require()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
-        if (FindProblem(Environment.GetEnvironmentVariable, TryOpenX11) is { } problem) throw new StartupException(problem);
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        nint connection = 0;
+        if (FindProblem(Environment.GetEnvironmentVariable, display => TryOpenX11(display, out connection)) is { } problem)
+            throw new StartupException(problem);
+        return new HeldConnection(connection);
     }
 
     /// <summary>
@@ -43,19 +50,30 @@ public static partial class DisplayCheck
         };
     }
 
-    /// <summary>Opens and closes a connection to the display; null when the X library cannot be loaded.</summary>
-    private static bool? TryOpenX11(string display)
+    /// <summary>Opens a connection to the display; null when the X library cannot be loaded.</summary>
+    private static bool? TryOpenX11(string display, out nint connection)
     {
+        connection = 0;
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == 0) return false;
-            _ = XCloseDisplay(connection);
-            return true;
+            connection = XOpenDisplay(display);
+            return connection != 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
+        }
+    }
+
+    private sealed class HeldConnection(nint connection) : IDisposable
+    {
+        private nint _connection = connection;
+
+        public void Dispose()
+        {
+            if (_connection == 0) return;
+            _ = XCloseDisplay(_connection);
+            _connection = 0;
         }
     }
 

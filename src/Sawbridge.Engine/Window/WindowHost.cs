@@ -40,11 +40,13 @@ public sealed class WindowHost : Host, IDisposable
     {
         ArgumentNullException.ThrowIfNull(platform);
         ArgumentException.ThrowIfNullOrWhiteSpace(title);
-        DisplayCheck.Require();
-        if (!platform.Device.IsDevelopmentBuild) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No high-DPI flag: this library version misreports sizes after a resize with it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        using (DisplayCheck.Require())
+        {
+            if (!platform.Device.IsDevelopmentBuild) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // No high-DPI flag: this library version misreports sizes after a resize with it.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, title);
+        }
         if (!Raylib.IsWindowReady()) throw new StartupException($"The {width}x{height} window did not open on this display. Try a smaller --size, or check the graphics driver.");
         ListenForQuitSignals();
         // Escape belongs to the game, not to closing the window.
