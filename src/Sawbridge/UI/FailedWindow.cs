@@ -11,6 +11,7 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     internal UIRect? _headerAreaRect;
     internal UIRect? _titleTextRect;
     private UIManager? _uiManager;
+    private bool _showing;
 
     protected override void OnCreate()
     {
@@ -38,6 +39,10 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
 
     public void WindowWillAppear()
     {
+        // A second loss in the same level (a rival home, then a fall) shows the shown window again:
+        // its drop-in has run, and running it again from where it stands would push it off its place.
+        if (_showing) return;
+        _showing = true;
         DropIn.Header(_headerAreaRect, -0.7f);
         DropIn.Texts(_titleTextRect);
     }
@@ -46,9 +51,7 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     {
     }
 
-    public void WindowWillDisappear()
-    {
-    }
+    public void WindowWillDisappear() => _showing = false;
 
     public void WindowDidDisappear()
     {

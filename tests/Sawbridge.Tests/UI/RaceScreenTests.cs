@@ -68,7 +68,8 @@ public sealed class RaceScreenTests : IDisposable
     [Fact]
     public void The_drop_off_marker_points_down_at_the_players_wood_pile()
     {
-        _context.Host.RunSeconds(0.5);
+        // Once the camera has settled on the playing view.
+        _context.Host.RunSeconds(3);
         var window = _context.Host.FindObjectOfType<PlayingWindow>()!;
         var arrow = window._craftBenchNavRect!.SceneObject.Transform.Find("Arrow")!.SceneObject.GetComponent<UIRect>()!;
         var area = _context.Host.FindWithTag(TagName.PLAYER_PUTTABLE_AREA)!.Transform.Position;
@@ -81,7 +82,7 @@ public sealed class RaceScreenTests : IDisposable
         var toArea = Vector2.Normalize(new Vector2(onScreen.X, onScreen.Y) - middle);
 
         Assert.True(pointing.Y < -0.99f, $"the arrow points along {pointing}");
-        Assert.True(Vector2.Dot(pointing, toArea) > 0.99f, $"the arrow points along {pointing}, the area lies along {toArea}");
+        Assert.True(Vector2.Dot(pointing, toArea) > 0.99f, $"the arrow points along {pointing}, the area lies along {toArea} ({middle} to {onScreen})");
     }
 
     private static void Teleport(RigidBody body, Vector3 to)
