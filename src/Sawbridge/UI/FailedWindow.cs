@@ -12,6 +12,8 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     internal UIRect? _titleTextRect;
     private UIManager? _uiManager;
     private bool _showing;
+    private System.Numerics.Vector2 _headerWaiting;
+    private System.Numerics.Vector2 _titleWaiting;
 
     protected override void OnCreate()
     {
@@ -23,6 +25,8 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     {
         DropIn.PrepareHeader(_headerAreaRect);
         DropIn.PrepareTexts(_titleTextRect);
+        if (_headerAreaRect is not null) _headerWaiting = _headerAreaRect.AnchoredPosition;
+        if (_titleTextRect is not null) _titleWaiting = _titleTextRect.AnchoredPosition;
     }
 
     protected override void OnDestroy() => InGameEvents.Dispose(this);
@@ -43,6 +47,9 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
         // its drop-in has run, and running it again from where it stands would push it off its place.
         if (_showing) return;
         _showing = true;
+        // A new showing after a hide starts again from the waiting places, whatever the last one left.
+        WaitAt(_headerAreaRect, _headerWaiting);
+        WaitAt(_titleTextRect, _titleWaiting);
         DropIn.Header(_headerAreaRect, -0.7f);
         DropIn.Texts(_titleTextRect);
     }
@@ -55,5 +62,12 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
 
     public void WindowDidDisappear()
     {
+    }
+
+    private void WaitAt(UIRect? rect, System.Numerics.Vector2 waiting)
+    {
+        if (rect is null) return;
+        Host.Tweens.Kill(rect);
+        rect.AnchoredPosition = waiting;
     }
 }
