@@ -30,6 +30,9 @@ public sealed class CharacterStackPool : Behaviour
 
     private readonly List<PickableResource> _pooledResources = [];
 
+    // Each item still flying to its slot, by its transform, so a re-lay can re-aim it.
+    private readonly Dictionary<Transform, Tween<Vector3>> _flights = [];
+
     public CharacterType Owner { get; set; } = CharacterType.Player;
 
     public StackValueChangedEvent OnPlankStacked { get; } = new();
@@ -61,7 +64,7 @@ public sealed class CharacterStackPool : Behaviour
         var item = resource.Transform;
         item.SetParent(Anchor, worldPositionStays: true);
         item.TweenLocalRotate(Quaternion.Identity, FLIGHT_SECONDS).SetEase(Ease.Linear);
-        item.TweenLocalMove(slot, FLIGHT_SECONDS).SetEase(Ease.Linear).OnComplete(() => Landed(resource, slot));
+        Fly(resource, slot, FLIGHT_SECONDS);
         _pooledResources.Add(resource);
 
         if (Owner == CharacterType.Player) Host.Platform.Haptics.Play(HapticPattern.LightImpact);
@@ -77,6 +80,7 @@ public sealed class CharacterStackPool : Behaviour
             if (_pooledResources[i].ResourceType != resType) continue;
             found = _pooledResources[i];
             found.Transform.SetParent(null, worldPositionStays: true);
+            _flights.Remove(found.Transform);
             _pooledResources.RemoveAt(i);
             NotifyStackLostEvent(resType);
             break;
@@ -113,6 +117,7 @@ public sealed class CharacterStackPool : Behaviour
             var item = _pooledResources[i];
             item.Transform.SetParent(null, worldPositionStays: true);
             Host.Tweens.Kill(item.Transform);
+            _flights.Remove(item.Transform);
             item.SetKinematic(false);
             item.SetPickAreaEnabled(true);
             item.AddForceRandomDirection();
@@ -124,10 +129,26 @@ public sealed class CharacterStackPool : Behaviour
         _pooledResources.Clear();
     }
 
-    /// <summary>Lays every carried item at the slot of its child index, at once.</summary>
+    /// <summary>
+    /// Lays every carried item at the slot of its child index: at once, or, for an item still flying
+    /// in, by turning its flight to the new slot for the time it has left.
+    /// </summary>
     public void RepositionResources()
     {
-        for (var i = 0; i < Anchor.ChildCount; i++) Anchor.GetChild(i).LocalPosition = SlotPosition(i);
+        for (var i = 0; i < Anchor.ChildCount; i++)
+        {
+            var child = Anchor.GetChild(i);
+            var slot = SlotPosition(i);
+            if (_flights.TryGetValue(child, out var flight) && flight.IsActive && !flight.IsComplete)
+            {
+                if (flight.EndValue == slot) continue;
+                flight.Kill();
+                var resource = child.SceneObject.GetComponent<PickableResource>();
+                if (resource is not null) Fly(resource, slot, MathF.Max(0f, flight.Duration - flight.Elapsed));
+                continue;
+            }
+            child.LocalPosition = slot;
+        }
     }
 
     public void NotifyStackGainEvent(ResourceType type)
@@ -142,8 +163,16 @@ public sealed class CharacterStackPool : Behaviour
         if (type == ResourceType.Plank) OnPlankLost.Invoke(1);
     }
 
-    private void Landed(PickableResource resource, Vector3 slot)
+    private void Fly(PickableResource resource, Vector3 slot, float seconds)
     {
+        var flight = resource.Transform.TweenLocalMove(slot, seconds).SetEase(Ease.Linear);
+        flight.OnComplete(() => Landed(resource, slot, flight));
+        _flights[resource.Transform] = flight;
+    }
+
+    private void Landed(PickableResource resource, Vector3 slot, Tween<Vector3> flight)
+    {
+        if (_flights.TryGetValue(resource.Transform, out var current) && current == flight) _flights.Remove(resource.Transform);
         // Taken or dropped during the flight: it is no longer ours to announce.
         if (resource.IsDestroyed || resource.Transform.Parent != Anchor || !_pooledResources.Contains(resource)) return;
         NotifyStackGainEvent(resource.ResourceType);

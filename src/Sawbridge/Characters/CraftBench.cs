@@ -41,8 +41,9 @@ public sealed class CraftBench : Behaviour
         _resGenRoutine = StartRoutine(StartGeneration());
         if (_saw is not null)
         {
-            // One full turn a second about the saw's own Z axis, for ever.
-            var turned = Transform.LocalEulerAngles + new Vector3(0f, 0f, 360f);
+            // One full turn a second about the saw's own Z axis, for ever. From the saw's own angles, not
+            // the bench's: a yawed bench would otherwise swivel the blade about the vertical as well.
+            var turned = _saw.LocalEulerAngles + new Vector3(0f, 0f, 360f);
             _saw.TweenLocalRotate(turned, 1f, RotateMode.FullAmount).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         }
     }

@@ -41,7 +41,7 @@ public static class EnemyTemplates
         stack._maxStackCountCreative = STACK_CAPACITY_CREATIVE;
 
         root.AddComponent<EnemyMovement>()._charModel = model.Transform;
-        root.AddComponent<CharacterEffectRenderer>();
+        CharacterEffects.Add(root);
         root.AddComponent<CharacterChopping>();
         root.AddComponent<CharacterResourceAttraction>();
         root.AddComponent<CharacterResTake>();

@@ -52,6 +52,25 @@ public static class ParticleEffects
         ConeAngle = 30f,
     };
 
+    /// <summary>
+    /// Confetti raining for a few seconds from a slab of air over the winner's head; the slab is the
+    /// system's local X by Y, and the flakes fly along its +Z, which the character's template points down.
+    /// </summary>
+    public static ParticleEffect FallingConfetti { get; } = new()
+    {
+        Emission = ParticleEmission.Continuous,
+        Rate = 45f,
+        Duration = 2.5f,
+        MaxParticles = 140,
+        Lifetime = new FloatRange(2.4f, 3.2f),
+        Speed = new FloatRange(1f, 1.8f),
+        Size = new FloatRange(0.12f, 0.2f),
+        Palette = [Color.FromHex("#FF4D6D"), Color.FromHex("#FFD23F"), Color.FromHex("#3BCEAC"), Color.FromHex("#2F8CFF"), Color.FromHex("#A64DFF")],
+        GravityScale = 0.04f,
+        Shape = ParticleShape.Box,
+        BoxSize = new System.Numerics.Vector3(3f, 3f, 0.4f),
+    };
+
     /// <summary>The sparkle a collected coin leaves behind.</summary>
     public static ParticleEffect CoinSparkle { get; } = new()
     {

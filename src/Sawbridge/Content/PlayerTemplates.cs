@@ -24,7 +24,7 @@ public static class PlayerTemplates
         if (creative) model.Transform.Find("StackAnchor")!.SceneObject.GetComponent<CharacterStackPool>()!._maxStackCount = 60;
 
         root.AddComponent<PlayerMovement>()._charModel = model.Transform;
-        root.AddComponent<CharacterEffectRenderer>();
+        CharacterEffects.Add(root);
         root.AddComponent<CharacterChopping>();
         root.AddComponent<CharacterResourceAttraction>();
         root.AddComponent<CharacterResTake>();

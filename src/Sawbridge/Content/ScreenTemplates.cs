@@ -103,6 +103,8 @@ public static class ScreenTemplates
         var marker = UiKit.Rect(node, "DropOffMarker", Centre, new Vector2(0f, -4000f), new Vector2(120f, 120f));
         var arrow = UiKit.Panel(marker.SceneObject, "Arrow", Centre, Vector2.Zero, new Vector2(110f, 110f), UiKit.Sunny, radius: 0f);
         arrow.Sprite = new Sprite("Arrow");
+        // The picture points along its +X; turned a quarter to point down at the pile it floats over.
+        arrow.SceneObject.GetComponent<UIRect>()!.Rotation = -90f;
         arrow.RaycastTarget = false;
         var playing = node.AddComponent(new PlayingWindow { _nowLevelText = level, _craftBenchNavRect = marker });
         reload.OnClick.AddListener(playing.OnClickReloadButton);

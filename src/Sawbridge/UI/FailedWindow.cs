@@ -11,6 +11,9 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     internal UIRect? _headerAreaRect;
     internal UIRect? _titleTextRect;
     private UIManager? _uiManager;
+    private bool _showing;
+    private System.Numerics.Vector2 _headerWaiting;
+    private System.Numerics.Vector2 _titleWaiting;
 
     protected override void OnCreate()
     {
@@ -22,6 +25,8 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     {
         DropIn.PrepareHeader(_headerAreaRect);
         DropIn.PrepareTexts(_titleTextRect);
+        if (_headerAreaRect is not null) _headerWaiting = _headerAreaRect.AnchoredPosition;
+        if (_titleTextRect is not null) _titleWaiting = _titleTextRect.AnchoredPosition;
     }
 
     protected override void OnDestroy() => InGameEvents.Dispose(this);
@@ -38,6 +43,13 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
 
     public void WindowWillAppear()
     {
+        // A second loss in the same level (a rival home, then a fall) shows the shown window again:
+        // its drop-in has run, and running it again from where it stands would push it off its place.
+        if (_showing) return;
+        _showing = true;
+        // A new showing after a hide starts again from the waiting places, whatever the last one left.
+        WaitAt(_headerAreaRect, _headerWaiting);
+        WaitAt(_titleTextRect, _titleWaiting);
         DropIn.Header(_headerAreaRect, -0.7f);
         DropIn.Texts(_titleTextRect);
     }
@@ -46,11 +58,16 @@ public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     {
     }
 
-    public void WindowWillDisappear()
-    {
-    }
+    public void WindowWillDisappear() => _showing = false;
 
     public void WindowDidDisappear()
     {
+    }
+
+    private void WaitAt(UIRect? rect, System.Numerics.Vector2 waiting)
+    {
+        if (rect is null) return;
+        Host.Tweens.Kill(rect);
+        rect.AnchoredPosition = waiting;
     }
 }

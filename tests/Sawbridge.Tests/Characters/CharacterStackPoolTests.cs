@@ -97,6 +97,29 @@ public sealed class CharacterStackPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_take_under_items_still_flying_re_aims_them_so_no_two_share_a_slot()
+    {
+        var stack = Stack();
+        var bottom = Item(ResourceType.Plank);
+        stack.Store(bottom);
+        Land();
+        var first = Item(ResourceType.Wood, new Vector3(4f, 2f, 0f));
+        var second = Item(ResourceType.Wood, new Vector3(-3f, 1f, 2f));
+        stack.Store(first);
+        stack.Store(second);
+        _context.Host.RunSeconds(FLIGHT / 2);
+
+        // Out from under both flights; then the next store takes the slot that is free now.
+        Assert.Same(bottom, stack.Take(ResourceType.Plank));
+        var late = Item(ResourceType.Plank);
+        stack.Store(late);
+        Land();
+
+        Assert.Equal([first, second, late], stack.Items);
+        Assert.Equal([new(0f, 0f, 0f), new(0.66f, 0f, 0f), new(0f, 0f, 0.66f)], stack.Items.Select(i => i.Transform.LocalPosition).ToArray());
+    }
+
+    [Fact]
     public void A_player_plank_is_announced_when_it_lands_and_a_rival_stack_stays_off_the_bus()
     {
         InGameEvents.Subscribe(new StackListener(_heard));

@@ -42,6 +42,42 @@ public sealed class CraftBenchTests : IDisposable
             Assert.Same(colour, planks.GetChild(i).SceneObject.GetComponent<PickablePlank>()!._mesh!.SharedMaterial);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    public void The_saw_turns_once_a_second_about_its_own_axis_whatever_way_the_bench_faces(float benchYaw)
+    {
+        var bench = _world.Host.Instantiate(BenchTemplates.For(CharacterType.EnemyA), new Vector3(0f, 0f, -15f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, benchYaw * MathF.PI / 180f)).GetComponent<CraftBench>()!;
+        var saw = bench._saw!;
+        _world.Host.RunFrames(2);
+
+        // The blade's axis must hold still while its own X axis sweeps one full turn a second.
+        var turned = 0f;
+        var previous = SawAngle(saw);
+        var start = _world.Host.Time.TimeAsDouble;
+        while (_world.Host.Time.TimeAsDouble - start < 0.999)
+        {
+            _world.Host.RunFrames(1);
+            var axis = saw.TransformDirection(Vector3.UnitZ);
+            Assert.True(Vector3.Distance(bench.Transform.Forward, axis) < 1e-3f, $"axis {axis} off the bench's {bench.Transform.Forward}");
+            var angle = SawAngle(saw);
+            turned += (angle - previous + 540f) % 360f - 180f;
+            previous = angle;
+        }
+
+        // Within one step's turn (7.2 degrees at 50 steps a second).
+        Assert.Equal(360f, MathF.Abs(turned), 7.5f);
+    }
+
+    /// <summary>The saw's local X axis, as an angle in the bench's own XY plane.</summary>
+    private static float SawAngle(Transform saw)
+    {
+        var x = Vector3.Transform(Vector3.UnitX, saw.LocalRotation);
+        return MathF.Atan2(x.Y, x.X) * 180f / MathF.PI;
+    }
+
     [Fact]
     public void A_character_takes_from_its_own_plank_pile_only_and_stops_when_it_leaves()
     {

@@ -159,6 +159,35 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void Confetti_rains_on_the_player_at_the_goal()
+    {
+        using var world = new PlayerWorld();
+        world.Host.Instantiate(GoalTemplates.Goal(24f), new Vector3(0f, 0f, 6f), Quaternion.Identity);
+        var confetti = world.Player.GetComponent<CharacterEffectRenderer>()!._fallingConfettiEffect;
+        Assert.NotNull(confetti);
+        world.StartLevel();
+        world.Host.RunSeconds(1);
+        Assert.Equal(0, confetti.ParticleCount);
+
+        world.Drag(new Vector2(0f, 100f));
+        Assert.True(world.Host.RunUntil(() => world.Core.IsReachGoal, 150));
+        world.Release();
+        world.Host.RunSeconds(1.5);
+
+        // Flakes all round the winner, over its head, on their way down.
+        Assert.True(confetti.ParticleCount > 30, $"{confetti.ParticleCount} flakes");
+        var at = world.Player.Transform.Position;
+        for (var i = 0; i < confetti.ParticleCount; i++)
+        {
+            var flake = confetti.GetParticle(i);
+            Assert.InRange(flake.Position.X - at.X, -2f, 2f);
+            Assert.InRange(flake.Position.Z - at.Z, -2f, 2f);
+            Assert.InRange(flake.Position.Y - at.Y, 0f, 5f);
+            Assert.True(flake.Velocity.Y < 0f, $"flake rising at {flake.Velocity}");
+        }
+    }
+
+    [Fact]
     public void The_player_spawner_makes_the_player_and_announces_it_one_frame_later()
     {
         using var world = new PlayerWorld();

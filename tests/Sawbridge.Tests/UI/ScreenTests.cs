@@ -175,4 +175,25 @@ public sealed class ScreenTests : IDisposable
         Assert.Equal(120f, header.AnchoredPosition.Y, 2);
         Assert.Equal(-500f, title.AnchoredPosition.Y, 2);
     }
+
+    [Fact]
+    public void A_failure_screen_hidden_and_shown_again_drops_in_afresh_to_the_same_places()
+    {
+        var header = Rect("Header", Vector2.Zero, new Vector2(1080, 400));
+        var title = Rect("Title", new Vector2(0, -500), new Vector2(800, 200));
+        var window = _canvas.CreateChild("Failed").AddComponent(new FailedWindow { _headerAreaRect = header, _titleTextRect = title });
+        _context.Host.RunFrames(1);
+        window.WindowWillAppear();
+        _context.Host.RunSeconds(0.6);
+
+        window.WindowWillDisappear();
+        window.WindowDidDisappear();
+        window.WindowWillAppear();
+        _context.Host.RunFrames(1);
+        Assert.True(header.AnchoredPosition.Y > 300f, $"header at {header.AnchoredPosition.Y} at the start of its second drop-in");
+        _context.Host.RunSeconds(0.6);
+
+        Assert.Equal(120f, header.AnchoredPosition.Y, 2);
+        Assert.Equal(-500f, title.AnchoredPosition.Y, 2);
+    }
 }
