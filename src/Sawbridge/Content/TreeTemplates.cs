@@ -39,6 +39,9 @@ public static class TreeTemplates
         post.Layer = LayerNo.TREE;
         var body = ContentKit.Capsule(post, TRUNK_RADIUS, POST_HEIGHT, Vector3.Zero);
 
+        // As wide as the crowns, which are what throws it under a high sun.
+        ContentKit.Shadow(root, 1.15f, opacity: 0.28f);
+
         var crown = root.CreateChild("Crown");
         Crown(crown, "Round", Mesh.UnitSphere, new Vector3(2.2f, 2.0f, 2.2f), new Vector3(0f, 0.9f, 0f), "TreeLeaves");
         Crown(crown, "Tall", Mesh.UnitSphere, new Vector3(1.7f, 2.8f, 1.7f), new Vector3(0f, 1.3f, 0f), "TreeLeaves");
