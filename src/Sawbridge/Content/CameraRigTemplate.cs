@@ -13,6 +13,9 @@ namespace Sawbridge.Content;
 /// </summary>
 public static class CameraRigTemplate
 {
+    /// <summary>How far down the course from the player the title views aim, in metres.</summary>
+    public const float TITLE_AHEAD = 3.5f;
+
     public static Template Rig { get; } = new("CameraRig", Build);
 
     private static void Build(SceneObject root)
@@ -30,16 +33,17 @@ public static class CameraRigTemplate
         var controller = root.AddComponent<CameraRigController>();
         controller._brain = brain;
         controller._ignoreBlockingObjectCamera = fader;
-        controller._titleCamProd = View(root, "TitleCam", new Vector3(24f, 20f, 0f), distance: 9f, fov: 45f, damping: 0f);
+        // High enough to look over the trees, aimed ahead of the player: it stands in the lower half, the course above it.
+        controller._titleCamProd = View(root, "TitleCam", new Vector3(40f, 10f, 0f), distance: 22f, fov: 45f, damping: 0f, ahead: TITLE_AHEAD);
         controller._playingCamProd = View(root, "PlayingCam", new Vector3(52f, 0f, 0f), distance: 17f, fov: 50f, damping: 0.6f, shake: true);
         controller._goalCamProd = View(root, "GoalCam", new Vector3(28f, 160f, 0f), distance: 11f, fov: 50f, damping: 0.3f);
         // The creative set frames wider, for recordings.
-        controller._titleCamCreative = View(root, "TitleCamCreative", new Vector3(28f, 25f, 0f), distance: 11f, fov: 45f, damping: 0f);
+        controller._titleCamCreative = View(root, "TitleCamCreative", new Vector3(52f, 16f, 0f), distance: 19f, fov: 45f, damping: 0f, ahead: TITLE_AHEAD);
         controller._playingCamCreative = View(root, "PlayingCamCreative", new Vector3(45f, 15f, 0f), distance: 22f, fov: 45f, damping: 0.8f, shake: true);
         controller._goalCamCreative = View(root, "GoalCamCreative", new Vector3(25f, 150f, 0f), distance: 14f, fov: 45f, damping: 0.3f);
     }
 
-    private static VirtualCamera View(SceneObject root, string name, Vector3 euler, float distance, float fov, float damping, bool shake = false)
+    private static VirtualCamera View(SceneObject root, string name, Vector3 euler, float distance, float fov, float damping, bool shake = false, float ahead = 0f)
     {
         var view = root.CreateChild(name);
         view.Transform.LocalEulerAngles = euler;
@@ -48,7 +52,7 @@ public static class CameraRigTemplate
         cam.Body = new FramingBody
         {
             CameraDistance = distance,
-            TrackedObjectOffset = new Vector3(0f, 1f, 0f),
+            TrackedObjectOffset = new Vector3(0f, 1f, ahead),
             XDamping = damping,
             YDamping = damping,
             ZDamping = damping,

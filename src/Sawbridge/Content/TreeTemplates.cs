@@ -9,7 +9,6 @@ namespace Sawbridge.Content;
 /// <summary>A choppable tree: two alternating trunk segments under one of three crowns.</summary>
 public static class TreeTemplates
 {
-    private const float SEGMENT_HEIGHT = 1.6f;
     private const float TRUNK_RADIUS = 0.42f;
     private const float POST_HEIGHT = 10f;
 
@@ -23,8 +22,8 @@ public static class TreeTemplates
     {
         root.Layer = LayerNo.TREE;
         root.Tag = TagName.TREE;
-        var size = new Vector3(TRUNK_RADIUS * 2f, SEGMENT_HEIGHT, TRUNK_RADIUS * 2f);
-        ContentKit.Shape(root, "Mesh", Mesh.UnitCylinder, size, new Vector3(0f, SEGMENT_HEIGHT / 2f, 0f), material);
+        var size = new Vector3(TRUNK_RADIUS * 2f, Characters.Tree.SEGMENT_HEIGHT, TRUNK_RADIUS * 2f);
+        ContentKit.Shape(root, "Mesh", Mesh.UnitCylinder, size, new Vector3(0f, Characters.Tree.SEGMENT_HEIGHT / 2f, 0f), material);
     }
 
     private static void Build(SceneObject root)
