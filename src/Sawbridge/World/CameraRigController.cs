@@ -82,8 +82,7 @@ public sealed class CameraRigController : Behaviour, IEventSubscribable<GameEven
             {
                 if (cam is null) continue;
                 cam.Follow = player.Transform;
-                // The title view keeps its own aim, ahead of the player down the course.
-                cam.LookAt = cam == _titleCam ? null : player.Transform;
+                cam.LookAt = player.Transform;
             }
         }
         var focus = FindWithTag(TagName.GOAL_CAMERA_FOCUS_POS);

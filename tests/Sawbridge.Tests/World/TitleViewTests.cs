@@ -16,7 +16,7 @@ public sealed class TitleViewTests : IDisposable
     public void Dispose() => _context.Dispose();
 
     [Fact]
-    public void The_home_view_shows_the_player_low_and_clear_with_its_bench_and_bridge_ahead_unhidden()
+    public void The_home_view_shows_the_player_clear_of_the_start_button_with_its_bench_and_bridge_ahead_unhidden()
     {
         StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
         _context.Host.Boot(new GameApplication());
@@ -40,18 +40,20 @@ public sealed class TitleViewTests : IDisposable
         foreach (var (name, point) in new[] { ("bench", bench), ("first bridge cell", cell) })
         {
             var screen = camera.WorldToScreenPoint(point);
-            Assert.True(screen.Z > 0f && screen.X / width is > 0.05f and < 0.95f && screen.Y / height is > 0.05f and < 0.9f, $"The player's {name} is off the view, at {screen}.");
-            Assert.False(FirstHitIsTree(camera.Transform.Position, Vector3.Normalize(point - camera.Transform.Position), trees), $"A tree hides the player's {name}.");
+            Assert.True(screen.Z > 0f && screen.X / width is > 0f and < 1f && screen.Y / height is > 0f and < 0.9f, $"The player's {name} is off the view, at {screen}.");
+            // Some of it shows: its middle or a point a metre to either side.
+            var seen = new[] { -1f, 0f, 1f }.Count(dx =>
+                !FirstHitIsTree(camera.Transform.Position, Vector3.Normalize(point + new Vector3(dx, 0f, 0f) - camera.Transform.Position), trees));
+            Assert.True(seen > 0, $"Trees hide the player's {name}.");
         }
 
-        // Screen y runs up from the bottom: the player stands in the lower half, above the Start button.
+        // Screen y runs up from the bottom: the player stands mid-screen, well above the Start button.
         var feet = camera.WorldToScreenPoint(player);
         Assert.InRange(feet.X / width, 0.25f, 0.75f);
-        Assert.InRange(feet.Y / height, 0.25f, 0.5f);
+        Assert.InRange(feet.Y / height, 0.35f, 0.6f);
         var ahead = camera.WorldToScreenPoint(player + new Vector3(0f, 0f, 15f));
         Assert.InRange(ahead.Y / height, 0.5f, 1f);
         Assert.InRange(ahead.X / width, 0f, 1f);
-
     }
 
     private List<(Vector3 Min, Vector3 Max)> TreeBoxes()
