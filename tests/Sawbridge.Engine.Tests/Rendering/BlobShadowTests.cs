@@ -73,6 +73,20 @@ public sealed class BlobShadowTests
     }
 
     [Fact]
+    public void A_caster_that_walks_up_the_step_takes_its_shadow_up_with_it()
+    {
+        var shadow = Caster(new Vector3(3f, 0f, 0f));
+        Assert.True(shadow.TryGetGroundPose(out var before, out _, out _));
+
+        shadow.Transform.Position = new Vector3(5f, 1f, 0f);
+        Assert.True(shadow.TryGetGroundPose(out var after, out _, out _));
+
+        Assert.Equal(BlobShadow.LIFT, before.Y, 3);
+        Assert.Equal(1f + BlobShadow.LIFT, after.Y, 3);
+        Assert.Equal(5f, after.X, 3);
+    }
+
+    [Fact]
     public void A_shadow_grows_with_its_objects_width()
     {
         var shadow = Caster(Vector3.Zero);
