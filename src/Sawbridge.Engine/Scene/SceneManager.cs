@@ -62,15 +62,8 @@ public sealed class SceneManager
         PersistentScene.AddRoot(root);
     }
 
-    /// <summary>Active objects of the loaded scenes, persistent ones first, each depth first.</summary>
-    internal IEnumerable<LoadedScene> LoadedScenes
-    {
-        get
-        {
-            yield return PersistentScene;
-            yield return ActiveScene;
-        }
-    }
+    /// <summary>The persistent scene, then the active one; a value to walk without allocating, as the per-frame finds do.</summary>
+    internal LoadedScenePair LoadedScenes => new(PersistentScene, ActiveScene);
 
     internal bool ApplyPendingLoad()
     {

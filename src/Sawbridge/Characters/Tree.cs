@@ -16,7 +16,9 @@ namespace Sawbridge.Characters;
 public sealed class Tree : Behaviour
 {
     private const int SPAWN_WOOD_NUM = 2;
-    private const float TRUNK_Y_INTERVAL = 1.6f;
+    /// <summary>Height of one trunk segment: low enough that a full tree stays under the playing view's line to the player a few metres off.</summary>
+    public const float SEGMENT_HEIGHT = 1.1f;
+
     private const int TRUNK_NUM_MIN = 3;
     private const int TRUNK_NUM_MAX = 5;
     private const float RESPAWN_SEC_MIN = 7f;
@@ -61,10 +63,10 @@ public sealed class Tree : Behaviour
             var template = i % 2 == 0 ? _trunkTemplate1 : _trunkTemplate2;
             if (template is null) continue;
             var trunk = Instantiate(template, Transform).Transform;
-            trunk.LocalPosition = new Vector3(0f, TRUNK_Y_INTERVAL * i, 0f);
+            trunk.LocalPosition = new Vector3(0f, SEGMENT_HEIGHT * i, 0f);
             _trunkList.Add(trunk);
         }
-        if (_treeHead is not null) _treeHead.LocalPosition = new Vector3(0f, TRUNK_Y_INTERVAL * _trunkList.Count, 0f);
+        if (_treeHead is not null) _treeHead.LocalPosition = new Vector3(0f, SEGMENT_HEIGHT * _trunkList.Count, 0f);
         if (_bodyCollider is not null) _bodyCollider.Enabled = _trunkList.Count > 0;
     }
 
@@ -105,10 +107,10 @@ public sealed class Tree : Behaviour
 
         var fall = Host.Tweens.Sequence();
         for (var k = 0; k < _trunkList.Count; k++)
-            fall.Insert(k * 0.05f, _trunkList[k].TweenLocalMoveY(TRUNK_Y_INTERVAL * k, 0.3f).SetEase(Ease.InQuart));
+            fall.Insert(k * 0.05f, _trunkList[k].TweenLocalMoveY(SEGMENT_HEIGHT * k, 0.3f).SetEase(Ease.InQuart));
         var remaining = _trunkList.Count;
         if (_treeHead is not null)
-            fall.Insert(remaining * 0.05f, _treeHead.TweenLocalMoveY(TRUNK_Y_INTERVAL * remaining, 0.3f).SetEase(Ease.InQuart));
+            fall.Insert(remaining * 0.05f, _treeHead.TweenLocalMoveY(SEGMENT_HEIGHT * remaining, 0.3f).SetEase(Ease.InQuart));
         yield return fall;
 
         if (_trunkList.Count == 0)

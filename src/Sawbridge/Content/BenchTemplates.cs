@@ -42,6 +42,8 @@ public static class BenchTemplates
             foreach (var z in new[] { -0.45f, 0.45f })
                 ContentKit.Shape(root, "Leg", Mesh.UnitBox, new Vector3(0.16f, 0.82f, 0.16f), new Vector3(x, 0.41f, z), "Wood");
 
+        ContentKit.Shadow(root, 1.5f, opacity: 0.26f);
+
         var saw = root.CreateChild("Saw");
         saw.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
         // The blade is a disc whose axis is the saw's own Z, so a spin about Z turns it in its plane.

@@ -28,7 +28,8 @@ public static class BridgeTemplates
         cell.AddComponent<PlaceablePlankCell>();
         // From 0.45 m into the slot to its end: a capsule of radius 0.4 touches it with its centre just past the slot's start.
         ContentKit.Box(cell, new Vector3(CELL_WIDTH, 1.6f, CELL_LENGTH - 0.45f), new Vector3(0f, 0.3f, 0.45f + (CELL_LENGTH - 0.45f) / 2f), isTrigger: true);
-        ContentKit.Shape(cell, "Outline", Mesh.UnitBox, new Vector3(CELL_WIDTH, 0.02f, CELL_LENGTH * 0.94f), new Vector3(0f, -0.01f, CELL_LENGTH / 2f), "BridgeCell");
+        // Narrower than a plank and sunk below its top, so a laid plank covers it without sharing a face.
+        ContentKit.Shape(cell, "Outline", Mesh.UnitBox, new Vector3(CELL_WIDTH - 0.1f, 0.02f, CELL_LENGTH * 0.94f), new Vector3(0f, -0.04f, CELL_LENGTH / 2f), "BridgeCell");
     }
 
     private static void BuildPlacedPlank(SceneObject root)
@@ -42,7 +43,8 @@ public static class BridgeTemplates
 
         var flash = root.CreateChild("Flash");
         flash.Transform.LocalPosition = center;
-        var flashMesh = ContentKit.Shape(flash, "Mesh", Mesh.UnitBox, size, Vector3.Zero, "PlankFlash");
+        // A shade larger than the plank from its first frame: a flash in the plank's own faces would flicker.
+        var flashMesh = ContentKit.Shape(flash, "Mesh", Mesh.UnitBox, size + new Vector3(0.04f, 0.04f, 0f), Vector3.Zero, "PlankFlash");
         flash.AddComponent<PlankPlaceEffect>()._mesh = flashMesh;
     }
 }

@@ -13,6 +13,9 @@ namespace Sawbridge.Content;
 /// </summary>
 public static class CameraRigTemplate
 {
+    /// <summary>How many times farther from the player the title views sit than a close view on the same line would.</summary>
+    public const float TITLE_PULL_BACK = 2f;
+
     public static Template Rig { get; } = new("CameraRig", Build);
 
     private static void Build(SceneObject root)
@@ -30,16 +33,18 @@ public static class CameraRigTemplate
         var controller = root.AddComponent<CameraRigController>();
         controller._brain = brain;
         controller._ignoreBlockingObjectCamera = fader;
-        controller._titleCamProd = View(root, "TitleCam", new Vector3(24f, 20f, 0f), distance: 9f, fov: 45f, damping: 0f);
+        // Twice as far back along the same line of sight: the same aim, so steering off the home view turns alike,
+        // but from above the trees of the course ahead rather than among them.
+        controller._titleCamProd = View(root, "TitleCam", new Vector3(24f, 20f, 0f), distance: 9f * TITLE_PULL_BACK, fov: 45f, damping: 0f, lift: TITLE_PULL_BACK);
         controller._playingCamProd = View(root, "PlayingCam", new Vector3(52f, 0f, 0f), distance: 17f, fov: 50f, damping: 0.6f, shake: true);
         controller._goalCamProd = View(root, "GoalCam", new Vector3(28f, 160f, 0f), distance: 11f, fov: 50f, damping: 0.3f);
         // The creative set frames wider, for recordings.
-        controller._titleCamCreative = View(root, "TitleCamCreative", new Vector3(28f, 25f, 0f), distance: 11f, fov: 45f, damping: 0f);
+        controller._titleCamCreative = View(root, "TitleCamCreative", new Vector3(28f, 25f, 0f), distance: 11f * TITLE_PULL_BACK, fov: 45f, damping: 0f, lift: TITLE_PULL_BACK);
         controller._playingCamCreative = View(root, "PlayingCamCreative", new Vector3(45f, 15f, 0f), distance: 22f, fov: 45f, damping: 0.8f, shake: true);
         controller._goalCamCreative = View(root, "GoalCamCreative", new Vector3(25f, 150f, 0f), distance: 14f, fov: 45f, damping: 0.3f);
     }
 
-    private static VirtualCamera View(SceneObject root, string name, Vector3 euler, float distance, float fov, float damping, bool shake = false)
+    private static VirtualCamera View(SceneObject root, string name, Vector3 euler, float distance, float fov, float damping, bool shake = false, float lift = 1f)
     {
         var view = root.CreateChild(name);
         view.Transform.LocalEulerAngles = euler;
@@ -48,7 +53,7 @@ public static class CameraRigTemplate
         cam.Body = new FramingBody
         {
             CameraDistance = distance,
-            TrackedObjectOffset = new Vector3(0f, 1f, 0f),
+            TrackedObjectOffset = new Vector3(0f, lift, 0f),
             XDamping = damping,
             YDamping = damping,
             ZDamping = damping,

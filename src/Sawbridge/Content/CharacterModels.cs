@@ -18,6 +18,9 @@ public static class CharacterModels
     public const float HEIGHT = 1.8f;
     public const float RADIUS = 0.4f;
 
+    /// <summary>A little wider than the body, so the shadow shows round the feet from the playing view.</summary>
+    public const float SHADOW_RADIUS = 0.6f;
+
     /// <summary>Builds the model under <paramref name="root"/> and returns its object.</summary>
     public static SceneObject Build(SceneObject root, CharacterType type)
     {
@@ -71,6 +74,7 @@ public static class CharacterModels
         body.FreezeRotation = true;
         ContentKit.Capsule(root, RADIUS, HEIGHT, new Vector3(0f, HEIGHT / 2f, 0f));
         root.AddComponent<GroundDetection>();
+        ContentKit.Shadow(root, SHADOW_RADIUS);
         root.AddComponent<LocalGravity>();
     }
 

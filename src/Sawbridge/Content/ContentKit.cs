@@ -1,12 +1,13 @@
 using System.Numerics;
 using Sawbridge.Config;
+using Sawbridge.Core;
 using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Content;
 
-/// <summary>Small builders the templates share: a shaped mesh child, colliders, materials by name.</summary>
+/// <summary>Small builders the templates share: a shaped mesh child, a shadow, colliders, materials by name.</summary>
 internal static class ContentKit
 {
     public static Material Material(string name) => GameSetting.Materials.Get(name);
@@ -21,6 +22,20 @@ internal static class ContentKit
         renderer.Mesh = mesh;
         renderer.SharedMaterial = Material(material);
         return renderer;
+    }
+
+    /// <summary>
+    /// A soft shadow on the ground under <paramref name="owner"/>, gone by the time it has risen
+    /// <paramref name="fadeHeight"/> metres.
+    /// </summary>
+    public static BlobShadow Shadow(SceneObject owner, float radius, float opacity = 0.32f, float fadeHeight = 3f)
+    {
+        var shadow = owner.AddComponent<BlobShadow>();
+        shadow.Radius = radius;
+        shadow.Opacity = opacity;
+        shadow.FadeHeight = fadeHeight;
+        shadow.GroundMask = LayerMaskNo.GROUND;
+        return shadow;
     }
 
     public static BoxCollider Box(SceneObject owner, Vector3 size, Vector3 center, bool isTrigger = false)

@@ -30,6 +30,9 @@ public static class ResourceTemplates
         ContentKit.Box(solid, size, Vector3.Zero);
         var mesh = ContentKit.Shape(root, "Mesh", Mesh.UnitBox, size, Vector3.Zero, material);
 
+        // Gone before the height of a character's stack: only items lying about throw one.
+        ContentKit.Shadow(root, 0.42f, opacity: 0.3f, fadeHeight: 1f);
+
         var resource = root.AddComponent<PickableResource>();
         resource._resourceType = type;
         resource._rb = body;

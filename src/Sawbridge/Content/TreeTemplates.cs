@@ -9,7 +9,6 @@ namespace Sawbridge.Content;
 /// <summary>A choppable tree: two alternating trunk segments under one of three crowns.</summary>
 public static class TreeTemplates
 {
-    private const float SEGMENT_HEIGHT = 1.6f;
     private const float TRUNK_RADIUS = 0.42f;
     private const float POST_HEIGHT = 10f;
 
@@ -23,8 +22,8 @@ public static class TreeTemplates
     {
         root.Layer = LayerNo.TREE;
         root.Tag = TagName.TREE;
-        var size = new Vector3(TRUNK_RADIUS * 2f, SEGMENT_HEIGHT, TRUNK_RADIUS * 2f);
-        ContentKit.Shape(root, "Mesh", Mesh.UnitCylinder, size, new Vector3(0f, SEGMENT_HEIGHT / 2f, 0f), material);
+        var size = new Vector3(TRUNK_RADIUS * 2f, Characters.Tree.SEGMENT_HEIGHT, TRUNK_RADIUS * 2f);
+        ContentKit.Shape(root, "Mesh", Mesh.UnitCylinder, size, new Vector3(0f, Characters.Tree.SEGMENT_HEIGHT / 2f, 0f), material);
     }
 
     private static void Build(SceneObject root)
@@ -38,6 +37,9 @@ public static class TreeTemplates
         var post = root.CreateChild("Post");
         post.Layer = LayerNo.TREE;
         var body = ContentKit.Capsule(post, TRUNK_RADIUS, POST_HEIGHT, Vector3.Zero);
+
+        // As wide as the crowns, which are what throws it under a high sun.
+        ContentKit.Shadow(root, 1.15f, opacity: 0.28f);
 
         var crown = root.CreateChild("Crown");
         Crown(crown, "Round", Mesh.UnitSphere, new Vector3(2.2f, 2.0f, 2.2f), new Vector3(0f, 0.9f, 0f), "TreeLeaves");

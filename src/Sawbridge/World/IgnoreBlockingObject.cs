@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Sawbridge.Characters;
 using Sawbridge.Core;
 using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Rendering;
@@ -8,7 +9,10 @@ using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.World;
 
-/// <summary>Fades scenery that stands between the camera and the player to half transparency.</summary>
+/// <summary>
+/// Fades scenery and trees that stand between the camera and the player to half transparency; a
+/// tree fades whole, trunk and crown, and turns solid again once nothing is in the way.
+/// </summary>
 public sealed class IgnoreBlockingObject : Behaviour
 {
     private const float PASS_SECONDS = 0.05f;
@@ -17,6 +21,8 @@ public sealed class IgnoreBlockingObject : Behaviour
     private readonly RaycastHit[] _hits = new RaycastHit[16];
     private readonly WaitForSeconds _pause = new(PASS_SECONDS);
     private readonly List<MeshRenderer> _blockingMeshes = [];
+    private readonly List<MeshRenderer> _fadedTreeMeshes = [];
+    private readonly List<MeshRenderer> _treeMeshes = [];
     private Transform? _playerTransform;
     private float _rayDistance;
 
@@ -37,12 +43,18 @@ public sealed class IgnoreBlockingObject : Behaviour
             {
                 var from = Transform.Position;
                 var towards = Vector3.Normalize(_playerTransform.Position + Vector3.UnitY - from);
-                var count = Host.Physics.RaycastAll(from, towards, _rayDistance, LayerMaskNo.TRANSPARENT_MESH, _hits);
+                var count = Host.Physics.RaycastAll(from, towards, _rayDistance, LayerMaskNo.TRANSPARENT_MESH | LayerMaskNo.TREE, _hits);
                 if (count == 0) ClearAll();
                 for (var i = 0; i < count; i++)
                 {
+                    if (_hits[i].Collider is not { } collider) continue;
+                    if (collider.SceneObject.Layer == LayerNo.TREE)
+                    {
+                        if (collider.GetComponentInParent<Tree>() is { } tree) FadeTree(tree);
+                        continue;
+                    }
                     // A hit without a live renderer is scenery the fader cannot fade: skip it rather than stop.
-                    var renderer = _hits[i].Collider?.GetComponent<MeshRenderer>();
+                    var renderer = collider.GetComponent<MeshRenderer>();
                     if (renderer is null || renderer.IsDestroyed || _blockingMeshes.Contains(renderer)) continue;
                     SetAlpha(renderer, FADED_ALPHA);
                     _blockingMeshes.Add(renderer);
@@ -52,11 +64,31 @@ public sealed class IgnoreBlockingObject : Behaviour
         }
     }
 
+    /// <summary>A tree's materials are opaque: each of its renderers gets a fading instance while it is in the way.</summary>
+    private void FadeTree(Tree tree)
+    {
+        tree.SceneObject.GetComponentsInChildren(includeInactive: false, _treeMeshes);
+        foreach (var renderer in _treeMeshes)
+        {
+            if (_blockingMeshes.Contains(renderer) || renderer.Material is not { } material) continue;
+            material.ChangeRenderMode(MaterialExtensions.RenderMode.Fade);
+            SetAlpha(renderer, FADED_ALPHA);
+            _blockingMeshes.Add(renderer);
+            _fadedTreeMeshes.Add(renderer);
+        }
+        _treeMeshes.Clear();
+    }
+
     private void ClearAll()
     {
         foreach (var renderer in _blockingMeshes)
-            if (!renderer.IsDestroyed) SetAlpha(renderer, 1f);
+        {
+            if (renderer.IsDestroyed) continue;
+            SetAlpha(renderer, 1f);
+            if (_fadedTreeMeshes.Contains(renderer)) renderer.Material?.ChangeRenderMode(MaterialExtensions.RenderMode.Opaque);
+        }
         _blockingMeshes.Clear();
+        _fadedTreeMeshes.Clear();
     }
 
     private static void SetAlpha(MeshRenderer renderer, float alpha)

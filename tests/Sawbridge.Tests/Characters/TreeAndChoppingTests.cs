@@ -41,8 +41,8 @@ public sealed class TreeAndChoppingTests : IDisposable
         Assert.Equal(before - 1, tree.RemTrunkNum);
         var heights = tree.Transform.Children.Where(c => c.Name.StartsWith("Trunk", StringComparison.Ordinal) && !c.SceneObject.IsDestroyed)
             .Select(c => MathF.Round(c.LocalPosition.Y, 3)).ToArray();
-        Assert.Equal(Enumerable.Range(0, before - 1).Select(k => MathF.Round(1.6f * k, 3)).ToArray(), heights);
-        Assert.Equal(1.6f * (before - 1), tree.Transform.Find("Crown")!.LocalPosition.Y, 3);
+        Assert.Equal(Enumerable.Range(0, before - 1).Select(k => MathF.Round(Tree.SEGMENT_HEIGHT * k, 3)).ToArray(), heights);
+        Assert.Equal(Tree.SEGMENT_HEIGHT * (before - 1), tree.Transform.Find("Crown")!.LocalPosition.Y, 3);
         Assert.All(pieces, p =>
         {
             Assert.True(p._collider!.Enabled);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sawbridge.Config;
+using Sawbridge.Content;
 using Sawbridge.Core;
 using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Rendering;
@@ -50,6 +52,39 @@ public sealed class SceneryFaderTests : IDisposable
         wall.Transform.Position = new Vector3(20f, 1f, -4f);
         _context.Host.RunSeconds(0.2);
         Assert.Equal(1f, renderer.Material!.Color.A);
+        Assert.Empty(fader.BlockingMeshes);
+    }
+
+    [Fact]
+    public void A_tree_between_camera_and_player_fades_whole_and_turns_solid_once_out_of_the_way()
+    {
+        GameSetting.LoadSettings();
+        PhysicsLayers.Apply(_context.Host.Physics);
+        var player = _context.Host.CreateObject("Player").Transform;
+        var camera = _context.Host.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(0f, 12f, -10f);
+        var fader = camera.AddComponent<IgnoreBlockingObject>();
+        // Two metres in front of the player, on the camera's side: tall enough to cross the line of sight.
+        var tree = _context.Host.Instantiate(TreeTemplates.Tree, new Vector3(0f, 0f, -2f), Quaternion.Identity);
+        _context.Host.RunFrames(2);
+        var meshes = tree.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(meshes);
+
+        fader.StartRaycasting(player, 20f);
+        _context.Host.RunSeconds(0.2);
+        Assert.All(meshes, m =>
+        {
+            Assert.Equal(0.5f, m.Material!.Color.A);
+            Assert.Equal(BlendMode.Fade, m.Material.BlendMode);
+        });
+
+        tree.Transform.Position = new Vector3(20f, 0f, -2f);
+        _context.Host.RunSeconds(0.2);
+        Assert.All(meshes, m =>
+        {
+            Assert.Equal(1f, m.Material!.Color.A);
+            Assert.Equal(BlendMode.Opaque, m.Material.BlendMode);
+        });
         Assert.Empty(fader.BlockingMeshes);
     }
 }

@@ -67,11 +67,14 @@ internal sealed class MeshGeometry
     }
 
     /// <summary>Adds a vertex of the current part, given in the part's own space; returns its index.</summary>
-    internal int AddVertex(Vector3 position, Vector3 normal)
+    internal int AddVertex(Vector3 position, Vector3 normal) => AddVertex(position, normal, _partTint);
+
+    /// <summary>Adds a vertex of the current part in a colour of its own.</summary>
+    internal int AddVertex(Vector3 position, Vector3 normal, Color color)
     {
         _positions.Add(Vector3.Transform(position, _partMatrix));
         _normals.Add(Vector3.Normalize(Vector3.Transform(normal, _partRotation)));
-        _colors.Add(_partTint);
+        _colors.Add(color);
         return _positions.Count - 1;
     }
 

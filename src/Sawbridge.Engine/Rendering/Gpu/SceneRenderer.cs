@@ -7,7 +7,8 @@ namespace Sawbridge.Engine.Rendering.Gpu;
 /// <summary>
 /// Draws what a host's scenes hold through each camera, in the cameras' draw order: sky or clear,
 /// opaque and cut-out renderers batched into one instanced call per mesh and surface, outlines
-/// batched by mesh, particles, then transparent renderers back to front with depth writes off.
+/// batched by mesh, blob shadows in one call, particles, then transparent renderers back to front
+/// with depth writes off.
 /// Needs the window's GL context; main thread only. Allocates nothing per frame once its buffers have grown.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -26,6 +27,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuMeshCache _hulls = new(MeshGeometry.BuildHull);
+    private readonly GpuMeshCache _shadowDisc = new(static _ => BlobShadowGeometry.Build());
+    private readonly BlobShadowBatch _shadows = new();
     private readonly LitShader _lit = new();
     private readonly OutlineHullShader _outline = new();
     private readonly SkyDrawer _sky = new();
@@ -66,16 +69,17 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (texture.IsReleased) continue;
                 Raylib.BeginTextureMode(_targets.Get(texture));
-                DrawCamera(host.RenderSettings, camera);
+                DrawCamera(host, camera);
                 Raylib.EndTextureMode();
             }
             else
             {
-                DrawCamera(host.RenderSettings, camera);
+                DrawCamera(host, camera);
                 drewScreen = true;
             }
         }
         if (!drewScreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
+
         _cameras.Clear();
         _renderers.Clear();
         _particleSystems.Clear();
@@ -88,11 +92,13 @@ internal sealed class SceneRenderer : IDisposable
         _outline.Dispose();
         _lit.Dispose();
         _hulls.Dispose();
+        _shadowDisc.Dispose();
         _meshes.Dispose();
     }
 
-    private void DrawCamera(RenderSettings settings, Camera camera)
+    private void DrawCamera(Host host, Camera camera)
     {
+        var settings = host.RenderSettings;
         var view = ViewMatrices.Of(camera, camera.Aspect);
         Clear(camera, settings);
         // The library's 3D mode saves and restores its 2D matrices; the camera's own replace what it sets.
@@ -120,6 +126,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         _lit.SetSurface(0.002f, opaque: false);
+        DrawShadows(host, camera);
         CollectParticles(camera);
         if (_particles.Count > 0)
         {
@@ -136,6 +143,14 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    private void DrawShadows(Host host, Camera camera)
+    {
+        _shadows.Collect(host, camera);
+        if (_shadows.Batch.Count == 0) return;
+        _shadows.Batch.Draw(_shadowDisc[_shadowDisc.SlotOf(BlobShadowGeometry.Key)], _lit.Material);
+        DrawCalls++;
     }
 
     /// <summary>Inside out: the hull's near side would cover the body, its far side shows only round it.</summary>

@@ -55,7 +55,8 @@ public static class StageBuilder
         var center = new Vector3(0f, -0.5f, (data.Length - back) / 2f);
         ContentKit.Box(ground, size, center);
         ContentKit.Shape(ground, "Grass", Mesh.UnitBox, size, center, "Grass");
-        ContentKit.Shape(ground, "Edge", Mesh.UnitBox, new Vector3(stage.Width + 0.4f, 0.6f, 0.4f), new Vector3(0f, -0.7f, data.Length), "Rock");
+        // Its underside stops short of the grass's, which it would otherwise share.
+        ContentKit.Shape(ground, "Edge", Mesh.UnitBox, new Vector3(stage.Width + 0.4f, 0.58f, 0.4f), new Vector3(0f, -0.69f, data.Length), "Rock");
 
         var trees = area.CreateChild("Trees");
         foreach (var at in data.Trees) host.Instantiate(TreeTemplates.Tree, trees.Transform).Transform.LocalPosition = Point(at);
