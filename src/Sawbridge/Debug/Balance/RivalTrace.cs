@@ -19,12 +19,13 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
     private readonly List<RivalSpan> _spans = [];
     private RivalSpan? _open;
     private int _decisions = -1;
+    private Vector3 _lastFooting;
 
     public CharacterType Rival { get; } = rival;
 
     public IReadOnlyList<RivalSpan> Spans => _spans;
 
-    /// <summary>Where the rival was last seen before it left the level (home or fallen), or null while it is in.</summary>
+    /// <summary>Where the rival last stood on ground before it left the level (home or fallen), or null while it is in.</summary>
     public Vector3? LeftAt { get; private set; }
 
     /// <summary>Takes this frame's look at the rival.</summary>
@@ -32,7 +33,7 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
     {
         if (rival.IsDestroyed || !rival.SceneObject.ActiveSelf)
         {
-            if (_open is { } last) LeftAt ??= last.To;
+            if (_open is not null) LeftAt ??= _lastFooting;
             Close(now, _open?.To ?? Vector3.Zero);
             return;
         }
@@ -40,7 +41,9 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
         if (movement is null) return;
         var at = rival.Transform.Position;
         var area = movement.CurrentCraftAreaIndex;
-        if (_open is not { } span || span.Action != movement.CurrentAction || span.Area != area || _decisions != movement.DecisionCount)
+        if (rival.GetComponent<GroundDetection>() is { OnGround: true }) _lastFooting = at;
+        // An action belongs to the area it began in: a route walk moves the rival on at its end.
+        if (_open is not { } span || span.Action != movement.CurrentAction || _decisions != movement.DecisionCount)
         {
             Close(now, at);
             _decisions = movement.DecisionCount;
@@ -73,12 +76,14 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
         text.Append(CultureInfo.InvariantCulture, $"; walked {walked:F1} s, waited {waited:F1} s, knocked down {down:F1} s, airborne {airborne:F1} s");
         var turns = TurnsBack();
         if (turns > 0) text.Append(CultureInfo.InvariantCulture, $"; turned back on a bridge {turns} time(s)");
-        var stalls = working.Count(s => s.Waited >= EnemyMovement.STALL_LIMIT - 0.05);
-        if (stalls > 0) text.Append(CultureInfo.InvariantCulture, $"; gave up {stalls} wait(s) after {EnemyMovement.STALL_LIMIT:F0} s");
+        var stalls = working.Where(s => s.Waited >= EnemyMovement.STALL_LIMIT - 0.05).GroupBy(s => s.Action).ToList();
+        if (stalls.Count > 0)
+            text.Append(CultureInfo.InvariantCulture,
+                $"; gave up after {EnemyMovement.STALL_LIMIT:F0} s of nothing: {string.Join(", ", stalls.Select(g => Invariant($"{g.Key} {g.Count()}x")))}");
         if (working.Count > 0 && working.MaxBy(s => s.Duration) is { Duration: >= WORTH_NAMING } worst)
             text.Append(CultureInfo.InvariantCulture,
                 $"; longest {worst.Action} {worst.Duration:F1} s (waited {worst.Waited:F1} s) in area {worst.Area + 1} from ({worst.From.X:F1}, {worst.From.Z:F1}) to ({worst.To.X:F1}, {worst.To.Z:F1})");
-        if (!finished && LeftAt is { } fell) text.Append(CultureInfo.InvariantCulture, $"; fell at ({fell.X:F1}, {fell.Y:F1}, {fell.Z:F1})");
+        if (!finished && LeftAt is { } fell) text.Append(CultureInfo.InvariantCulture, $"; fell, last on ground at ({fell.X:F1}, {fell.Y:F1}, {fell.Z:F1})");
         return text.ToString();
     }
 
