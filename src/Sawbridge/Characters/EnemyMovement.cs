@@ -27,7 +27,7 @@ public sealed class EnemyMovement : Behaviour
     private const float AT_REST_LIMIT = 1f;
 
     /// <summary>A wait at a tree or a pile where nothing changes for this long is given up, and the loop decides again.</summary>
-    internal const float STALL_LIMIT = 5f;
+    internal const float STALL_LIMIT = 2.5f;
 
     internal Transform? _charModel;
 
