@@ -79,7 +79,7 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
         var stalls = working.Where(s => s.Waited >= EnemyMovement.STALL_LIMIT - 0.05).GroupBy(s => s.Action).ToList();
         if (stalls.Count > 0)
             text.Append(CultureInfo.InvariantCulture,
-                $"; gave up after {EnemyMovement.STALL_LIMIT:0.#} s of nothing: {string.Join(", ", stalls.Select(g => Invariant($"{g.Key} {g.Count()}x")))}");
+                $"; waits as long as the {EnemyMovement.STALL_LIMIT:0.#} s give-up: {string.Join(", ", stalls.Select(g => Invariant($"{g.Key} {g.Count()}x")))}");
         if (working.Count > 0 && working.MaxBy(s => s.Duration) is { Duration: >= WORTH_NAMING } worst)
             text.Append(CultureInfo.InvariantCulture,
                 $"; longest {worst.Action} {worst.Duration:F1} s (waited {worst.Waited:F1} s) in area {worst.Area + 1} from ({worst.From.X:F1}, {worst.From.Z:F1}) to ({worst.To.X:F1}, {worst.To.Z:F1})");
