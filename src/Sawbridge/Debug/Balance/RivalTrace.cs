@@ -23,8 +23,6 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
 
     public CharacterType Rival { get; } = rival;
 
-    public IReadOnlyList<RivalSpan> Spans => _spans;
-
     /// <summary>Where the rival last stood on ground before it left the level (home or fallen), or null while it is in.</summary>
     public Vector3? LeftAt { get; private set; }
 
@@ -95,7 +93,8 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
         {
             if (_spans[i].Action != "MoveToLastCheckPoint") continue;
             var next = i + 1 < _spans.Count ? _spans[i + 1] : (RivalSpan?)null;
-            if (next is { } after && after.Area == _spans[i].Area) turns++;
+            // A walk cut short by an axe is not a turn.
+            if (next is { } after && after.Area == _spans[i].Area && after.Action != "Idle") turns++;
         }
         return turns;
     }
