@@ -23,9 +23,11 @@ public sealed class EnemyMovement : Behaviour
     private const float PILE_POLL = 1f;
     private const float ZERO_FIRST_LEG_DURATION = 0.1f;
     private const float PATH_LOOK_AHEAD = 0.0001f;
+    private const float AT_REST_SPEED = 0.05f;
+    private const float AT_REST_LIMIT = 1f;
 
     /// <summary>A wait at a tree or a pile where nothing changes for this long is given up, and the loop decides again.</summary>
-    internal const float STALL_LIMIT = 5f;
+    internal const float STALL_LIMIT = 2.5f;
 
     internal Transform? _charModel;
 
@@ -45,6 +47,7 @@ public sealed class EnemyMovement : Behaviour
     private int _requirePlankCount;
     private bool _hasPlank;
     private Routine? _movementJob;
+    private double _atRestOffGroundSince = -1;
 
     public CharacterType CharType { get; set; }
 
@@ -143,7 +146,7 @@ public sealed class EnemyMovement : Behaviour
     {
         while (true)
         {
-            if (_groundDetection is not { OnGround: true })
+            if (_groundDetection is not { OnGround: true } && !HasRestedOffGround())
             {
                 // A plank caught in mid-flight makes the body kinematic, and a kinematic body never comes down.
                 if (_rb is { IsKinematic: true }) _rb.IsKinematic = false;
@@ -151,6 +154,7 @@ public sealed class EnemyMovement : Behaviour
                 yield return _airborneWait;
                 continue;
             }
+            _atRestOffGroundSince = -1;
             var (name, action) = NextAction();
             CurrentAction = name;
             DecisionCount++;
@@ -169,6 +173,22 @@ public sealed class EnemyMovement : Behaviour
         return (nameof(ChopRandomTree), ChopRandomTree());
     }
 
+    /// <summary>
+    /// A body that has stopped still without ground under its centre rests on a rim (a bench's edge):
+    /// it is standing, not falling, and the next move slides it off.
+    /// </summary>
+    private bool HasRestedOffGround()
+    {
+        if (_rb is not { IsKinematic: false } body || body.Velocity.Length() > AT_REST_SPEED)
+        {
+            _atRestOffGroundSince = -1;
+            return false;
+        }
+        var now = Time.TimeAsDouble;
+        if (_atRestOffGroundSince < 0) _atRestOffGroundSince = now;
+        return now - _atRestOffGroundSince >= AT_REST_LIMIT - 1e-4;
+    }
+
     private bool IsStackFull => _stackPool is { } stack && stack.CurrentStackCount >= stack.MaxStackCount;
 
     private IEnumerator ChopRandomTree()
@@ -178,6 +198,8 @@ public sealed class EnemyMovement : Behaviour
         var tree = trees[random.Range(0, trees.Length)];
         var offset = random.OnUnitSphere;
         yield return StraightMove(tree.Transform.Position + new Vector3(offset.X, 0f, offset.Z));
+        // Arrived beside the trunk still facing the way it walked, the rival would swing at the air (or at a neighbour).
+        Transform.LookYToTarget(tree.Transform.Position);
         IsRunning = false;
         var watch = new StallWatch(Time.TimeAsDouble, tree.RemTrunkNum);
         while (tree.RemTrunkNum > 0 && !watch.HasStalled(Time.TimeAsDouble, tree.RemTrunkNum)) yield return _treePoll;

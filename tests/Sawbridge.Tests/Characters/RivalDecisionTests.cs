@@ -145,4 +145,30 @@ public sealed class RivalDecisionTests : IDisposable
         _movement.StartJob();
         Assert.Equal(2, _movement.RunningRoutineCount);
     }
+
+    [Fact]
+    public void A_rival_at_its_tree_faces_the_trunk_whichever_way_it_came()
+    {
+        var host = _world.Host;
+        var trees = new List<Tree>();
+        host.FindObjectsOfType(trees);
+        _movement.StartJob();
+
+        var arrivals = 0;
+        var decision = -1;
+        host.RunUntil(() =>
+        {
+            if (_movement.CurrentAction != "ChopRandomTree" || _movement.IsRunning || _movement.DecisionCount == decision) return false;
+            decision = _movement.DecisionCount;
+            arrivals++;
+            var at = _rival.Transform.Position;
+            var tree = trees.MinBy(t => Vector3.DistanceSquared(t.Transform.Position, at))!.Transform.Position;
+            var toTree = Vector2.Normalize(new Vector2(tree.X - at.X, tree.Z - at.Z));
+            var facing = Vector2.Normalize(new Vector2(_rival.Transform.Forward.X, _rival.Transform.Forward.Z));
+            Assert.True(Vector2.Dot(toTree, facing) > 0.99f, $"arrival {arrivals} at {at} faces {facing}, the tree lies {toTree}");
+            return arrivals == 6;
+        }, _world.Frames(120));
+
+        Assert.Equal(6, arrivals);
+    }
 }

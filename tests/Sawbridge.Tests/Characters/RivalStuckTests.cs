@@ -26,7 +26,7 @@ public sealed class RivalStuckTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     public static TheoryData<string> Cases =>
-        ["full stack", "shoved out of its pile", "tree out of reach", "sloped route", "one-point route", "plank caught in the air", "thrown onto a bench"];
+        ["full stack", "shoved out of its pile", "tree out of reach", "sloped route", "one-point route", "plank caught in the air", "thrown onto a bench", "caught on a bench's edge"];
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -99,6 +99,17 @@ public sealed class RivalStuckTests : IDisposable
                 RivalWorld.Body(_rival).Position = bench + new Vector3(0f, 1.05f, 0f);
                 host.RunSeconds(0.5);
                 Assert.True(_rival.Transform.Position.Y > 0.8f, $"on the bench at {_rival.Transform.Position}");
+                _movement.StartJob();
+                wentOn = () => _movement.CurrentAction is not "Airborne" && _movement.DecisionCount > 0;
+                break;
+            }
+            case "caught on a bench's edge":
+            {
+                // Seen in a race: the body rests on the table's rim with the ground probe, at its centre, just past it.
+                var bench = _world.Bench(CharacterType.EnemyB).Transform.Position;
+                RivalWorld.Body(_rival).Position = bench + new Vector3(0.97f, 1.0f, -0.66f);
+                host.RunSeconds(1);
+                Assert.True(_rival.Transform.Position.Y > 0.8f, $"on the rim at {_rival.Transform.Position}");
                 _movement.StartJob();
                 wentOn = () => _movement.CurrentAction is not "Airborne" && _movement.DecisionCount > 0;
                 break;

@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Sawbridge.Config;
+using Sawbridge.Content;
 using Sawbridge.Core;
 using Sawbridge.Debug.Balance;
 using Sawbridge.Tests.TestSupport;
@@ -93,4 +97,50 @@ public sealed class BalanceReportTests
         }
         Assert.Matches("(Every goal is met|Some goals are not met)", report);
     }
+
+    [Theory]
+    [InlineData(155.0, "OUTLIER Meadow seed 7 EnemyB slow at 155.0 s: waited 80.0 s at TakePlank")]
+    [InlineData(38.9, "OUTLIER Meadow seed 7 EnemyB fast at 38.9 s: waited 80.0 s at TakePlank")]
+    [InlineData(null, "OUTLIER Meadow seed 7 EnemyB dropped out: waited 80.0 s at TakePlank")]
+    public void A_rival_outside_the_band_is_named_with_its_seed_and_its_account_in_the_line_and_the_summary(double? finish, string named)
+    {
+        var race = new RaceResult(0, "Meadow", 7, RaceKind.Idle) { Winner = CharacterType.EnemyA, DecidedAt = 60 };
+        race.RivalFinishes[CharacterType.EnemyA] = 60;
+        race.RivalFinishes[CharacterType.EnemyB] = finish;
+        race.RivalFinishes[CharacterType.EnemyC] = 120;
+        foreach (var rival in EnemyTemplates.Rivals) race.RivalAccounts[rival] = "waited 80.0 s at TakePlank";
+        var bot = new RaceResult(0, "Meadow", 7, RaceKind.Bot) { Winner = CharacterType.Player, DecidedAt = 20 };
+
+        var (summary, _) = BalanceReport.Summarise("Meadow", [race, bot]);
+        var line = BalanceReport.Line(race);
+
+        Assert.Equal([named], BalanceReport.Outliers(race));
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.Contains("  " + named, summary, StringComparison.Ordinal);
+        Assert.DoesNotContain("EnemyA slow", summary, StringComparison.Ordinal);
+        Assert.DoesNotContain("EnemyC", summary.Split("OUTLIER")[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_rivals_account_adds_up_to_its_finish_per_area_and_per_kind_of_time()
+    {
+        var race = RaceRunner.Run(Stages, RepoPaths.GameAssets, stage: 0, seed: 10001, RaceKind.Idle);
+
+        foreach (var rival in EnemyTemplates.Rivals)
+        {
+            var finish = race.RivalFinishes[rival]!.Value;
+            var account = race.RivalAccounts[rival];
+            var perArea = Regex.Match(account, "per area ([^;]*)").Groups[1].Value;
+            var areas = Regex.Matches(perArea, @"(\d+): ([\d.]+) s").Select(m => Seconds(m.Groups[2].Value)).ToList();
+            var kinds = Regex.Match(account, @"walked ([\d.]+) s, waited ([\d.]+) s, knocked down ([\d.]+) s, airborne ([\d.]+) s");
+
+            Assert.True(areas.Count >= 2, account);
+            Assert.InRange(areas.Sum(), finish - 0.2, finish + 0.2);
+            Assert.True(kinds.Success, account);
+            Assert.InRange(kinds.Groups.Values.Skip(1).Sum(g => Seconds(g.Value)), finish - 0.2, finish + 0.2);
+            Assert.Matches(@"longest \w+ [\d.]+ s \(waited [\d.]+ s\) in area \d+ from \(", account);
+        }
+    }
+
+    private static double Seconds(string text) => double.Parse(text, CultureInfo.InvariantCulture);
 }

@@ -71,7 +71,30 @@ public static class BalanceReport
             : Invariant($"lost to {race.Winner} at {race.DecidedAt:F1} s");
         if (race.Kind == RaceKind.Bot) return head + outcome;
         var times = string.Join(", ", race.RivalFinishes.Select(f => f.Value is { } t ? Invariant($"{f.Key} {t:F1} s") : $"{f.Key} out"));
-        return head + outcome + "; " + times;
+        var outliers = Outliers(race).Select(o => Environment.NewLine + "  " + o);
+        return head + outcome + "; " + times + string.Concat(outliers);
+    }
+
+    /// <summary>
+    /// Each rival of an idle race that finished outside the band or dropped out, named with its seed,
+    /// its time and its account of where the time went, so the cause can be mended rather than the seed.
+    /// </summary>
+    public static IEnumerable<string> Outliers(RaceResult race)
+    {
+        if (race.Kind != RaceKind.Idle || race.IsSoftlock) yield break;
+        foreach (var (rival, finish) in race.RivalFinishes)
+        {
+            var verdict = finish switch
+            {
+                null => "dropped out",
+                < RIVAL_FINISH_MIN => Invariant($"fast at {finish:F1} s"),
+                > RIVAL_FINISH_MAX => Invariant($"slow at {finish:F1} s"),
+                _ => null,
+            };
+            if (verdict is null) continue;
+            var why = race.RivalAccounts.GetValueOrDefault(rival) ?? "no account";
+            yield return Invariant($"OUTLIER {race.StageName} seed {race.Seed} {rival} {verdict}: {why}");
+        }
     }
 
     /// <summary>One stage's figures and whether they meet the goals.</summary>
@@ -94,6 +117,7 @@ public static class BalanceReport
         var softlocks = results.Count(r => r.IsSoftlock);
         var winTimes = bot.Where(r => r.PlayerWon).Select(r => r.DecidedAt!.Value).Order().ToList();
         var botTimes = winTimes.Count == 0 ? "" : Invariant($" (median {Median(winTimes):F1} s)");
+        lines.AddRange(idle.SelectMany(Outliers).Select(o => "  " + o));
         lines.Add(Invariant($"  bot wins {wins}/{bot.Count}{botTimes}; idle losses {idleLosses}/{idle.Count}; softlocks {softlocks}"));
         met &= bot.Count == 0 || wins >= BOT_WIN_SHARE * bot.Count;
         met &= idleLosses == idle.Count;

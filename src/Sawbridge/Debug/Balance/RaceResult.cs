@@ -8,6 +8,9 @@ public sealed record RaceResult(int Stage, string StageName, int Seed, RaceKind 
     /// <summary>Each rival's finish, or null when it dropped out or never finished.</summary>
     public Dictionary<CharacterType, double?> RivalFinishes { get; } = [];
 
+    /// <summary>Each rival's account of its race, from its trace: where its time went.</summary>
+    public Dictionary<CharacterType, string> RivalAccounts { get; } = [];
+
     /// <summary>The first character over the line, or null when nobody crossed.</summary>
     public CharacterType? Winner { get; set; }
 

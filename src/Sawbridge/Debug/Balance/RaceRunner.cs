@@ -72,6 +72,7 @@ public static class RaceRunner
         private RaceResult _result = null!;
         private double _startedAt = -1;
         private EnemyCore[] _rivals = [];
+        private RivalTrace[] _traces = [];
         private CompetentBot? _bot;
 
         public RaceResult Run(Action<Host>? prepare)
@@ -91,6 +92,7 @@ public static class RaceRunner
             var rivals = new List<EnemyCore>();
             host.FindObjectsOfType(rivals);
             _rivals = [.. rivals];
+            _traces = [.. _rivals.Select(Trace)];
             if (kind == RaceKind.Bot)
             {
                 var driver = host.CreateObject("CompetentBot");
@@ -104,7 +106,18 @@ public static class RaceRunner
                 _result.Stuck = DescribeEveryone();
             }
             InGameEvents.Dispose(this);
+            foreach (var trace in _traces)
+            {
+                trace.Finish(Since);
+                _result.RivalAccounts[trace.Rival] = trace.Account(_result.RivalFinishes.GetValueOrDefault(trace.Rival) is not null);
+            }
             return _result;
+        }
+
+        private static RivalTrace Trace(EnemyCore rival)
+        {
+            var movement = rival.GetComponent<EnemyMovement>();
+            return new RivalTrace(rival.CharType, movement?.RequireWoodCount ?? 0, movement?.RequirePlankCount ?? 0);
         }
 
         public void OnTriggerEvent(GameEventType eventType)
@@ -134,6 +147,7 @@ public static class RaceRunner
 
         private bool IsOver()
         {
+            for (var i = 0; i < _rivals.Length; i++) _traces[i].Sample(_rivals[i], Since, STEP);
             if (kind == RaceKind.Bot) return _result.Winner is not null || _result.PlayerFell;
             // Idle: every rival home or out of the level.
             foreach (var rival in _rivals)
