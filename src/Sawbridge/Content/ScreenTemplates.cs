@@ -138,10 +138,12 @@ public static class ScreenTemplates
     {
         var (node, group) = UiKit.Window(root, "ResultWindow");
         UiKit.Backdrop(node, "Dim", new Color(0.1f, 0.15f, 0.25f, 0.45f));
-        var headerRect = UiKit.TopBand(node, "Header", 420f, UiKit.Leaf).SceneObject.GetComponent<UIRect>()!;
-        var texts = UiKit.Rect(node, "ClearTexts", Top, new Vector2(0f, -470f), new Vector2(1000f, 260f));
-        var caption = UiKit.Term(texts.SceneObject, "Cleared", "Generic/LevelCleared", Centre, new Vector2(0f, 40f), new Vector2(1000f, 150f), 120f, Color.White);
-        var coins = UiKit.CoinCounter(node, TopRight, new Vector2(-210f, -110f));
+        var header = UiKit.TopBand(node, "Header", 420f, UiKit.Leaf);
+        var headerRect = header.SceneObject.GetComponent<UIRect>()!;
+        // As on the failure screen, the caption rides in the part of the band that settles on screen.
+        var texts = UiKit.Rect(header.SceneObject, "ClearTexts", Bottom, new Vector2(0f, 147f), new Vector2(1000f, 200f));
+        var caption = UiKit.Term(texts.SceneObject, "Cleared", "Generic/LevelCleared", Centre, Vector2.Zero, new Vector2(1000f, 150f), 120f, Color.White);
+        var coins = UiKit.CoinCounter(node, TopRight, new Vector2(-210f, -380f));
 
         var rays = UiKit.Panel(node, "Rays", Centre, new Vector2(0f, 60f), new Vector2(900f, 900f), new Color(1f, 0.9f, 0.45f, 0.5f), radius: 450f);
         rays.Sprite = new Sprite("Rays");

@@ -43,7 +43,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SizesAndEndScreens))]
-    public void The_end_screens_dim_the_whole_window_and_their_header_runs_from_side_to_side(int width, int height, string screen)
+    public void The_end_screens_dim_the_whole_window_and_their_caption_stands_in_a_band_from_side_to_side(int width, int height, string screen)
     {
         var ui = Boot(width, height);
         _context.Host.Inject.KeyPress(Engine.Input.Key.Enter);
@@ -53,29 +53,17 @@ public sealed class ScreenLayoutTests : IDisposable
 
         var dim = Find<UIRect>(ui, $"{screen}/Dim").ScreenRect;
         Assert.True(dim.X <= 0f && dim.Y <= 0f && dim.XMax >= width && dim.YMax >= height, $"the dim covers {dim} of {width} x {height}");
-        var header = Find<UIRect>(ui, $"{screen}/Header").ScreenRect;
-        Assert.True(header.X <= 0f && header.XMax >= width, $"the header spans {header.X:0} to {header.XMax:0} of {width}");
-        Assert.True(header.YMax >= height && header.Y < height, $"the header hangs from the top: {header.Y:0} to {header.YMax:0} of {height}");
-    }
+        var band = Find<UIRect>(ui, $"{screen}/Header").ScreenRect;
+        Assert.True(band.X <= 0f && band.XMax >= width, $"the band spans {band.X:0} to {band.XMax:0} of {width}");
+        Assert.True(band.YMax >= height && band.Y < height, $"the band hangs from the top: {band.Y:0} to {band.YMax:0} of {height}");
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void The_failure_title_settles_inside_the_red_band_on_screen(int width, int height)
-    {
-        var ui = Boot(width, height);
-        _context.Host.Inject.KeyPress(Engine.Input.Key.Enter);
-        _context.Host.RunFrames(2);
-        InGameEvents.Trigger(GameEventType.PlayerDeath);
-        _context.Host.RunSeconds(2);
-
-        var band = Find<UIRect>(ui, "FailedWindow/Header").ScreenRect;
-        var title = Find<UIText>(ui, "FailedWindow/Header/Title/Text");
-        var text = title.SceneObject.GetComponent<UIRect>()!.ScreenRect;
-        // The caption's glyphs stand in the middle of its rectangle, a font size tall.
-        var glyphs = title.FontSize * 0.5f * _context.Host.FindObjectOfType<Canvas>()!.ScaleFactor;
-        var (top, bottom) = (text.Center.Y + glyphs, text.Center.Y - glyphs);
-        Assert.True(bottom >= band.Y && top <= Math.Min(band.YMax, height), $"the title spans {bottom:0} to {top:0}, the band on screen {band.Y:0} to {Math.Min(band.YMax, height):0}");
+        var captions = screen == "ResultWindow" ? Find<ResultWindow>(ui, screen)._clearTextsRect : Find<FailedWindow>(ui, screen)._titleTextRect;
+        var caption = captions!.GetComponentInChildren<UIText>()!;
+        var centre = caption.SceneObject.GetComponent<UIRect>()!.ScreenRect.Center.Y;
+        // The glyphs stand in the middle of the caption's rectangle, about a font size tall.
+        var half = caption.FontSize * 0.5f * _context.Host.FindObjectOfType<Canvas>()!.ScaleFactor;
+        var onScreen = Math.Min(band.YMax, height);
+        Assert.True(centre - half >= band.Y && centre + half <= onScreen, $"the caption spans {centre - half:0} to {centre + half:0}, the band on screen {band.Y:0} to {onScreen:0}");
     }
 
     [Theory]
