@@ -2,6 +2,7 @@ using System.Numerics;
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.UI;
+using Sawbridge.Input;
 using Sawbridge.UI;
 
 namespace Sawbridge.Content;
@@ -85,8 +86,7 @@ public static class ScreenTemplates
         var level = UiKit.Label(node, "Level", Top, new Vector2(0f, -250f), new Vector2(900f, 150f), 120f, Color.White);
         var coins = UiKit.CoinCounter(node, TopRight, new Vector2(-210f, -110f));
         var settings = UiKit.IconButton(node, "Settings", "Gear", TopLeft, new Vector2(110f, -110f), UiKit.Shade);
-        var (start, animated) = UiKit.MainButton(node, "StartButton", "Generic/Start", Bottom, new Vector2(0f, 380f), UiKit.Leaf);
-        UiKit.Term(node, "Hint", "Generic/TapToStart", Bottom, new Vector2(0f, 200f), new Vector2(900f, 90f), 56f, UiKit.Cream);
+        var (start, animated) = UiKit.MainButton(node, "StartButton", "Generic/Start", Bottom, new Vector2(0f, 380f), UiKit.Leaf, Color.White);
         var home = node.AddComponent(new HomeWindow { _storedCoinArea = coins, _nowLevelText = level, _startButton = animated });
         start.OnClick.AddListener(home.OnClickStartButton);
         settings.OnClick.AddListener(home.OnClickSettingButton);
@@ -106,22 +106,46 @@ public static class ScreenTemplates
         // The picture points along its +X; turned a quarter to point down at the pile it floats over.
         arrow.SceneObject.GetComponent<UIRect>()!.Rotation = -90f;
         arrow.RaycastTarget = false;
-        var playing = node.AddComponent(new PlayingWindow { _nowLevelText = level, _craftBenchNavRect = marker });
+        var hint = SteeringHint(node);
+        var playing = node.AddComponent(new PlayingWindow { _nowLevelText = level, _craftBenchNavRect = marker, _joystickNav = hint });
         reload.OnClick.AddListener(playing.OnClickReloadButton);
         return playing;
+    }
+
+    // A finger circling over the lower half, where a thumb steers, above a line saying what to do; it never takes a press.
+    private static MoveNavigationJoystick SteeringHint(SceneObject window)
+    {
+        var root = UiKit.Rect(window, "SteeringHint", Bottom, new Vector2(0f, 620f), new Vector2(760f, 520f)).SceneObject;
+        var group = root.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        group.BlocksInput = false;
+        var path = root.CreateChild("FingerPath");
+        path.AddComponent<UIRect>().Stretch();
+        Vector2[] points = [new(-230f, 40f), new(0f, 150f), new(230f, 40f), new(0f, -70f)];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var dot = UiKit.Panel(path, $"Point{i}", Centre, points[i], new Vector2(44f, 44f), new Color(1f, 1f, 1f, 0.55f), radius: 22f);
+            dot.RaycastTarget = false;
+        }
+        var finger = UiKit.Panel(root, "Finger", Centre, points[0], new Vector2(190f, 190f), Color.White, radius: 0f);
+        finger.Sprite = new Sprite("Hand");
+        finger.RaycastTarget = false;
+        // The hand's fingertip is at the top of its picture: hang it below the point it traces.
+        finger.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.9f);
+        UiKit.Term(root, "Caption", "Generic/DragToRun", Bottom, new Vector2(0f, -40f), new Vector2(1000f, 100f), 64f, Color.White);
+        return root.AddComponent(new MoveNavigationJoystick { _finger = finger.SceneObject, _fingerPath = path, _canvasGroup = group });
     }
 
     private static ResultWindow Result(SceneObject root)
     {
         var (node, group) = UiKit.Window(root, "ResultWindow");
-        UiKit.Panel(node, "Dim", Centre, Vector2.Zero, new Vector2(1400f, 2600f), new Color(0.1f, 0.15f, 0.25f, 0.45f), radius: 0f).RaycastTarget = false;
-        var header = UiKit.Panel(node, "Header", Top, new Vector2(0f, 0f), new Vector2(1080f, 420f), UiKit.Leaf, radius: 60f);
-        header.RaycastTarget = false;
+        UiKit.Backdrop(node, "Dim", new Color(0.1f, 0.15f, 0.25f, 0.45f));
+        var header = UiKit.TopBand(node, "Header", 420f, UiKit.Leaf);
         var headerRect = header.SceneObject.GetComponent<UIRect>()!;
-        headerRect.Pivot = new Vector2(0.5f, 1f);
-        var texts = UiKit.Rect(node, "ClearTexts", Top, new Vector2(0f, -470f), new Vector2(1000f, 260f));
-        var caption = UiKit.Term(texts.SceneObject, "Cleared", "Generic/LevelCleared", Centre, new Vector2(0f, 40f), new Vector2(1000f, 150f), 120f, Color.White);
-        var coins = UiKit.CoinCounter(node, TopRight, new Vector2(-210f, -110f));
+        // As on the failure screen, the caption rides in the part of the band that settles on screen.
+        var texts = UiKit.Rect(header.SceneObject, "ClearTexts", Bottom, new Vector2(0f, 147f), new Vector2(1000f, 200f));
+        var caption = UiKit.Term(texts.SceneObject, "Cleared", "Generic/LevelCleared", Centre, Vector2.Zero, new Vector2(1000f, 150f), 120f, Color.White);
+        var coins = UiKit.CoinCounter(node, TopRight, new Vector2(-210f, -380f));
 
         var rays = UiKit.Panel(node, "Rays", Centre, new Vector2(0f, 60f), new Vector2(900f, 900f), new Color(1f, 0.9f, 0.45f, 0.5f), radius: 450f);
         rays.Sprite = new Sprite("Rays");
@@ -131,7 +155,7 @@ public static class ScreenTemplates
         UiKit.Panel(panel.SceneObject, "Coin", Centre, new Vector2(0f, 70f), new Vector2(150f, 150f), UiKit.Sunny, radius: 75f).Sprite = new Sprite("Coin");
         var reward = UiKit.Label(panel.SceneObject, "Reward", Centre, new Vector2(0f, -100f), new Vector2(520f, 130f), 110f, UiKit.Ink);
 
-        var (next, animated) = UiKit.MainButton(node, "ContinueButton", "Generic/Continue", Bottom, new Vector2(0f, 360f), UiKit.Sky);
+        var (next, animated) = UiKit.MainButton(node, "ContinueButton", "Generic/Continue", Bottom, new Vector2(0f, 360f), UiKit.Sky, Color.White);
         var noThanks = UiKit.Label(node, "NoThanks", Bottom, new Vector2(0f, 180f), new Vector2(500f, 80f), 48f, UiKit.Cream);
         var window = node.AddComponent(new ResultWindow
         {
@@ -156,14 +180,13 @@ public static class ScreenTemplates
     private static FailedWindow Failed(SceneObject root)
     {
         var (node, _) = UiKit.Window(root, "FailedWindow");
-        UiKit.Panel(node, "Dim", Centre, Vector2.Zero, new Vector2(1400f, 2600f), new Color(0.1f, 0.12f, 0.2f, 0.5f), radius: 0f).RaycastTarget = false;
-        var header = UiKit.Panel(node, "Header", Top, Vector2.Zero, new Vector2(1080f, 420f), UiKit.Berry, radius: 60f);
-        header.RaycastTarget = false;
+        UiKit.Backdrop(node, "Dim", new Color(0.1f, 0.12f, 0.2f, 0.5f));
+        var header = UiKit.TopBand(node, "Header", 420f, UiKit.Berry);
         var headerRect = header.SceneObject.GetComponent<UIRect>()!;
-        headerRect.Pivot = new Vector2(0.5f, 1f);
-        var title = UiKit.Rect(node, "Title", Top, new Vector2(0f, -470f), new Vector2(1000f, 200f));
+        // The title rides in the band, centred in the part of it that settles on screen (the lower 0.7).
+        var title = UiKit.Rect(header.SceneObject, "Title", Bottom, new Vector2(0f, 147f), new Vector2(1000f, 200f));
         UiKit.Term(title.SceneObject, "Text", "Generic/Failed", Centre, Vector2.Zero, new Vector2(1000f, 180f), 130f, Color.White);
-        var (retry, _) = UiKit.MainButton(node, "RetryButton", "Generic/Retry", Bottom, new Vector2(0f, 380f), UiKit.Sunny);
+        var (retry, _) = UiKit.MainButton(node, "RetryButton", "Generic/Retry", Bottom, new Vector2(0f, 380f), UiKit.Sunny, UiKit.Ink);
         var window = node.AddComponent(new FailedWindow { _headerAreaRect = headerRect, _titleTextRect = title });
         retry.OnClick.AddListener(window.OnClickRetryButton);
         node.AddComponent(new MainButtonKey { _button = retry });

@@ -12,8 +12,9 @@ internal static class UiKit
     public static readonly Color Ink = Color.FromHex("#24324A");
     public static readonly Color Cream = Color.FromHex("#FFF7E8");
     public static readonly Color Sunny = Color.FromHex("#FFC93C");
-    public static readonly Color Leaf = Color.FromHex("#3BC46B");
-    public static readonly Color Sky = Color.FromHex("#3E9BFF");
+    // Deep enough that white captions read at 3:1 or better on them.
+    public static readonly Color Leaf = Color.FromHex("#23A455");
+    public static readonly Color Sky = Color.FromHex("#2F86E8");
     public static readonly Color Berry = Color.FromHex("#FF5A6E");
     public static readonly Color Shade = new(0.14f, 0.2f, 0.29f, 0.35f);
 
@@ -58,13 +59,51 @@ internal static class UiKit
         return text;
     }
 
-    /// <summary>A rounded button with a caption; the breathing main buttons get a <see cref="FunctionalButton"/>.</summary>
-    public static (UIButton Button, FunctionalButton Animated) MainButton(SceneObject parent, string name, string term, Vector2 anchor, Vector2 position, Color color)
+    /// <summary>A full-screen panel: it stretches to the canvas whatever the window's shape.</summary>
+    public static UIImage Backdrop(SceneObject parent, string name, Color color)
+    {
+        var node = parent.CreateChild(name);
+        node.AddComponent<UIRect>().Stretch();
+        var image = node.AddComponent<UIImage>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// A band across the whole width at the top, <paramref name="height"/> tall, hanging from its top
+    /// edge; its rounded lower corners meet the window's sides.
+    /// </summary>
+    public static UIImage TopBand(SceneObject parent, string name, float height, Color color)
+    {
+        var node = parent.CreateChild(name);
+        var rect = node.AddComponent<UIRect>();
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(0f, height);
+        var image = node.AddComponent<UIImage>();
+        image.Color = color;
+        image.CornerRadius = 60f;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// A pill button with a caption in <paramref name="captionColor"/>; the breathing main buttons get a <see cref="FunctionalButton"/>.
+    /// </summary>
+    public static (UIButton Button, FunctionalButton Animated) MainButton(SceneObject parent, string name, string term, Vector2 anchor, Vector2 position, Color color, Color captionColor)
     {
         var face = Panel(parent, name, anchor, position, new Vector2(620f, 200f), color, radius: 100f);
         var node = face.SceneObject;
-        Panel(node, "Lip", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(600f, 24f), new Color(0f, 0f, 0f, 0.12f), radius: 12f).RaycastTarget = false;
-        Term(node, "Caption", term, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(580f, 150f), 96f, Color.White);
+        // The lip is the pill's own lower edge, so it keeps to the rounded ends.
+        var lip = Panel(node, "Lip", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.12f), radius: 100f);
+        lip.SceneObject.GetComponent<UIRect>()!.Stretch();
+        lip.FillMethod = ImageFillMethod.Vertical;
+        lip.FillOrigin = ImageFillOrigin.Bottom;
+        lip.FillAmount = 0.14f;
+        lip.RaycastTarget = false;
+        Term(node, "Caption", term, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(580f, 150f), 96f, captionColor);
         var group = node.AddComponent<CanvasGroup>();
         var button = node.AddComponent<UIButton>();
         var animated = node.AddComponent(new FunctionalButton

@@ -1,17 +1,15 @@
 using System.Numerics;
-using Sawbridge.Core;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.Tweens;
 using Sawbridge.Engine.UI;
 
 namespace Sawbridge.Input;
 
-/// <summary>The how-to-steer hint: a finger tracing a drag path over and over, then fading away.</summary>
+/// <summary>The how-to-steer hint: a finger tracing a drag path over and over until it is dismissed.</summary>
 public sealed class MoveNavigationJoystick : Behaviour
 {
     private const float LAP_SECONDS = 2f;
-    private const float FADE_AFTER = 4f;
-    private const float FADE_SECONDS = 2f;
+    private const float FADE_SECONDS = 0.3f;
 
     internal SceneObject? _finger;
     internal SceneObject? _fingerPath;
@@ -33,7 +31,23 @@ public sealed class MoveNavigationJoystick : Behaviour
         if (points.Length == 0) return;
         _path = Host.Tweens.To(() => 0f, p => finger.AnchoredPosition = PointOnClosedPath(points, p), 1f, LAP_SECONDS)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetTarget(finger);
-        this.ExecWithDelay(FADE_AFTER, () => _canvasGroup?.TweenFade(0f, FADE_SECONDS).SetEase(Ease.Linear));
+    }
+
+    /// <summary>Fades the hint out and switches it off: the player has shown they know how to steer.</summary>
+    public void Dismiss()
+    {
+        if (_canvasGroup is null)
+        {
+            Finish();
+            return;
+        }
+        _canvasGroup.TweenFade(0f, FADE_SECONDS).SetEase(Ease.Linear).OnComplete(Finish);
+    }
+
+    private void Finish()
+    {
+        StopAnimate();
+        SceneObject.SetActive(false);
     }
 
     /// <summary>The point a fraction <paramref name="t"/> of the way round the closed path, by length.</summary>

@@ -8,7 +8,10 @@ using Sawbridge.Input;
 
 namespace Sawbridge.UI;
 
-/// <summary>The screen during the race: level, a reload button and a marker over the player's drop-off area.</summary>
+/// <summary>
+/// The screen during the race: level, a reload button, a marker over the player's drop-off area and,
+/// on the first level, the steering hint from the start until the player first drags.
+/// </summary>
 public sealed class PlayingWindow : Behaviour, IEventSubscribable<GameEventType>
 {
     private const float MARKER_LIFT = 120f;
@@ -20,6 +23,7 @@ public sealed class PlayingWindow : Behaviour, IEventSubscribable<GameEventType>
     private Canvas? _canvas;
     private Camera? _mainCam;
     private Transform? _playerPuttableArea;
+    private bool _hintShown;
 
     protected override void OnCreate()
     {
@@ -34,11 +38,24 @@ public sealed class PlayingWindow : Behaviour, IEventSubscribable<GameEventType>
 
     public void OnTriggerEvent(GameEventType eventType)
     {
-        if (eventType == GameEventType.StageLoaded) _playerPuttableArea = FindWithTag(TagName.PLAYER_PUTTABLE_AREA)?.Transform;
+        switch (eventType)
+        {
+            case GameEventType.StageLoaded:
+                _playerPuttableArea = FindWithTag(TagName.PLAYER_PUTTABLE_AREA)?.Transform;
+                break;
+            case GameEventType.CountDownCompleted when GameManager.IsTutorialLevel:
+                ShowJoystickNavigation();
+                break;
+        }
     }
 
     protected override void OnUpdate()
     {
+        if (_hintShown && HasDragged())
+        {
+            _hintShown = false;
+            _joystickNav?.Dismiss();
+        }
         if (!GameManager.LevelStarted || _craftBenchNavRect is null || _playerPuttableArea is null) return;
         _mainCam ??= Camera.Main(Host);
         if (_canvas is null || _mainCam is null) return;
@@ -53,7 +70,12 @@ public sealed class PlayingWindow : Behaviour, IEventSubscribable<GameEventType>
         if (_joystickNav is null) return;
         _joystickNav.SceneObject.SetActive(true);
         _joystickNav.Animate();
+        _hintShown = true;
     }
+
+    // The drag the player's movement steers by: a press off the interface that has left its centre.
+    private static bool HasDragged() =>
+        InputManager.InstanceOrNull is { PressedExceptGui: true } input && input.DragDirFromInputPos.LengthSquared() > 1e-10f;
 
     /// <summary>A world point as a local point of the rectangle of <paramref name="ui"/>'s parent.</summary>
     public static Vector2 GetCanvasLocalPosFromWorldPos(Canvas canvas, Camera mainCam, UIRect ui, Vector3 worldObjectPos)

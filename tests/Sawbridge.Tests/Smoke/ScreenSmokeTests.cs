@@ -16,14 +16,14 @@ public sealed class ScreenSmokeTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    private List<string> Tour(int width, int height, bool homeOnly)
+    private List<string> Tour(int width, int height)
     {
         List<string> shots;
         var script = new InjectedInput();
         using (var host = GameWindow.Open(_folder, script, width, height))
         {
             var driver = host.CreateObject("ScreenTour");
-            var tour = driver.AddComponent(new ScreenTour(host, script, _folder, homeOnly));
+            var tour = driver.AddComponent(new ScreenTour(host, script, _folder));
             host.Scenes.DontDestroyOnLoad(driver);
             // A frame limit only so that a broken flow fails the test instead of hanging it.
             host.Run(maxFrames: 4000);
@@ -36,28 +36,47 @@ public sealed class ScreenSmokeTests : IDisposable
         return shots;
     }
 
-    [DisplayFact]
-    public void Home_playing_result_and_failure_screens_each_show_their_own_colours()
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Home_playing_result_and_failure_screens_each_show_their_own_colours_to_the_edges(int width, int height)
     {
-        var shots = Tour(540, 960, homeOnly: false);
+        var shots = Tour(width, height);
 
         Assert.Equal(["home.png", "playing.png", "result.png", "failed.png"], shots.Select(Path.GetFileName));
-        // The green start button sits low in the middle of the home screen and is gone while playing.
-        AssertShare(shots[0], 0.6f, 1f, IsLeafButton, "the home screen shows its start button", above: 0.03f);
-        AssertShare(shots[1], 0.6f, 1f, IsLeafButton, "the playing screen has no start button", below: 0.005f);
-        // The result's header is green and the failure's red, across the top of the screen.
-        AssertShare(shots[2], 0f, 0.12f, IsLeafButton, "the result screen has its green header", above: 0.5f);
-        AssertShare(shots[2], 0f, 0.12f, IsBerry, "the result screen has no red header", below: 0.01f);
-        AssertShare(shots[3], 0f, 0.12f, IsBerry, "the failure screen has its red header", above: 0.5f);
-    }
+        var (home, playing, result, failed) = (shots[0], shots[1], shots[2], shots[3]);
+        var at = new Layout(width, height);
+        var sides = new[] { ("left", at.LeftEdge), ("right", at.RightEdge) };
 
-    [DisplayFact]
-    public void The_home_screen_on_a_wide_window_still_shows_its_start_button()
-    {
-        var shots = Tour(1280, 720, homeOnly: true);
+        // Home and playing: the bright world runs to both sides, under no panel.
+        foreach (var (side, edge) in sides)
+        {
+            AssertShare(home, edge, IsBright, $"the home screen's world reaches the {side} edge", above: 0.2f);
+            AssertShare(playing, edge, IsBright, $"the playing screen's world reaches the {side} edge", above: 0.2f);
+        }
+        AssertShare(home, at.MainButton(380f), IsLeafButton, "the home screen shows its green start button", above: 0.5f);
+        AssertShare(playing, at.MainButton(380f), IsLeafButton, "the playing screen has no start button", below: 0.005f);
+        AssertShare(playing, at.SteeringHint, IsWhite, "the first level's playing screen shows the white steering hint", above: 0.01f);
 
-        Assert.Single(shots);
-        AssertShare(shots[0], 0.6f, 1f, IsLeafButton, "the wide home screen shows its start button", above: 0.01f);
+        // Result and failure: the dim reaches both sides, the band spans the top corner to corner, the caption rides in it.
+        foreach (var (side, edge) in sides)
+        {
+            AssertShare(result, edge, IsBright, $"the result screen is dimmed to the {side} edge", below: 0.02f);
+            AssertShare(failed, edge, IsBright, $"the failure screen is dimmed to the {side} edge", below: 0.02f);
+        }
+        foreach (var (part, band) in new[] { ("left", at.BandLeft), ("middle", at.BandMiddle), ("right", at.BandRight) })
+        {
+            var least = part == "middle" ? 0.4f : 0.9f;
+            AssertShare(result, band, IsLeafButton, $"the result's green band at the {part} of the top", above: least);
+            AssertShare(result, band, IsBerry, $"the result has no red band at the {part} of the top", below: 0.01f);
+            AssertShare(failed, band, IsBerry, $"the failure's red band at the {part} of the top", above: least);
+        }
+        AssertShare(result, at.BandMiddle, IsWhite, "the result's caption stands in its band", above: 0.05f);
+        AssertShare(failed, at.BandMiddle, IsWhite, "the failure's title stands in its band", above: 0.05f);
+        AssertShare(result, at.MainButton(360f), IsSkyButton, "the result screen shows its blue continue button", above: 0.5f);
+        AssertShare(failed, at.MainButton(380f), IsSunny, "the failure screen shows its yellow retry button", above: 0.5f);
     }
 
     // The buttons' green leans to blue, the meadow's to yellow.
@@ -65,24 +84,66 @@ public sealed class ScreenSmokeTests : IDisposable
 
     private static bool IsBerry(Color c) => c.R > 200 && c.G < 140 && c.B > 70 && c.B < 160;
 
-    private static void AssertShare(string path, float from, float to, Func<Color, bool> test, string what, float above = 0f, float below = 1f)
+    private static bool IsSkyButton(Color c) => c.B > 200 && c.R < 100 && c.G > 100 && c.G < 170;
+
+    private static bool IsSunny(Color c) => c.R > 230 && c.G > 170 && c.G < 225 && c.B < 110;
+
+    private static bool IsWhite(Color c) => c.R > 225 && c.G > 225 && c.B > 225;
+
+    // Undimmed daylight: the dim keeps every channel of the world well under this.
+    private static bool IsBright(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) > 200;
+
+    /// <summary>A part of the window, as fractions of its width and height, top down.</summary>
+    private readonly record struct Region(float Left, float Top, float Right, float Bottom);
+
+    /// <summary>Where the screens' parts fall in a window of this size, from their reference layout (1080 x 1920, scaled to fit).</summary>
+    private readonly record struct Layout(int Width, int Height)
     {
-        var share = Share(path, from, to, test);
-        Console.WriteLine($"{Path.GetFileName(path)}: {what}: {share:0.000}");
-        Assert.True(share >= above && share <= below, $"{what}: {share:0.000} of the samples, wanted {above} to {below}");
+        private float Scale => Math.Min(Width / 1080f, Height / 1920f);
+
+        public Region LeftEdge => new(0f, 0.45f, 0.04f, 0.85f);
+
+        public Region RightEdge => new(0.96f, 0.45f, 1f, 0.85f);
+
+        // The band's upper part, clear of its rounded lower corners.
+        private float BandBottom => 200f * Scale / Height;
+
+        public Region BandLeft => new(0f, 0f, 0.04f, BandBottom);
+
+        public Region BandMiddle => new(0.5f - 300f * Scale / Width, 0f, 0.5f + 300f * Scale / Width, BandBottom);
+
+        public Region BandRight => new(0.96f, 0f, 1f, BandBottom);
+
+        /// <summary>The inner part of a main button whose centre stands <paramref name="fromBottom"/> reference pixels up, at any breath.</summary>
+        public Region MainButton(float fromBottom) => Around(fromBottom, 180f, 60f);
+
+        public Region SteeringHint => Around(620f, 380f, 260f);
+
+        private Region Around(float fromBottom, float halfWidth, float halfHeight) => new(
+            0.5f - halfWidth * Scale / Width,
+            1f - (fromBottom + halfHeight) * Scale / Height,
+            0.5f + halfWidth * Scale / Width,
+            1f - (fromBottom - halfHeight) * Scale / Height);
     }
 
-    /// <summary>The share of sampled pixels between two heights (0 at the top) that pass <paramref name="test"/>.</summary>
-    private static float Share(string path, float from, float to, Func<Color, bool> test)
+    private static void AssertShare(string path, Region region, Func<Color, bool> test, string what, float above = 0f, float below = 1f)
+    {
+        var share = Share(path, region, test);
+        Console.WriteLine($"{Path.GetFileName(path)}: {what}: {share:0.000}");
+        Assert.True(share >= above && share <= below, $"{Path.GetFileName(path)}: {what}: {share:0.000} of the samples, wanted {above} to {below}");
+    }
+
+    /// <summary>The share of sampled pixels of a region that pass <paramref name="test"/>.</summary>
+    private static float Share(string path, Region region, Func<Color, bool> test)
     {
         var image = Raylib.LoadImage(path);
         try
         {
             var hits = 0;
             var samples = 0;
-            for (var y = (int)(image.Height * from); y < (int)(image.Height * to); y += 4)
+            for (var y = (int)(image.Height * region.Top); y < (int)(image.Height * region.Bottom); y += 3)
             {
-                for (var x = 0; x < image.Width; x += 4)
+                for (var x = (int)(image.Width * region.Left); x < (int)(image.Width * region.Right); x += 3)
                 {
                     samples++;
                     if (test(Raylib.GetImageColor(image, x, y))) hits++;

@@ -11,10 +11,10 @@ namespace Sawbridge.Tests.Smoke;
 
 /// <summary>
 /// Walks a real window through the screens and photographs each once it has settled: home, playing
-/// (after a short run), result (the goal is announced), then continue, start again and a death for
-/// the failure screen. With <c>homeOnly</c> it stops after the home screen.
+/// (as the first level opens, then a short run), result (the goal is announced), then continue,
+/// start again and a death for the failure screen.
 /// </summary>
-internal sealed class ScreenTour(WindowHost window, InjectedInput input, string folder, bool homeOnly) : Behaviour
+internal sealed class ScreenTour(WindowHost window, InjectedInput input, string folder) : Behaviour
 {
     // Long enough for a fade of 0.3 s and the headers' drop-in to finish at any frame rate.
     private const float SETTLE = 1.5f;
@@ -49,61 +49,68 @@ internal sealed class ScreenTour(WindowHost window, InjectedInput input, string 
             case 1 when t > _since + SETTLE:
                 Shoot("home.png");
                 break;
-            case 2 when homeOnly:
-                Host.RequestQuit();
-                break;
             case 2:
                 if (Tap("HomeWindow/StartButton")) Wait(t);
                 break;
             case 3 when Shown("PlayingWindow"):
-                input.PointerDown(Centre);
-                input.PointerMove(Centre + new Vector2(0f, 100f));
                 Wait(t);
                 break;
             case 3 when t > _since + RETRY:
                 _step = 2;
                 break;
+            // The first level's playing screen as it opens, steering hint and all; then a short run.
             case 4 when t > _since + SETTLE:
-                input.PointerUp(Centre);
                 Shoot("playing.png");
                 break;
             case 5:
+                input.PointerDown(Centre);
+                _step++;
+                break;
+            case 6:
+                input.PointerMove(Centre + new Vector2(0f, 100f));
+                Wait(t);
+                break;
+            case 7 when t > _since + 1f:
+                input.PointerUp(Centre);
+                _step++;
+                break;
+            case 8:
                 InGameEvents.Trigger(GameEventType.PlayerReachGoal);
                 Wait(t);
                 break;
-            case 6 when Shown("ResultWindow"):
+            case 9 when Shown("ResultWindow"):
                 Wait(t);
                 break;
-            case 7 when t > _since + SETTLE:
+            case 10 when t > _since + SETTLE:
                 Shoot("result.png");
                 break;
-            case 8:
+            case 11:
                 if (Tap("ResultWindow/ContinueButton")) Wait(t);
                 break;
-            case 9 when Shown("HomeWindow"):
+            case 12 when Shown("HomeWindow"):
                 Wait(t);
                 break;
             // The coins fly in for about two seconds before the next level loads.
-            case 9 when t > _since + 3f * RETRY && Shown("ResultWindow"):
-                _step = 8;
+            case 12 when t > _since + 3f * RETRY && Shown("ResultWindow"):
+                _step = 11;
                 break;
-            case 10 when t > _since + SETTLE:
+            case 13 when t > _since + SETTLE:
                 if (Tap("HomeWindow/StartButton")) Wait(t);
                 break;
-            case 11 when Shown("PlayingWindow"):
+            case 14 when Shown("PlayingWindow"):
                 InGameEvents.Trigger(GameEventType.PlayerDeath);
                 Wait(t);
                 break;
-            case 11 when t > _since + RETRY:
-                _step = 10;
+            case 14 when t > _since + RETRY:
+                _step = 13;
                 break;
-            case 12 when Shown("FailedWindow"):
+            case 15 when Shown("FailedWindow"):
                 Wait(t);
                 break;
-            case 13 when t > _since + SETTLE:
+            case 16 when t > _since + SETTLE:
                 Shoot("failed.png");
                 break;
-            case 14:
+            case 17:
                 Host.RequestQuit();
                 break;
         }
