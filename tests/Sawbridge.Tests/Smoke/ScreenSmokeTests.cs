@@ -50,11 +50,13 @@ public sealed class ScreenSmokeTests : IDisposable
         var at = new Layout(width, height);
         var sides = new[] { ("left", at.LeftEdge), ("right", at.RightEdge) };
 
-        // Home and playing: the bright world runs to both sides, under no panel.
-        foreach (var (side, edge) in sides)
+        // Home and playing: the bright world runs to both sides, under no panel. The whole column is
+        // looked at: a wide window shows dark canyon walls beside the course, and the dim would leave
+        // nothing of the sand, rocks and grass bright anywhere in it.
+        foreach (var (side, edge) in new[] { ("left", at.LeftColumn), ("right", at.RightColumn) })
         {
-            AssertShare(home, edge, IsBright, $"the home screen's world reaches the {side} edge", above: 0.2f);
-            AssertShare(playing, edge, IsBright, $"the playing screen's world reaches the {side} edge", above: 0.2f);
+            AssertShare(home, edge, IsBright, $"the home screen's world reaches the {side} edge", above: 0.15f);
+            AssertShare(playing, edge, IsBright, $"the playing screen's world reaches the {side} edge", above: 0.15f);
         }
         AssertShare(home, at.MainButton(380f), IsLeafButton, "the home screen shows its green start button", above: 0.5f);
         AssertShare(playing, at.MainButton(380f), IsLeafButton, "the playing screen has no start button", below: 0.005f);
@@ -104,6 +106,10 @@ public sealed class ScreenSmokeTests : IDisposable
         public Region LeftEdge => new(0f, 0.45f, 0.04f, 0.85f);
 
         public Region RightEdge => new(0.96f, 0.45f, 1f, 0.85f);
+
+        public Region LeftColumn => new(0f, 0.1f, 0.04f, 0.95f);
+
+        public Region RightColumn => new(0.96f, 0.1f, 1f, 0.95f);
 
         // The band's upper part, clear of its rounded lower corners.
         private float BandBottom => 200f * Scale / Height;
