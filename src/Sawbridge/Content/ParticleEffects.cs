@@ -37,6 +37,8 @@ public static class ParticleEffects
         Radius = 0.15f,
     };
 
+    private static readonly Color[] _confettiColours = [Color.FromHex("#FF4D6D"), Color.FromHex("#FFD23F"), Color.FromHex("#3BCEAC"), Color.FromHex("#2F8CFF"), Color.FromHex("#A64DFF")];
+
     /// <summary>Confetti that bursts at the goal when the race is decided.</summary>
     public static ParticleEffect Confetti { get; } = new()
     {
@@ -46,7 +48,7 @@ public static class ParticleEffects
         Lifetime = new FloatRange(1.6f, 2.6f),
         Speed = new FloatRange(6f, 11f),
         Size = new FloatRange(0.12f, 0.22f),
-        Palette = [Color.FromHex("#FF4D6D"), Color.FromHex("#FFD23F"), Color.FromHex("#3BCEAC"), Color.FromHex("#2F8CFF"), Color.FromHex("#A64DFF")],
+        Palette = _confettiColours,
         GravityScale = 0.35f,
         Shape = ParticleShape.Cone,
         ConeAngle = 30f,
@@ -65,7 +67,7 @@ public static class ParticleEffects
         Lifetime = new FloatRange(2.4f, 3.2f),
         Speed = new FloatRange(1f, 1.8f),
         Size = new FloatRange(0.12f, 0.2f),
-        Palette = [Color.FromHex("#FF4D6D"), Color.FromHex("#FFD23F"), Color.FromHex("#3BCEAC"), Color.FromHex("#2F8CFF"), Color.FromHex("#A64DFF")],
+        Palette = _confettiColours,
         GravityScale = 0.04f,
         Shape = ParticleShape.Box,
         BoxSize = new System.Numerics.Vector3(3f, 3f, 0.4f),

@@ -62,7 +62,10 @@ public sealed class SaveData
     }
 
     /// <summary>Adds <paramref name="amount"/> coins (or takes them when negative); the total stays within 0 and the largest int.</summary>
-    public void AddCoins(int amount) => StoredCoin = (int)Math.Clamp((long)StoredCoin + amount, 0L, int.MaxValue);
+    public void AddCoins(int amount) => StoredCoin = CoinSum(StoredCoin, amount);
+
+    /// <summary><paramref name="total"/> plus <paramref name="amount"/> as a coin total can hold it: within 0 and the largest int.</summary>
+    public static int CoinSum(int total, int amount) => (int)Math.Clamp((long)total + amount, 0L, int.MaxValue);
 
     public void IncrementNextLevelIndex() => NextLevelIndex++;
 }

@@ -18,6 +18,9 @@ public sealed class LoadingWindow : SingletonComponent<LoadingWindow>
 
     private Tween? _fadeOut;
 
+    /// <summary>The cover is up or on its way up or down: nothing under it takes input or should be shown yet.</summary>
+    public bool IsCovering => _canvasGroup.BlocksInput;
+
     /// <summary>
     /// Fades the cover in over <paramref name="fadeDuration"/> seconds; the callback runs when the fade
     /// completes. The fade is returned, so a caller can tell it is still under way.

@@ -33,7 +33,7 @@ public sealed class NoticeWindow : Behaviour, IEventSubscribable<GameEventType>
     protected override void OnUpdate()
     {
         if (_shown is { ActiveSelf: true, IsDestroyed: false }) return;
-        if (LoadingWindow.InstanceOrNull is { } cover && cover._canvasGroup.BlocksInput) return;
+        if (LoadingWindow.InstanceOrNull is { } cover && cover.IsCovering) return;
         if (SaveDataManager.InstanceOrNull is not { } save || !save.TryTakeNotice(out var term)) return;
         _shown = ShowSystemMessage(Host.Platform.Localization.Translate(term));
     }

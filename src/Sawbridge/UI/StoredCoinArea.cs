@@ -27,7 +27,7 @@ public sealed class StoredCoinArea : Behaviour
     public void Increment(int value)
     {
         if (_coinText is null || !TryReadShown(out var shown)) return;
-        _coinText.Text = SaturatingSum(shown, value).ToString(CultureInfo.InvariantCulture);
+        _coinText.Text = SaveData.CoinSum(shown, value).ToString(CultureInfo.InvariantCulture);
     }
 
     public void RippleIcon()
@@ -48,7 +48,7 @@ public sealed class StoredCoinArea : Behaviour
             {
                 current = v;
                 label.Text = v.ToString(CultureInfo.InvariantCulture);
-            }, SaturatingSum(shown, value), animTime)
+            }, SaveData.CoinSum(shown, value), animTime)
             .SetEase(Ease.Linear).SetDelay(delay).SetTarget(label)
             .OnComplete(() => onComplete?.Invoke());
     }
@@ -58,9 +58,6 @@ public sealed class StoredCoinArea : Behaviour
         target.RewindTweens();
         target.TweenScale(scale, half).SetLoops(2, LoopType.Yoyo);
     }
-
-    // The counter shows what the saved total can hold, which stops at the largest int.
-    private static int SaturatingSum(int shown, int value) => (int)Math.Clamp((long)shown + value, 0L, int.MaxValue);
 
     private bool TryReadShown(out int shown) =>
         int.TryParse(_coinText?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out shown);
