@@ -60,7 +60,7 @@ internal static class Program
                 return 1;
             }
         }
-        catch (Exception fault) when (fault is SettingsException or StageException or InvalidDataException or FileNotFoundException or StartupException)
+        catch (Exception fault) when (IsBrokenData(fault) || fault is StartupException)
         {
             // A designer's data file is broken, or the machine lacks what the game needs (a display,
             // a usable data folder): say which and how, and stop before anything is written.
@@ -76,12 +76,16 @@ internal static class Program
         {
             return BalanceReport.Run(Console.Out, races, options.Seed, options.Stage, Path.Combine(assets, "stages"), assets) ? 0 : 1;
         }
-        catch (Exception fault) when (fault is SettingsException or StageException or InvalidDataException or FileNotFoundException or ArgumentException)
+        catch (Exception fault) when (IsBrokenData(fault) || fault is ArgumentException)
         {
             Console.Error.WriteLine("Balance report cannot run: " + fault.Message);
             return 2;
         }
     }
+
+    /// <summary>A designer's data file (settings, stages, materials, translations) that is missing or cannot be used.</summary>
+    private static bool IsBrokenData(Exception fault) =>
+        fault is SettingsException or StageException or InvalidDataException or FileNotFoundException;
 
     private static string FrameReport(WindowHost host)
     {
