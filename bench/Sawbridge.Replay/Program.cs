@@ -1,6 +1,6 @@
 using System.Globalization;
 using Sawbridge.Content.Stages;
-using Sawbridge.Debug.Balance;
+using Sawbridge.Playtest.Balance;
 using Sawbridge.Replay;
 
 // Replays races headless and prints, per race, a hash of every character's pose and load after every

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Sawbridge.Content;
 using Sawbridge.Core;
-using Sawbridge.Debug;
+using Sawbridge.Playtest;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Platform;

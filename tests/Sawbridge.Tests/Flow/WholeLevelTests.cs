@@ -4,7 +4,7 @@ using Sawbridge.Config;
 using Sawbridge.Content.Stages;
 using Sawbridge.Core;
 using Sawbridge.Core.Events;
-using Sawbridge.Debug;
+using Sawbridge.Playtest;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.UI;
 using Sawbridge.Save;

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Sawbridge.Core;
-using Sawbridge.Debug;
+using Sawbridge.Playtest;
 using Sawbridge.Engine.Input;
 using Sawbridge.Tests.UI;
 

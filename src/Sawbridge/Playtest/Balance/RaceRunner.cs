@@ -13,7 +13,7 @@ using Sawbridge.Engine.UI;
 using Sawbridge.Save;
 using Sawbridge.UI;
 
-namespace Sawbridge.Debug.Balance;
+namespace Sawbridge.Playtest.Balance;
 
 /// <summary>
 /// Runs one race headless at full speed, from the real launch path on a fresh data folder, as a new

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sawbridge.Engine.Physics;
 
-namespace Sawbridge.Debug;
+namespace Sawbridge.Playtest;
 
 /// <summary>
 /// Where the player may walk, as a grid of quarter-metre cells over the whole course, and the

@@ -5,7 +5,7 @@ using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.UI;
 using Sawbridge.UI;
 
-namespace Sawbridge.Debug;
+namespace Sawbridge.Playtest;
 
 /// <summary>
 /// Plays the game with a person's input, for automated smoke runs and a look at the game: taps the

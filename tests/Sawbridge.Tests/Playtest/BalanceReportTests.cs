@@ -3,10 +3,10 @@ using System.Text.RegularExpressions;
 using Sawbridge.Config;
 using Sawbridge.Content;
 using Sawbridge.Core;
-using Sawbridge.Debug.Balance;
+using Sawbridge.Playtest.Balance;
 using Sawbridge.Tests.TestSupport;
 
-namespace Sawbridge.Tests.Debug;
+namespace Sawbridge.Tests.Playtest;
 
 /// <summary>The designers' balance report: repeatable, honest about stuck races, and able to run the shipped stages.</summary>
 public sealed class BalanceReportTests

@@ -1,4 +1,4 @@
-namespace Sawbridge.Debug.Balance;
+namespace Sawbridge.Playtest.Balance;
 
 /// <summary>How the player takes part in a measured race.</summary>
 public enum RaceKind

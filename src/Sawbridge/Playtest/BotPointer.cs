@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sawbridge.Engine.Input;
 
-namespace Sawbridge.Debug;
+namespace Sawbridge.Playtest;
 
 /// <summary>
 /// A thumb on the joystick: presses at the screen's centre, drags towards the wanted ground

@@ -4,7 +4,7 @@ using System.Text;
 using Sawbridge.Characters;
 using Sawbridge.Config;
 
-namespace Sawbridge.Debug.Balance;
+namespace Sawbridge.Playtest.Balance;
 
 /// <summary>
 /// Follows one rival through a measured race, one frame at a time, from what its decision loop shows:

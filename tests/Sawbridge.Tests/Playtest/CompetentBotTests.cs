@@ -5,7 +5,7 @@ using Sawbridge.Config;
 using Sawbridge.Content.Stages;
 using Sawbridge.Core;
 using Sawbridge.Core.Events;
-using Sawbridge.Debug;
+using Sawbridge.Playtest;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.UI;
 using Sawbridge.Save;
@@ -13,7 +13,7 @@ using Sawbridge.Tests.TestSupport;
 using Sawbridge.UI;
 using Xunit.Abstractions;
 
-namespace Sawbridge.Tests.Debug;
+namespace Sawbridge.Tests.Playtest;
 
 /// <summary>The competent bot plays the shipped stages from the real launch path with nothing but the pointer.</summary>
 public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable

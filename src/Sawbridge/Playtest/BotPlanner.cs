@@ -1,4 +1,4 @@
-namespace Sawbridge.Debug;
+namespace Sawbridge.Playtest;
 
 /// <summary>What the bot is out to do next in its area.</summary>
 public enum BotErrand

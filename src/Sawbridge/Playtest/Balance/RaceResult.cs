@@ -1,6 +1,6 @@
 using Sawbridge.Config;
 
-namespace Sawbridge.Debug.Balance;
+namespace Sawbridge.Playtest.Balance;
 
 /// <summary>What one measured race came to. Times are game seconds from the start signal.</summary>
 public sealed record RaceResult(int Stage, string StageName, int Seed, RaceKind Kind)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sawbridge.Characters;
 
-namespace Sawbridge.Debug;
+namespace Sawbridge.Playtest;
 
 /// <summary>Walking a planned way to a point, noticing when the player is stuck or thrown off it, and the rivals to keep clear of.</summary>
 public sealed partial class CompetentBot

@@ -1,4 +1,4 @@
-namespace Sawbridge.Debug;
+namespace Sawbridge.Playtest;
 
 /// <summary>What the competent bot is doing this frame, for reports of a run that got stuck.</summary>
 public enum BotPhase

@@ -6,7 +6,7 @@ using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Physics;
 using Sawbridge.World;
 
-namespace Sawbridge.Debug;
+namespace Sawbridge.Playtest;
 
 /// <summary>A box on the ground plane, in world metres.</summary>
 internal readonly record struct GroundRect(float MinX, float MinZ, float MaxX, float MaxZ)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sawbridge.Characters;
 
-namespace Sawbridge.Debug;
+namespace Sawbridge.Playtest;
 
 /// <summary>
 /// Choosing a tree and chopping it: the nearest one with trunks that no rival is swinging at,

@@ -1,6 +1,6 @@
-using Sawbridge.Debug;
+using Sawbridge.Playtest;
 
-namespace Sawbridge.Tests.Debug;
+namespace Sawbridge.Tests.Playtest;
 
 /// <summary>The bot's next errand from what it carries, what its piles hold and what its lane still needs.</summary>
 public sealed class BotPlannerTests

@@ -3,7 +3,7 @@ using Sawbridge.Config;
 using Sawbridge.Content;
 using Sawbridge.Content.Stages;
 
-namespace Sawbridge.Debug.Balance;
+namespace Sawbridge.Playtest.Balance;
 
 /// <summary>
 /// The designers' balance check: per stage and seed an idle race (how fast each rival finishes on

@@ -8,7 +8,7 @@ using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Input;
 
-namespace Sawbridge.Debug;
+namespace Sawbridge.Playtest;
 
 /// <summary>
 /// Plays a running level as a capable person would, for headless balance runs: it reads the
