@@ -63,7 +63,7 @@ public abstract class Collider : Behaviour
     /// <summary>Marks the shape to be rebuilt at the next step or query; a size setter calls it.</summary>
     protected void GeometryChanged() => GeometryVersion++;
 
-    /// <summary>The size's magnitude, at least 0.1 mm, since the physics library refuses shapes of no size.</summary>
+    /// <summary>The size's magnitude, at least 0.1 mm: the physics library needs shapes of some size.</summary>
     protected static float Positive(float size) => MathF.Max(MathF.Abs(size), 1e-4f);
 
     /// <summary>Joins the physics world; inside a trigger, that gives its enter at the next step.</summary>

@@ -14,7 +14,7 @@ public enum LogLevel
 /// <summary>Receives the lines of an <see cref="EngineLog"/>.</summary>
 public interface ILogSink
 {
-    /// <summary>Writes one entry; called on the main thread, only while the log is enabled.</summary>
+    /// <summary>Writes one entry; called only while the log is enabled.</summary>
     void Write(LogLevel level, string text);
 }
 

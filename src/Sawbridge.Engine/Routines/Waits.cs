@@ -38,14 +38,14 @@ public sealed class WaitForFixedStep : RoutineWait
 /// <summary>Resumes in the routine stage of the first later frame in which the condition holds.</summary>
 public sealed class WaitUntil(Func<bool> condition) : RoutineWait
 {
-    /// <summary>Asked once a frame in the routine stage while the routine waits; must not be null.</summary>
+    /// <summary>Asked once a frame in the routine stage while the routine waits; never null.</summary>
     public Func<bool> Condition { get; } = condition ?? throw new ArgumentNullException(nameof(condition));
 }
 
 /// <summary>Resumes in the routine stage of the first later frame in which the condition no longer holds.</summary>
 public sealed class WaitWhile(Func<bool> condition) : RoutineWait
 {
-    /// <summary>Asked once a frame in the routine stage while the routine waits; must not be null.</summary>
+    /// <summary>Asked once a frame in the routine stage while the routine waits; never null.</summary>
     public Func<bool> Condition { get; } = condition ?? throw new ArgumentNullException(nameof(condition));
 }
 

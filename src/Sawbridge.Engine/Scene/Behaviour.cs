@@ -108,8 +108,8 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>
-    /// A collider of this object (or of the body on this object) began to overlap <paramref name="other"/>,
-    /// with at least one of them a trigger; heard after the physics step that found it.
+    /// A collider of this object, or one below that belongs to the rigid body on this object, began to
+    /// overlap <paramref name="other"/>, one of them a trigger; heard after the physics step that found it.
     /// </summary>
     protected virtual void OnTriggerEnter(Collider other)
     {

@@ -11,7 +11,7 @@ public sealed class Template
 
     /// <summary>
     /// A template named <paramref name="name"/> (which names the root object, and must not be empty)
-    /// that fills the new root with <paramref name="build"/>. Throws on an empty name or a null builder.
+    /// that fills the new root with <paramref name="build"/>. Throws on a null or empty name or a null builder.
     /// </summary>
     public Template(string name, Action<SceneObject> build)
     {

@@ -34,7 +34,7 @@ public static class CanvasTweens
     }
 
     /// <summary>
-    /// Moves the rectangle's anchored position, in reference-canvas units, to <paramref name="end"/>.
+    /// Moves the rectangle's anchored position, in reference pixels, to <paramref name="end"/>.
     /// </summary>
     public static Tween<Vector2> TweenAnchorPos(this UIRect rect, Vector2 end, float duration)
     {
@@ -50,7 +50,7 @@ public static class CanvasTweens
     }
 
     /// <summary>
-    /// Tweens the rectangle's size delta (its size beyond the anchors' span, reference-canvas units) to <paramref name="end"/>.
+    /// Tweens the rectangle's size delta (reference pixels added to the anchors' span) to <paramref name="end"/>.
     /// </summary>
     public static Tween<Vector2> TweenSizeDelta(this UIRect rect, Vector2 end, float duration)
     {

@@ -46,7 +46,7 @@ public abstract partial class Tween : IRoutineAwaitable
     /// <summary>How each loop after the first begins; <see cref="LoopType.Restart"/> unless set.</summary>
     public LoopType LoopType { get; internal set; }
 
-    /// <summary>The curve each loop's progress runs through; the runner's default ease unless set.</summary>
+    /// <summary>The curve each loop's progress runs through: the runner's default ease (linear for a sequence) unless set.</summary>
     public Ease Ease { get; internal set; }
 
     /// <summary>What the tween moves; <see cref="TweenRunner.Kill(object, bool)"/> and friends find tweens by it.</summary>
