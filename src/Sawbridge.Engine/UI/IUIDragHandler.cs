@@ -14,8 +14,11 @@ public interface IUIDragHandler
     /// <summary>Screen pixels the pointer must move from where it went down before the drag begins.</summary>
     float DragThreshold { get; }
 
-    /// <summary>The pointer has just moved past the threshold; it is at <paramref name="position"/> now.</summary>
-    void OnBeginDrag(Vector2 position);
+    /// <summary>
+    /// The pointer, which went down at <paramref name="pressPosition"/>, has just moved past the
+    /// threshold; it is at <paramref name="position"/> now.
+    /// </summary>
+    void OnBeginDrag(Vector2 pressPosition, Vector2 position);
 
     /// <summary>The pointer of a begun drag is at <paramref name="position"/>; called each frame of the drag.</summary>
     void OnDrag(Vector2 position);

@@ -146,7 +146,7 @@ public sealed class UIPointerDispatcher : Behaviour
         {
             _handlerDragging = true;
             IsDragging = true;
-            _dragHandler.OnBeginDrag(position);
+            _dragHandler.OnBeginDrag(PressPosition, position);
         }
         else if (_handlerDragging)
         {

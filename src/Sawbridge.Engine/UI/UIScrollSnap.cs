@@ -156,13 +156,15 @@ public sealed class UIScrollSnap : Behaviour, IUIDragHandler
         SnapTo(Math.Clamp(index, 0, _panels.Count - 1), instant);
     }
 
-    void IUIDragHandler.OnBeginDrag(Vector2 position)
+    void IUIDragHandler.OnBeginDrag(Vector2 pressPosition, Vector2 position)
     {
         if (_panels.Count == 0 || _viewport is null) return;
         _dragging = true;
         _snapping = false;
+        // Measured from where the press went down, so what was under the finger stays under it.
         _dragStartOffset = _offset;
-        _dragStartX = LocalX(position);
+        _dragStartX = LocalX(pressPosition);
+        ((IUIDragHandler)this).OnDrag(position);
     }
 
     void IUIDragHandler.OnDrag(Vector2 position)
