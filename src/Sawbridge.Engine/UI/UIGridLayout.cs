@@ -92,8 +92,10 @@ public sealed class UIGridLayout : Behaviour
         }
     }
 
+    /// <summary>Lays out at once, so a grid switched on is in order before anything reads it.</summary>
     protected override void OnEnable() => Refresh();
 
+    /// <summary>Lays out again when a setting or the children changed since the last layout.</summary>
     protected override void OnLateUpdate()
     {
         if (_dirty || ChildrenChanged()) Refresh();

@@ -183,8 +183,10 @@ public sealed class UIScrollSnap : Behaviour, IUIDragHandler
         SnapTo(Math.Clamp(nearest, 0, Math.Max(0, _panels.Count - 1)), instant: false);
     }
 
+    /// <summary>Makes the content object, the mask and the drag-catching image.</summary>
     protected override void OnCreate() => EnsureParts();
 
+    /// <summary>Moves a snap on by the frame's game time and puts the panels in place.</summary>
     protected override void OnLateUpdate()
     {
         if (_snapping)
