@@ -170,6 +170,40 @@ public sealed class ScrollSnapTests
         Assert.Equal(-1, new CanvasScene().Host.CreateObject("Empty").AddComponent<UIScrollSnap>().CurrentPanel);
     }
 
+    [Fact]
+    public void Swiping_and_snapping_over_pages_of_grids_allocate_nothing_per_frame_after_warm_up()
+    {
+        var grid = new Template("Grid page", page =>
+        {
+            page.AddComponent<UIRect>();
+            var layout = page.AddComponent<UIGridLayout>();
+            layout.ColumnCount = 3;
+            layout.CellSize = new Vector2(250f, 250f);
+            layout.Spacing = new Vector2(25f, 25f);
+            for (var i = 0; i < 6; i++)
+            {
+                var cell = page.CreateChild("Cell");
+                cell.AddComponent<UIRect>();
+                cell.AddComponent<UIImage>();
+                cell.AddComponent<UIButton>();
+            }
+        });
+        for (var i = 0; i < 3; i++) _list.AppendPanel(grid);
+        _scene.Host.RunFrames(1);
+        Swipe(CellCentre, 0.7f * PANEL_PIXELS);
+        _scene.Host.RunSeconds(0.5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Swipe(CellCentre, 0.7f * PANEL_PIXELS);
+        _scene.Host.RunSeconds(0.5);
+        Swipe(CellCentre, -0.7f * PANEL_PIXELS);
+        _scene.Host.RunSeconds(0.5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, _list.CurrentPanel);
+    }
+
     private void AppendPages(int count)
     {
         for (var i = 0; i < count; i++) _list.AppendPanel(Page("Page"));
