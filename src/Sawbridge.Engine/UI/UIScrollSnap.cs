@@ -17,7 +17,8 @@ namespace Sawbridge.Engine.UI;
 /// <remarks>
 /// Removing a panel takes it out of the list at once, so the count and the indices change in the same
 /// frame; the panel is switched off (nothing on it is drawn or takes a press) and destroyed with
-/// everything under it at the frame's end. The list only follows the host's one pointer dispatcher.
+/// everything under it at the frame's end. Drags reach the list through the host's
+/// <see cref="UIPointerDispatcher"/>.
 /// </remarks>
 public sealed class UIScrollSnap : Behaviour, IUIDragHandler
 {
