@@ -21,8 +21,7 @@ public sealed class GameFlowTests : IDisposable
 
     private void Launch()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
+        _context.Boot();
         // Launch scene, then the level scene with its stage, then the cover's delay.
         _context.Host.RunSeconds(1.5);
     }
