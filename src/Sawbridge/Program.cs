@@ -74,7 +74,7 @@ internal static class Program
     {
         try
         {
-            return BalanceReport.Run(Console.Out, races, options.Seed, options.Stage, Path.Combine(assets, "stages"), assets) ? 0 : 1;
+            return BalanceReport.Run(Console.Out, races, options.Seed, options.Stage, GameFolders.In(assets).StagesFolder, assets) ? 0 : 1;
         }
         catch (Exception fault) when (IsBrokenData(fault) || fault is ArgumentException)
         {

@@ -56,9 +56,8 @@ public sealed class UnreadableRecordTests : IDisposable
 
     private void Launch()
     {
-        _context.Boot();
         // Launch scene, level scene, and the cover gone: a notice is up by now.
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
     }
 
     private string[] NoticesShown() =>
