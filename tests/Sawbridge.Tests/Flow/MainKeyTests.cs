@@ -32,7 +32,7 @@ public sealed class MainKeyTests : IDisposable
 
     private Engine.Loop.HeadlessHost Host => _context.Host;
 
-    private static CanvasGroup Cover => LoadingWindow.Instance._canvasGroup;
+    private static CanvasGroup Cover => LoadingWindow.Instance.CanvasGroup;
 
     private static readonly Key[] _keys = [Key.Enter, Key.Space, Key.KeypadEnter];
 

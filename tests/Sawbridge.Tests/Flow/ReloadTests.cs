@@ -31,7 +31,7 @@ public sealed class ReloadTests : IDisposable
 
     private Engine.Loop.HeadlessHost Host => _context.Host;
 
-    private static CanvasGroup Cover => LoadingWindow.Instance._canvasGroup;
+    private static CanvasGroup Cover => LoadingWindow.Instance.CanvasGroup;
 
     private void Launch()
     {

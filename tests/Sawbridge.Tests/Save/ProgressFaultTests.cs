@@ -40,7 +40,7 @@ public sealed class ProgressFaultTests : IDisposable
 
     private string[] NoticesShown() =>
         _context.Host.FindObjectOfType<NoticeWindow>()!.GetComponentsInChildren<SystemMessageText>(includeInactive: true)
-            .Select(m => m._text!.Text).ToArray();
+            .Select(m => m.Text!.Text).ToArray();
 
     private string[] Translated(params string[] terms) => terms.Select(_context.Platform.Localization.Translate).ToArray();
 

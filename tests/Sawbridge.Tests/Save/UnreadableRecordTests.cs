@@ -62,7 +62,7 @@ public sealed class UnreadableRecordTests : IDisposable
 
     private string[] NoticesShown() =>
         _context.Host.FindObjectOfType<NoticeWindow>()!.GetComponentsInChildren<SystemMessageText>(includeInactive: true)
-            .Select(m => m._text!.Text).ToArray();
+            .Select(m => m.Text!.Text).ToArray();
 
     private string Translated(string term) => _context.Platform.Localization.Translate(term);
 
@@ -133,7 +133,7 @@ public sealed class UnreadableRecordTests : IDisposable
         Assert.Empty(NoticesShown());
         _context.Host.RunSeconds(1);
         var notice = _context.Host.FindObjectOfType<SystemMessageText>()!;
-        Assert.Equal(Translated(SaveDataManager.PROGRESS_RESET_TERM), notice._text!.Text);
+        Assert.Equal(Translated(SaveDataManager.PROGRESS_RESET_TERM), notice.Text!.Text);
 
         var overNotice = notice.GetComponent<Sawbridge.Engine.UI.UIRect>()!.ScreenRect.Center;
         Assert.False(_context.Host.FindObjectOfType<Sawbridge.Engine.UI.CanvasHitTest>()!.IsPointerOverUI(overNotice));

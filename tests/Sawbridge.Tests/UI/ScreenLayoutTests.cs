@@ -55,7 +55,7 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.True(band.X <= 0f && band.XMax >= width, $"the band spans {band.X:0} to {band.XMax:0} of {width}");
         Assert.True(band.YMax >= height && band.Y < height, $"the band hangs from the top: {band.Y:0} to {band.YMax:0} of {height}");
 
-        var captions = screen == "ResultWindow" ? Find<ResultWindow>(ui, screen)._clearTextsRect : Find<FailedWindow>(ui, screen)._titleTextRect;
+        var captions = screen == "ResultWindow" ? Find<ResultWindow>(ui, screen).ClearTextsRect : Find<FailedWindow>(ui, screen).TitleTextRect;
         var caption = captions!.GetComponentInChildren<UIText>()!;
         var centre = caption.SceneObject.GetComponent<UIRect>()!.ScreenRect.Center.Y;
         // The glyphs stand in the middle of the caption's rectangle, about a font size tall.
