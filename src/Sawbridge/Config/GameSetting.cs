@@ -45,7 +45,7 @@ public static class GameSetting
         _materials = null;
     }
 
-    /// <summary>Points the catalogue at the records in <paramref name="settingsFolder"/>, naming the materials of <paramref name="materials"/>.</summary>
+    /// <summary>Points the catalogue at the records in <paramref name="settingsFolder"/>, whose material fields name those of <paramref name="materials"/>.</summary>
     public static void Open(string settingsFolder, MaterialCatalogue materials)
     {
         _settingsFolder = settingsFolder;

@@ -6,11 +6,6 @@ namespace Sawbridge.Tests.TestSupport;
 internal sealed class EventRecorder<T>(List<T> heard) : IEventSubscribable<T>
     where T : struct, Enum
 {
-    public EventRecorder()
-        : this([])
-    {
-    }
-
     public List<T> Heard => heard;
 
     /// <summary>A recorder already on the bus, writing into <paramref name="heard"/> (a list of its own if none is given).</summary>
