@@ -134,7 +134,7 @@ public static class ScreenTemplates
         // The hand's fingertip is at the top of its picture: hang it below the point it traces.
         finger.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.9f);
         UiKit.Term(root, "Caption", "Generic/DragToRun", Bottom, new Vector2(0f, -40f), new Vector2(1000f, 100f), 64f, Color.White);
-        return root.AddComponent(new MoveNavigationJoystick { _finger = finger.SceneObject, _fingerPath = path, _canvasGroup = group });
+        return root.AddComponent(new MoveNavigationJoystick { Finger = finger.SceneObject, FingerPath = path, CanvasGroup = group });
     }
 
     private static ResultWindow Result(SceneObject root)

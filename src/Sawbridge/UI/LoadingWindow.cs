@@ -8,7 +8,7 @@ namespace Sawbridge.UI;
 /// The full-screen cover over every scene change. It blocks input from the moment it is asked to show
 /// until its fade-out has finished, so no tap made during a change reaches the windows under it.
 /// </summary>
-public sealed class LoadingWindow : SingletonComponent<LoadingWindow>
+public sealed class LoadingWindow : SingletonComponent<LoadingWindow>, ILoadingCover
 {
     internal const float PULSE_ALPHA = 0.5f;
     internal const float PULSE_DURATION = 0.4f;

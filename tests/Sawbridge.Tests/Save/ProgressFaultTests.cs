@@ -20,9 +20,7 @@ public sealed class ProgressFaultTests : IDisposable
 
     private void Launch()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
     }
 
     /// <summary>Wins the level at the goal line and takes the reload its continue button asks for.</summary>

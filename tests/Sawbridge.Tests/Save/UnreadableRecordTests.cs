@@ -56,10 +56,8 @@ public sealed class UnreadableRecordTests : IDisposable
 
     private void Launch()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
         // Launch scene, level scene, and the cover gone: a notice is up by now.
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
     }
 
     private string[] NoticesShown() =>
@@ -127,8 +125,7 @@ public sealed class UnreadableRecordTests : IDisposable
     {
         Directory.CreateDirectory(_context.Platform.Store.Folder);
         File.WriteAllText(RecordPath, "not a record");
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
+        _context.Boot();
 
         // The level scene is up and its home screen built, but the cover is still over it.
         _context.Host.RunSeconds(0.5);

@@ -20,17 +20,10 @@ public sealed class RaceScreenTests : IDisposable
 
     public RaceScreenTests()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
-        InGameEvents.Subscribe(new Recorder(_heard));
+        _context.BootToHome();
+        EventRecorder<GameEventType>.Listen(_heard);
         _context.Host.Inject.KeyPress(Key.Enter);
         _context.Host.RunFrames(2);
-    }
-
-    private sealed class Recorder(List<GameEventType> heard) : IEventSubscribable<GameEventType>
-    {
-        public void OnTriggerEvent(GameEventType eventType) => heard.Add(eventType);
     }
 
     public void Dispose() => _context.Dispose();

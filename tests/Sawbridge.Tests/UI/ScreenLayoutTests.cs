@@ -15,7 +15,6 @@ public sealed class ScreenLayoutTests : IDisposable
 {
     private readonly GameTestContext _context = new(developmentBuild: false, step: 0.02);
 
-    public ScreenLayoutTests() => StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
 
     public void Dispose() => _context.Dispose();
 
@@ -33,8 +32,7 @@ public sealed class ScreenLayoutTests : IDisposable
     private SceneObject Boot(int width = 540, int height = 960)
     {
         _context.Host.SetScreenSize(width, height);
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
         return _context.Host.FindObjectOfType<UIManager>()!.SceneObject;
     }
 

@@ -23,11 +23,6 @@ public sealed class ScreenTests : IDisposable
 
     public void Dispose() => _context.Dispose();
 
-    private sealed class Recorder(List<GameEventType> heard) : IEventSubscribable<GameEventType>
-    {
-        public void OnTriggerEvent(GameEventType eventType) => heard.Add(eventType);
-    }
-
     private UIRect Rect(string name, Vector2 at, Vector2 size)
     {
         var obj = _canvas.CreateChild(name);
@@ -54,7 +49,7 @@ public sealed class ScreenTests : IDisposable
     public void The_start_button_raises_the_start_and_the_countdown_in_that_order_at_once()
     {
         var heard = new List<GameEventType>();
-        InGameEvents.Subscribe(new Recorder(heard));
+        EventRecorder<GameEventType>.Listen(heard);
         var home = _canvas.CreateChild("Home").AddComponent<HomeWindow>();
 
         home.OnClickStartButton();
