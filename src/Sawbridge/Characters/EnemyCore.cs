@@ -26,6 +26,15 @@ public sealed class EnemyCore : CharacterCore
     /// <summary>The bench the spawner handed over; the decision loop takes its bench per area instead.</summary>
     public CraftBench? CraftBench { get; set; }
 
+    /// <summary>
+    /// Set by a measuring run before the start: crossing the goal line then decides nothing, and the
+    /// rival leaves the course, so that every rival's own finish can be timed. Off in the game.
+    /// </summary>
+    public bool LeavesAtGoalLine { get; set; }
+
+    /// <summary>The game time at which this rival crossed the goal line, or null while it has not.</summary>
+    public double? ReachGoalTime { get; private set; }
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -72,17 +81,17 @@ public sealed class EnemyCore : CharacterCore
         }
     }
 
-    /// <summary>Takes the rival out of a measuring run, as if it had gone home.</summary>
-    public void SetAside()
-    {
-        _raceDecided = true;
-        _movement?.EndJob();
-        SceneObject.SetActive(false);
-    }
-
     private protected override void ReachGoal(Collider line)
     {
-        if (RivalFinishLine.Crossing?.Invoke(this) == true) return;
+        ReachGoalTime = Time.TimeAsDouble;
+        if (LeavesAtGoalLine)
+        {
+            // Gone home: the line stays on for the rivals still racing.
+            _raceDecided = true;
+            _movement?.EndJob();
+            SceneObject.SetActive(false);
+            return;
+        }
         GoalArea.TakeWinner(line, Transform, _rb);
         InGameEvents.Trigger(GameEventType.EnemyReachGoal);
         IsReachGoal = true;

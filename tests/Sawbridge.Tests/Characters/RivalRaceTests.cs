@@ -92,6 +92,33 @@ public sealed class RivalRaceTests : IDisposable
     }
 
     [Fact]
+    public void A_rival_that_leaves_at_the_line_is_timed_there_and_decides_nothing()
+    {
+        _world.StartRace();
+        var line = _world.Host.FindWithTag(Sawbridge.Core.TagName.GOAL_LINE)!;
+        var rival = _world.Rival(CharacterType.EnemyB);
+        rival.LeavesAtGoalLine = true;
+        RivalWorld.Movement(rival).EndJob();
+        var body = RivalWorld.Body(rival);
+        body.IsKinematic = true;
+        body.Position = new Vector3(3f, 0f, line.Transform.Position.Z - 2f);
+        body.Velocity = Vector3.Zero;
+        _world.Host.RunFrames(2);
+        Assert.Null(rival.ReachGoalTime);
+
+        var before = _world.Host.Time.TimeAsDouble;
+        body.MovePosition(new Vector3(3f, 0f, line.Transform.Position.Z));
+        _world.Host.RunFrames(5);
+
+        Assert.InRange(rival.ReachGoalTime!.Value, before, _world.Host.Time.TimeAsDouble);
+        Assert.False(rival.SceneObject.ActiveSelf);
+        Assert.False(rival.IsReachGoal);
+        Assert.DoesNotContain(GameEventType.EnemyReachGoal, _world.Heard);
+        Assert.True(line.GetComponent<Collider>()!.Enabled);
+        Assert.All(_world.Rivals().Where(r => r != rival), r => Assert.True(RivalWorld.Movement(r).HasJob, r.CharType.ToString()));
+    }
+
+    [Fact]
     public void The_players_fall_stops_every_rival_where_it_stands()
     {
         _world.StartRace();
