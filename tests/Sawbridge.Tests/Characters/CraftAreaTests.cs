@@ -67,7 +67,7 @@ public sealed class CraftAreaTests : IDisposable
 
         host.RunFrames(2);
 
-        var sign = bench.WoodResPool._resourceViewTransform!;
+        var sign = bench.WoodResPool.ResourceViewTransform!;
         var away = Vector3.Normalize(sign.Position - cameraObject.Transform.Position);
         Assert.True(Vector3.Dot(sign.Forward, away) > 0.999f, $"forward {sign.Forward}, away {away}");
         Assert.True(sign.Up.Y > 0f);
