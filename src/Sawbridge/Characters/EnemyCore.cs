@@ -15,13 +15,19 @@ public sealed class EnemyCore : CharacterCore
 {
     private const float DEACTIVATED_AFTER_FALL = 2f;
 
-    internal MeshRenderer? _charMesh;
+    private readonly MeshRenderer? _charMesh;
 
     private EnemyMovement? _movement;
     private bool _raceDecided;
     private bool _fellIntoDeadArea;
 
     public CharacterType CharType { get; set; }
+
+    /// <summary>The body mesh that takes the rival's outline material.</summary>
+    public MeshRenderer? CharMesh
+    {
+        init => _charMesh = value;
+    }
 
     /// <summary>The bench the spawner handed over; the decision loop takes its bench per area instead.</summary>
     public CraftBench? CraftBench { get; set; }

@@ -29,7 +29,7 @@ public sealed class EnemyMovement : Behaviour
     /// <summary>A wait at a tree or a pile where nothing changes for this long is given up, and the loop decides again.</summary>
     internal const float STALL_LIMIT = 2.5f;
 
-    internal Transform? _charModel;
+    private readonly Transform? _charModel;
 
     private readonly WaitForSeconds _airborneWait = new(AIRBORNE_WAIT);
     private readonly WaitForSeconds _treePoll = new(TREE_POLL);
@@ -50,6 +50,13 @@ public sealed class EnemyMovement : Behaviour
     private double _atRestOffGroundSince = -1;
 
     public CharacterType CharType { get; set; }
+
+    /// <summary>The child that carries the visible model, turned round while the rival walks a route back.</summary>
+    public Transform? CharModel
+    {
+        get => _charModel;
+        init => _charModel = value;
+    }
 
     /// <summary>True while the rival moves under its own control.</summary>
     public bool IsRunning { get; set; }

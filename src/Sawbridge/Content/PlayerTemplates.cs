@@ -13,23 +13,16 @@ public static class PlayerTemplates
 
     public static Template PlayerCreative { get; } = new("PlayerCreative", root => Build(root, creative: true));
 
+    private const int STACK_CAPACITY = 30;
+    private const int STACK_CAPACITY_CREATIVE = 60;
+
     private static void Build(SceneObject root, bool creative)
     {
-        root.Tag = TagName.PLAYER;
-        root.Layer = LayerNo.PLAYER;
-        CharacterModels.AddBody(root);
-        var model = CharacterModels.Build(root, CharacterType.Player);
-        CharacterAnimatorFactory.Build(model);
-        model.AddComponent<RagdollActivator>()._excludeTags = [TagName.AXE];
-        if (creative) model.Transform.Find("StackAnchor")!.SceneObject.GetComponent<CharacterStackPool>()!._maxStackCount = 60;
+        var model = CharacterTemplate.AddBodyAndModel(root, CharacterType.Player, TagName.PLAYER, LayerNo.PLAYER,
+            creative ? STACK_CAPACITY_CREATIVE : STACK_CAPACITY, STACK_CAPACITY_CREATIVE);
 
         root.AddComponent<PlayerMovement>()._charModel = model.Transform;
-        CharacterEffects.Add(root);
-        root.AddComponent<CharacterChopping>();
-        root.AddComponent<CharacterResourceAttraction>();
-        root.AddComponent<CharacterResTake>();
-        root.AddComponent<CharacterResPutting>();
-        root.AddComponent<CharacterPlankPlace>()._placedPlankTemplate = BridgeTemplates.PlacedPlank;
+        CharacterTemplate.AddWorkingParts(root);
         root.AddComponent<PlayerCore>();
         root.AddComponent<PlayerAnimation>();
     }

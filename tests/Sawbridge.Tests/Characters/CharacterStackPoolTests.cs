@@ -30,9 +30,7 @@ public sealed class CharacterStackPoolTests : IDisposable
     private CharacterStackPool Stack(CharacterType owner = CharacterType.Player, int capacity = 30)
     {
         var holder = _context.Host.CreateObject("Stack");
-        var stack = holder.AddComponent<CharacterStackPool>();
-        stack._poolTransform = holder.Transform;
-        stack._maxStackCount = capacity;
+        var stack = holder.AddComponent(new CharacterStackPool { PoolTransform = holder.Transform, Capacity = capacity });
         stack.Owner = owner;
         stack.OnPlankStacked.AddListener(n => _heard.Add($"stacked {n}"));
         stack.OnPlankLost.AddListener(n => _heard.Add($"lost {n} with plank {stack.HasResource(ResourceType.Plank)}"));

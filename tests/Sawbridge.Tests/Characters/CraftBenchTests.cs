@@ -175,9 +175,8 @@ public sealed class CraftBenchTests : IDisposable
         var bench = Bench(CharacterType.Player, new Vector3(6f, 0f, -15f));
         bench.SetPlankGenNumPerSec(50f);
         for (var i = 0; i < 3; i++) bench.WoodResPool.Store(Wood());
-        var character = _world.Spawn(CharacterType.Player, new Vector3(0f, 0f, -10f));
+        var character = _world.Spawn(CharacterType.Player, new Vector3(0f, 0f, -10f), capacity: 1);
         var stack = character.GetComponentInChildren<CharacterStackPool>()!;
-        stack._maxStackCount = 1;
         _world.Host.RunFrames(2);
         LoopWorld.StartLevel();
         stack.Store(Wood());

@@ -163,7 +163,7 @@ public sealed class PlayerTests
     {
         using var world = new PlayerWorld();
         world.Host.Instantiate(GoalTemplates.Goal(24f), new Vector3(0f, 0f, 6f), Quaternion.Identity);
-        var confetti = world.Player.GetComponent<CharacterEffectRenderer>()!._fallingConfettiEffect;
+        var confetti = world.Player.GetComponent<CharacterEffectRenderer>()!.FallingConfettiEffect;
         Assert.NotNull(confetti);
         world.StartLevel();
         world.Host.RunSeconds(1);

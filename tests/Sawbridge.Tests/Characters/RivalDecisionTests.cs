@@ -78,7 +78,7 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.Equal("Idle", _movement.CurrentAction);
         Assert.False(_world.Host.Tweens.IsTweening(_rival.Transform));
         Assert.False(_world.Host.Tweens.IsTweening(body));
-        Assert.Equal(Quaternion.Identity, _movement._charModel!.LocalRotation);
+        Assert.Equal(Quaternion.Identity, _movement.CharModel!.LocalRotation);
         var moved = body.Position - at;
         Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.01f, $"{state}: moved {moved}");
     }
@@ -117,7 +117,7 @@ public sealed class RivalDecisionTests : IDisposable
         }
     }
 
-    private bool IsModelTurned => Vector3.Transform(Vector3.UnitZ, _movement._charModel!.LocalRotation).Z < -0.99f;
+    private bool IsModelTurned => Vector3.Transform(Vector3.UnitZ, _movement.CharModel!.LocalRotation).Z < -0.99f;
 
     private void CarryPlanks()
     {

@@ -23,7 +23,7 @@ public sealed class RivalRaceTests : IDisposable
         // Small loads, so no single trip can carry the whole lane.
         movement.RequireWoodCount = 1;
         movement.RequirePlankCount = 6;
-        var model = movement._charModel!;
+        var model = movement.CharModel!;
         _world.StartRace();
 
         var laidAtTurns = new List<int>();

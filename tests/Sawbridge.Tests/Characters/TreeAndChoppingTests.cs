@@ -101,7 +101,7 @@ public sealed class TreeAndChoppingTests : IDisposable
         _world.Host.RunSeconds(0.3);
 
         Assert.False(chopping.IsChopping);
-        Assert.False(chopping.Axe._collider!.Enabled);
+        Assert.False(chopping.Axe.BladeCollider!.Enabled);
     }
 
     [Theory]
