@@ -17,8 +17,12 @@ public abstract class CharacterPileVisit<TPile> : Behaviour, IEventSubscribable<
     /// <summary>How long the routine waits before it looks again when there was nothing to move.</summary>
     private protected const float RETRY_SECONDS = 0.2f;
 
-    private protected readonly WaitForSeconds _pause = new(0f);
+    private readonly string _pileTag;
+    private readonly WaitForSeconds _pause = new(0f);
     private protected CharacterStackPool? _stackPool;
+
+    /// <summary>Works the piles whose volumes carry <paramref name="pileTag"/>.</summary>
+    private protected CharacterPileVisit(string pileTag) => _pileTag = pileTag;
 
     /// <summary>Whose piles these are; set by the character's core.</summary>
     public CharacterType CharType { get; set; }
@@ -35,24 +39,31 @@ public abstract class CharacterPileVisit<TPile> : Behaviour, IEventSubscribable<
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PileTag) || VisitRoutine is { IsRunning: true }) return;
+        if (!other.CompareTag(_pileTag) || VisitRoutine is { IsRunning: true }) return;
         var pile = other.GetComponentInParent<TPile>();
-        if (pile is not null && pile.Owner == CharType) VisitRoutine = StartRoutine(WorkAt(pile));
+        if (pile is not null && pile.Owner == CharType) VisitRoutine = StartRoutine(VisitPile(pile));
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag(PileTag) || VisitRoutine is null) return;
+        if (!other.CompareTag(_pileTag) || VisitRoutine is null) return;
         StopRoutine(VisitRoutine);
         VisitRoutine = null;
     }
 
-    /// <summary>The tag of the piles' volumes.</summary>
-    private protected abstract string PileTag { get; }
+    /// <summary>The routine run while the character stands at <paramref name="pile"/>: one move, a pause, and again.</summary>
+    private protected IEnumerator VisitPile(TPile pile)
+    {
+        while (true)
+        {
+            _pause.Seconds = WorkOnce(pile);
+            yield return _pause;
+        }
+    }
 
-    /// <summary>The running routine, or null.</summary>
-    private protected abstract Routine? VisitRoutine { get; set; }
+    /// <summary>Moves at most one item between the stack and <paramref name="pile"/>; returns the pause before the next.</summary>
+    private protected abstract float WorkOnce(TPile pile);
 
-    /// <summary>The routine run while the character stands at <paramref name="pile"/>.</summary>
-    private protected abstract IEnumerator WorkAt(TPile pile);
+    /// <summary>The handle of the running routine, or null.</summary>
+    private protected abstract ref Routine? VisitRoutine { get; }
 }

@@ -8,45 +8,26 @@ using Sawbridge.Input;
 namespace Sawbridge.Characters;
 
 /// <summary>Moves wood from a character's stack to its own bench's wood pile while it stands there; the player only while not steering.</summary>
-public sealed class CharacterResPutting : CharacterPileVisit<PuttableResourcePool>
+public sealed class CharacterResPutting() : CharacterPileVisit<PuttableResourcePool>(TagName.PUTTABLE_RESOURCE_POOL)
 {
     private const float STEERING_WAIT_SECONDS = 0.1f;
 
-    private readonly float _putResInterval = 0.1f;
-    private readonly float _putResIntervalCreative = 0.05f;
+    // The pause after each piece, normal and creative.
+    private readonly float _putResInterval = 0.1f, _putResIntervalCreative = 0.05f;
 
     private Routine? _resourcePutRoutine;
 
-    private protected override string PileTag => TagName.PUTTABLE_RESOURCE_POOL;
+    private protected override ref Routine? VisitRoutine => ref _resourcePutRoutine;
 
-    private protected override Routine? VisitRoutine
+    public IEnumerator StartResPuttingForFuel(PuttableResourcePool pool) => VisitPile(pool);
+
+    private protected override float WorkOnce(PuttableResourcePool pool)
     {
-        get => _resourcePutRoutine;
-        set => _resourcePutRoutine = value;
-    }
-
-    private protected override IEnumerator WorkAt(PuttableResourcePool pile) => StartResPuttingForFuel(pile);
-
-    public IEnumerator StartResPuttingForFuel(PuttableResourcePool pool)
-    {
-        while (true)
-        {
-            if (CharType == CharacterType.Player && IsSteering())
-            {
-                _pause.Seconds = STEERING_WAIT_SECONDS;
-            }
-            else if (_stackPool is not null && _stackPool.HasResource(pool.ResType))
-            {
-                var item = _stackPool.Take(pool.ResType);
-                if (item is not null) pool.Store(item);
-                _pause.Seconds = GameSetting.General.IsCreative ? _putResIntervalCreative : _putResInterval;
-            }
-            else
-            {
-                _pause.Seconds = RETRY_SECONDS;
-            }
-            yield return _pause;
-        }
+        if (CharType == CharacterType.Player && IsSteering()) return STEERING_WAIT_SECONDS;
+        if (_stackPool is null || !_stackPool.HasResource(pool.ResType)) return RETRY_SECONDS;
+        var item = _stackPool.Take(pool.ResType);
+        if (item is not null) pool.Store(item);
+        return GameSetting.General.IsCreative ? _putResIntervalCreative : _putResInterval;
     }
 
     private static bool IsSteering()

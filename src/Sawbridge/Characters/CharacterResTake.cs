@@ -6,38 +6,22 @@ using Sawbridge.Engine.Routines;
 namespace Sawbridge.Characters;
 
 /// <summary>Takes the planks of a character's own plank pile onto its stack while it stands there.</summary>
-public sealed class CharacterResTake : CharacterPileVisit<PickableResourcePool>
+public sealed class CharacterResTake() : CharacterPileVisit<PickableResourcePool>(TagName.PICKABLE_RESOURCE_POOL)
 {
-    private readonly float _takeResInterval = 0.12f;
-    private readonly float _takeResIntervalCreative = 0.06f;
+    // The pause after each plank, normal and creative.
+    private readonly float _takeResInterval = 0.12f, _takeResIntervalCreative = 0.06f;
 
     private Routine? _resourceTakeRoutine;
 
-    private protected override string PileTag => TagName.PICKABLE_RESOURCE_POOL;
+    private protected override ref Routine? VisitRoutine => ref _resourceTakeRoutine;
 
-    private protected override Routine? VisitRoutine
+    public IEnumerator StartTakeResourceFromPool(PickableResourcePool pool) => VisitPile(pool);
+
+    private protected override float WorkOnce(PickableResourcePool pool)
     {
-        get => _resourceTakeRoutine;
-        set => _resourceTakeRoutine = value;
-    }
-
-    private protected override IEnumerator WorkAt(PickableResourcePool pile) => StartTakeResourceFromPool(pile);
-
-    public IEnumerator StartTakeResourceFromPool(PickableResourcePool pool)
-    {
-        while (true)
-        {
-            if (pool.CurrentStackCount > 0 && _stackPool is not null && _stackPool.CurrentStackCount != _stackPool.MaxStackCount)
-            {
-                var plank = pool.Take();
-                if (plank is not null) _stackPool.Store(plank);
-                _pause.Seconds = GameSetting.General.IsCreative ? _takeResIntervalCreative : _takeResInterval;
-            }
-            else
-            {
-                _pause.Seconds = RETRY_SECONDS;
-            }
-            yield return _pause;
-        }
+        if (pool.CurrentStackCount <= 0 || _stackPool is null || _stackPool.CurrentStackCount == _stackPool.MaxStackCount) return RETRY_SECONDS;
+        var plank = pool.Take();
+        if (plank is not null) _stackPool.Store(plank);
+        return GameSetting.General.IsCreative ? _takeResIntervalCreative : _takeResInterval;
     }
 }
