@@ -42,14 +42,14 @@ public sealed class RivalStuckTests : IDisposable
                 _world.FillPile(_movement.CurrentCraftBench!, 40);
                 host.RunSeconds(0.5);
                 _movement.StartJob();
-                Assert.Equal("TakePlank", _movement.CurrentAction);
-                wentOn = () => _movement.CurrentAction == "MoveToLastCheckPoint";
+                Assert.Equal(EnemyAction.TakePlank, _movement.CurrentAction);
+                wentOn = () => _movement.CurrentAction == EnemyAction.MoveToLastCheckPoint;
                 break;
             case "shoved out of its pile":
                 _world.Give(_stack, ResourceType.Wood, 12);
                 host.RunSeconds(0.5);
                 _movement.StartJob();
-                Assert.True(host.RunUntil(() => _movement.CurrentAction == "PutWoods" && !_movement.IsRunning, _world.Frames(20)));
+                Assert.True(host.RunUntil(() => _movement.CurrentAction == EnemyAction.PutWoods && !_movement.IsRunning, _world.Frames(20)));
                 Shove(4f);
                 var wood = _stack.GetResCount(ResourceType.Wood);
                 host.RunSeconds(2);
@@ -58,7 +58,7 @@ public sealed class RivalStuckTests : IDisposable
                 break;
             case "tree out of reach":
                 _movement.StartJob();
-                Assert.True(host.RunUntil(() => _movement.CurrentAction == "ChopRandomTree" && !_movement.IsRunning, _world.Frames(20)));
+                Assert.True(host.RunUntil(() => _movement.CurrentAction == EnemyAction.ChopRandomTree && !_movement.IsRunning, _world.Frames(20)));
                 Shove(5f);
                 var decisions = _movement.DecisionCount;
                 wentOn = () => _movement.DecisionCount > decisions;
@@ -71,7 +71,7 @@ public sealed class RivalStuckTests : IDisposable
                 wentOn = () =>
                 {
                     walked |= _rival.Transform.Position.Z > RivalWorld.AREA_LENGTH;
-                    return walked && _movement.CurrentAction is not ("MoveToLastCheckPoint" or "Airborne") && _rival.Transform.Up.Y > 0.999f;
+                    return walked && _movement.CurrentAction is not (EnemyAction.MoveToLastCheckPoint or EnemyAction.Airborne) && _rival.Transform.Up.Y > 0.999f;
                 };
                 break;
             case "one-point route":
@@ -89,8 +89,8 @@ public sealed class RivalStuckTests : IDisposable
                 host.RunSeconds(0.5);
                 Assert.True(body.IsKinematic);
                 _movement.StartJob();
-                Assert.Equal("Airborne", _movement.CurrentAction);
-                wentOn = () => _movement.CurrentAction is not "Airborne" && _rival.Transform.Position.Y < 0.1f;
+                Assert.Equal(EnemyAction.Airborne, _movement.CurrentAction);
+                wentOn = () => _movement.CurrentAction is not EnemyAction.Airborne && _rival.Transform.Position.Y < 0.1f;
                 break;
             }
             case "thrown onto a bench":
@@ -100,7 +100,7 @@ public sealed class RivalStuckTests : IDisposable
                 host.RunSeconds(0.5);
                 Assert.True(_rival.Transform.Position.Y > 0.8f, $"on the bench at {_rival.Transform.Position}");
                 _movement.StartJob();
-                wentOn = () => _movement.CurrentAction is not "Airborne" && _movement.DecisionCount > 0;
+                wentOn = () => _movement.CurrentAction is not EnemyAction.Airborne && _movement.DecisionCount > 0;
                 break;
             }
             case "caught on a bench's edge":
@@ -111,7 +111,7 @@ public sealed class RivalStuckTests : IDisposable
                 host.RunSeconds(1);
                 Assert.True(_rival.Transform.Position.Y > 0.8f, $"on the rim at {_rival.Transform.Position}");
                 _movement.StartJob();
-                wentOn = () => _movement.CurrentAction is not "Airborne" && _movement.DecisionCount > 0;
+                wentOn = () => _movement.CurrentAction is not EnemyAction.Airborne && _movement.DecisionCount > 0;
                 break;
             }
             default:
@@ -134,7 +134,7 @@ public sealed class RivalStuckTests : IDisposable
         _world.Give(_stack, ResourceType.Plank, 6);
         _world.Host.RunSeconds(0.5);
         _movement.StartJob();
-        Assert.Equal("MoveToLastCheckPoint", _movement.CurrentAction);
+        Assert.Equal(EnemyAction.MoveToLastCheckPoint, _movement.CurrentAction);
     }
 
     /// <summary>Pushes the rival sideways, away from where it waits.</summary>
