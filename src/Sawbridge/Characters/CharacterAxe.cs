@@ -14,11 +14,7 @@ public sealed class CharacterAxe : Behaviour
     public CharacterType Owner { get; set; }
 
     /// <summary>The blade's trigger volume, off except during a stroke.</summary>
-    public Collider? BladeCollider
-    {
-        get => _collider;
-        init => _collider = value;
-    }
+    public Collider? BladeCollider { get => _collider; init => _collider = value; }
 
     public void SetColliderEnabled(bool enabled)
     {

@@ -12,29 +12,16 @@ public sealed class CharacterEffectRenderer : Behaviour
     private readonly Template? _jumpEffect;
 
     /// <summary>The landing dust.</summary>
-    public ParticleSystem? LandedEffect
-    {
-        init => _landedEffect = value;
-    }
+    public ParticleSystem? LandedEffect { init => _landedEffect = value; }
 
     /// <summary>The continuous wind.</summary>
-    public ParticleSystem? WindyEffect
-    {
-        init => _windyEffect = value;
-    }
+    public ParticleSystem? WindyEffect { init => _windyEffect = value; }
 
     /// <summary>The one-shot puff made at a jump.</summary>
-    public Template? JumpEffect
-    {
-        init => _jumpEffect = value;
-    }
+    public Template? JumpEffect { init => _jumpEffect = value; }
 
     /// <summary>The confetti over the winner at the goal.</summary>
-    public ParticleSystem? FallingConfettiEffect
-    {
-        get => _fallingConfettiEffect;
-        init => _fallingConfettiEffect = value;
-    }
+    public ParticleSystem? FallingConfettiEffect { get => _fallingConfettiEffect; init => _fallingConfettiEffect = value; }
 
     public void PlayLandedEffect() => _landedEffect?.Play();
 

@@ -17,10 +17,7 @@ public sealed class CharacterPlankPlace : Behaviour, IEventSubscribable<GameEven
     public CharacterType CharType { get; set; }
 
     /// <summary>The laid plank created in each cell.</summary>
-    public Template? PlacedPlankTemplate
-    {
-        init => _placedPlankTemplate = value;
-    }
+    public Template? PlacedPlankTemplate { init => _placedPlankTemplate = value; }
 
     /// <summary>Off for the second after an axe hit.</summary>
     public bool CanPlace { get; set; } = true;

@@ -36,28 +36,16 @@ public sealed class CharacterStackPool : Behaviour
     public CharacterType Owner { get; set; } = CharacterType.Player;
 
     /// <summary>How many items the stack holds in normal mode, wood and planks together.</summary>
-    public int Capacity
-    {
-        init => _maxStackCount = value;
-    }
+    public int Capacity { init => _maxStackCount = value; }
 
     /// <summary>How many items the stack holds in creative mode.</summary>
-    public int CapacityCreative
-    {
-        init => _maxStackCountCreative = value;
-    }
+    public int CapacityCreative { init => _maxStackCountCreative = value; }
 
     /// <summary>The stack's anchor, of which every carried item is a direct child; the stack's own object if none is given.</summary>
-    public Transform? PoolTransform
-    {
-        init => _poolTransform = value;
-    }
+    public Transform? PoolTransform { init => _poolTransform = value; }
 
     /// <summary>The puff played where an item lands.</summary>
-    public ParticleSystem? StackEffect
-    {
-        init => _stackEffect = value;
-    }
+    public ParticleSystem? StackEffect { init => _stackEffect = value; }
 
     public StackValueChangedEvent OnPlankStacked { get; } = new();
 

@@ -27,48 +27,23 @@ public sealed class CraftBench : Behaviour
     private CharacterInfo? _charInfo;
     private Routine? _resGenRoutine;
 
-    public CharacterType Owner
-    {
-        get => _owner;
-        init => _owner = value;
-    }
+    public CharacterType Owner { get => _owner; init => _owner = value; }
 
-    public PuttableResourcePool WoodResPool
-    {
-        get => _fuelResPool!;
-        init => _fuelResPool = value;
-    }
+    public PuttableResourcePool WoodResPool { get => _fuelResPool!; init => _fuelResPool = value; }
 
-    public PickableResourcePool PlankResPool
-    {
-        get => _generatedResPool!;
-        init => _generatedResPool = value;
-    }
+    public PickableResourcePool PlankResPool { get => _generatedResPool!; init => _generatedResPool = value; }
 
     /// <summary>The parts of the table shown in the owner's colour.</summary>
-    public MeshRenderer[] TableMeshes
-    {
-        init => _tableMeshes = value;
-    }
+    public MeshRenderer[] TableMeshes { init => _tableMeshes = value; }
 
     /// <summary>The blade, spun for ever once the bench is first active.</summary>
-    public Transform? Saw
-    {
-        get => _saw;
-        init => _saw = value;
-    }
+    public Transform? Saw { get => _saw; init => _saw = value; }
 
     /// <summary>Where each new plank appears before it jumps onto the plank pile.</summary>
-    public Transform? ResGenPos
-    {
-        init => _resGenPos = value;
-    }
+    public Transform? ResGenPos { init => _resGenPos = value; }
 
     /// <summary>The item made of each piece of wood.</summary>
-    public Template? PlankTemplate
-    {
-        init => _plankTemplate = value;
-    }
+    public Template? PlankTemplate { init => _plankTemplate = value; }
 
     /// <summary>Planks sawn per second in normal mode.</summary>
     public float PlankGenNumPerSec => _plankGenNumPerSec;

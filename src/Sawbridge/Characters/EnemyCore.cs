@@ -24,10 +24,7 @@ public sealed class EnemyCore : CharacterCore
     public CharacterType CharType { get; set; }
 
     /// <summary>The body mesh that takes the rival's outline material.</summary>
-    public MeshRenderer? CharMesh
-    {
-        init => _charMesh = value;
-    }
+    public MeshRenderer? CharMesh { init => _charMesh = value; }
 
     /// <summary>The bench the spawner handed over; the decision loop takes its bench per area instead.</summary>
     public CraftBench? CraftBench { get; set; }

@@ -53,11 +53,7 @@ public sealed class EnemyMovement : Behaviour
     public CharacterType CharType { get; set; }
 
     /// <summary>The child that carries the visible model, turned round while the rival walks a route back.</summary>
-    public Transform? CharModel
-    {
-        get => _charModel;
-        init => _charModel = value;
-    }
+    public Transform? CharModel { get => _charModel; init => _charModel = value; }
 
     /// <summary>True while the rival moves under its own control.</summary>
     public bool IsRunning { get; set; }

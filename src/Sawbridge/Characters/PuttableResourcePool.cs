@@ -14,18 +14,10 @@ public sealed class PuttableResourcePool : ResourcePile
     private Transform? _mainCamTransform;
 
     /// <summary>What the pile accepts: wood at a bench.</summary>
-    public ResourceType ResType
-    {
-        get => _resType;
-        init => _resType = value;
-    }
+    public ResourceType ResType { get => _resType; init => _resType = value; }
 
     /// <summary>The sign above the pile, turned every frame to read from the camera.</summary>
-    public Transform? ResourceViewTransform
-    {
-        get => _resourceViewTransform;
-        init => _resourceViewTransform = value;
-    }
+    public Transform? ResourceViewTransform { get => _resourceViewTransform; init => _resourceViewTransform = value; }
 
     protected override void OnCreate() => _mainCamTransform = Camera.Main(Host)?.Transform;
 

@@ -16,16 +16,10 @@ public sealed class RagdollActivator : Behaviour
     private RigidBody[] _ragdollRigidbodies = [];
 
     /// <summary>Bodies on these layers are never switched.</summary>
-    public int ExcludeLayer
-    {
-        init => _excludeLayer = value;
-    }
+    public int ExcludeLayer { init => _excludeLayer = value; }
 
     /// <summary>Bodies whose object has one of these tags are never switched.</summary>
-    public List<string> ExcludeTags
-    {
-        init => _excludeTags = value;
-    }
+    public List<string> ExcludeTags { init => _excludeTags = value; }
 
     protected override void OnCreate()
     {

@@ -28,18 +28,10 @@ public abstract class ResourcePile : Behaviour
     private readonly List<PickableResource> _pooledResources = [];
 
     /// <summary>Whose pile this is.</summary>
-    public CharacterType Owner
-    {
-        get => _owner;
-        init => _owner = value;
-    }
+    public CharacterType Owner { get => _owner; init => _owner = value; }
 
     /// <summary>The pile's anchor, of which every item of the pile is a direct child; the pile's own object if none is given.</summary>
-    public Transform? PoolTransform
-    {
-        get => _poolTransform;
-        init => _poolTransform = value;
-    }
+    public Transform? PoolTransform { get => _poolTransform; init => _poolTransform = value; }
 
     /// <summary>How many items lie on the pile.</summary>
     public int CurrentStackCount => Anchor.ChildCount;

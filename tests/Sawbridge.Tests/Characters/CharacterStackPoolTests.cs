@@ -154,9 +154,9 @@ public sealed class CharacterStackPoolTests : IDisposable
         Assert.All(planks, p =>
         {
             Assert.True(p.IsLoose);
-            Assert.False(p._rb!.IsKinematic);
-            Assert.True(p._collider!.Enabled);
-            Assert.Same(free, p.GetComponent<PickablePlank>()!._mesh!.SharedMaterial);
+            Assert.False(p.Body!.IsKinematic);
+            Assert.True(p.PickArea!.Enabled);
+            Assert.Same(free, p.GetComponent<PickablePlank>()!.Mesh!.SharedMaterial);
         });
     }
 
@@ -188,6 +188,6 @@ public sealed class CharacterStackPoolTests : IDisposable
 
         stack.Store(plank);
 
-        Assert.Same(GameSetting.Character.GetInfo(CharacterType.EnemyA).CharMat, plank.GetComponent<PickablePlank>()!._mesh!.SharedMaterial);
+        Assert.Same(GameSetting.Character.GetInfo(CharacterType.EnemyA).CharMat, plank.GetComponent<PickablePlank>()!.Mesh!.SharedMaterial);
     }
 }

@@ -39,7 +39,7 @@ public sealed class CraftBenchTests : IDisposable
         var colour = GameSetting.Character.GetInfo(CharacterType.EnemyB).CharMat;
         var planks = bench.PlankResPool.PoolTransform!;
         for (var i = 0; i < planks.ChildCount; i++)
-            Assert.Same(colour, planks.GetChild(i).SceneObject.GetComponent<PickablePlank>()!._mesh!.SharedMaterial);
+            Assert.Same(colour, planks.GetChild(i).SceneObject.GetComponent<PickablePlank>()!.Mesh!.SharedMaterial);
     }
 
     [Theory]

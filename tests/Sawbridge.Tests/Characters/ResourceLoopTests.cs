@@ -47,7 +47,7 @@ public sealed class ResourceLoopTests : IDisposable
         _world.WalkTo(character, bench.PlankResPool.Transform.Position);
         Assert.True(host.RunUntil(() => stack.GetResCount(ResourceType.Plank) == 2 * segments, (int)(10 / host.Step)));
         var playerColour = GameSetting.Character.GetInfo(CharacterType.Player).CharMat;
-        Assert.All(stack.Items, p => Assert.Same(playerColour, p.GetComponent<PickablePlank>()!._mesh!.SharedMaterial));
+        Assert.All(stack.Items, p => Assert.Same(playerColour, p.GetComponent<PickablePlank>()!.Mesh!.SharedMaterial));
 
         // Out over the gap: one plank per empty cell, then across on them to the far side.
         _world.WalkTo(character, new Vector3(0f, 0f, -2f));

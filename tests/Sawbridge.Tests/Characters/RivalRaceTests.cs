@@ -57,7 +57,7 @@ public sealed class RivalRaceTests : IDisposable
         Assert.Equal(RivalWorld.GAP_CELLS, laid.Count);
         Assert.Equal(RivalWorld.GAP_CELLS, laid.Select(p => MathF.Round(p.Transform.Position.Z)).Distinct().Count());
         Assert.All(laid, p => Assert.Equal(-9f, p.Transform.Position.X, 1));
-        Assert.All(laid, p => Assert.Equal("PlankEnemyA", p._mesh!.SharedMaterial!.Name));
+        Assert.All(laid, p => Assert.Equal("PlankEnemyA", p.Mesh!.SharedMaterial!.Name));
 
         _world.Host.RunFrames(5);
         Assert.Equal(1, _world.Count(GameEventType.EnemyReachGoal));
