@@ -9,9 +9,12 @@ namespace Sawbridge.Characters;
 /// <summary>The axe in a character's hand: its blade's hit volume is on only during a stroke.</summary>
 public sealed class CharacterAxe : Behaviour
 {
-    internal Collider? _collider;
+    private readonly Collider? _collider;
 
     public CharacterType Owner { get; set; }
+
+    /// <summary>The blade's trigger volume, off except during a stroke.</summary>
+    public Collider? BladeCollider { get => _collider; init => _collider = value; }
 
     public void SetColliderEnabled(bool enabled)
     {

@@ -19,7 +19,7 @@ public sealed class CharacterChopping : Behaviour, IEventSubscribable<GameEventT
     private const float FRONT_BOX_DISTANCE = 1.2f;
     private static readonly Vector3 FrontBoxHalfExtents = new(0.5f, 0.5f, 0.5f);
 
-    internal float _treeSearchRange = 2.2f;
+    private readonly float _treeSearchRange = 2.2f;
 
     private readonly Collider[] _found = new Collider[8];
     private readonly WaitForSeconds _pause = new(SEARCH_INTERVAL_SECONDS);

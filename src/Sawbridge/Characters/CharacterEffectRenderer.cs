@@ -6,10 +6,22 @@ namespace Sawbridge.Characters;
 /// <summary>A character's particle effects: landing dust, wind, the winner's confetti and a one-shot jump puff.</summary>
 public sealed class CharacterEffectRenderer : Behaviour
 {
-    internal ParticleSystem? _landedEffect;
-    internal ParticleSystem? _windyEffect;
-    internal ParticleSystem? _fallingConfettiEffect;
-    internal Template? _jumpEffect;
+    private readonly ParticleSystem? _landedEffect;
+    private readonly ParticleSystem? _windyEffect;
+    private readonly ParticleSystem? _fallingConfettiEffect;
+    private readonly Template? _jumpEffect;
+
+    /// <summary>The landing dust.</summary>
+    public ParticleSystem? LandedEffect { init => _landedEffect = value; }
+
+    /// <summary>The continuous wind.</summary>
+    public ParticleSystem? WindyEffect { init => _windyEffect = value; }
+
+    /// <summary>The one-shot puff made at a jump.</summary>
+    public Template? JumpEffect { init => _jumpEffect = value; }
+
+    /// <summary>The confetti over the winner at the goal.</summary>
+    public ParticleSystem? FallingConfettiEffect { get => _fallingConfettiEffect; init => _fallingConfettiEffect = value; }
 
     public void PlayLandedEffect() => _landedEffect?.Play();
 

@@ -9,12 +9,15 @@ namespace Sawbridge.Characters;
 /// <summary>Lays a plank from the stack into each empty bridge cell a character enters with no ground below it.</summary>
 public sealed class CharacterPlankPlace : Behaviour, IEventSubscribable<GameEventType>
 {
-    internal Template? _placedPlankTemplate;
+    private readonly Template? _placedPlankTemplate;
 
     private CharacterStackPool? _stackPool;
     private GroundDetection? _groundDetection;
 
     public CharacterType CharType { get; set; }
+
+    /// <summary>The laid plank created in each cell.</summary>
+    public Template? PlacedPlankTemplate { init => _placedPlankTemplate = value; }
 
     /// <summary>Off for the second after an axe hit.</summary>
     public bool CanPlace { get; set; } = true;

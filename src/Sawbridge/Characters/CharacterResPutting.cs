@@ -2,72 +2,32 @@ using System.Collections;
 using System.Numerics;
 using Sawbridge.Config;
 using Sawbridge.Core;
-using Sawbridge.Core.Events;
-using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Routines;
-using Sawbridge.Engine.Scene;
 using Sawbridge.Input;
 
 namespace Sawbridge.Characters;
 
 /// <summary>Moves wood from a character's stack to its own bench's wood pile while it stands there; the player only while not steering.</summary>
-public sealed class CharacterResPutting : Behaviour, IEventSubscribable<GameEventType>
+public sealed class CharacterResPutting() : CharacterPileVisit<PuttableResourcePool>(TagName.PUTTABLE_RESOURCE_POOL)
 {
     private const float STEERING_WAIT_SECONDS = 0.1f;
-    private const float RETRY_SECONDS = 0.2f;
 
-    internal float _putResInterval = 0.1f;
-    internal float _putResIntervalCreative = 0.05f;
+    // The pause after each piece, normal and creative.
+    private readonly float _putResInterval = 0.1f, _putResIntervalCreative = 0.05f;
 
-    private readonly WaitForSeconds _pause = new(0f);
-    private CharacterStackPool? _stackPool;
     private Routine? _resourcePutRoutine;
 
-    public CharacterType CharType { get; set; }
+    private protected override ref Routine? VisitRoutine => ref _resourcePutRoutine;
 
-    protected override void OnCreate() => InGameEvents.Subscribe(this);
+    public IEnumerator StartResPuttingForFuel(PuttableResourcePool pool) => VisitPile(pool);
 
-    protected override void OnDestroy() => InGameEvents.Dispose(this);
-
-    public void OnTriggerEvent(GameEventType eventType)
+    private protected override float WorkOnce(PuttableResourcePool pool)
     {
-        if (eventType == GameEventType.CharSkinLoaded) _stackPool = GetComponentInChildren<CharacterStackPool>();
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (!other.CompareTag(TagName.PUTTABLE_RESOURCE_POOL) || _resourcePutRoutine is { IsRunning: true }) return;
-        var pool = other.GetComponentInParent<PuttableResourcePool>();
-        if (pool is not null && pool.Owner == CharType) _resourcePutRoutine = StartRoutine(StartResPuttingForFuel(pool));
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (!other.CompareTag(TagName.PUTTABLE_RESOURCE_POOL) || _resourcePutRoutine is null) return;
-        StopRoutine(_resourcePutRoutine);
-        _resourcePutRoutine = null;
-    }
-
-    public IEnumerator StartResPuttingForFuel(PuttableResourcePool pool)
-    {
-        while (true)
-        {
-            if (CharType == CharacterType.Player && IsSteering())
-            {
-                _pause.Seconds = STEERING_WAIT_SECONDS;
-            }
-            else if (_stackPool is not null && _stackPool.HasResource(pool.ResType))
-            {
-                var item = _stackPool.Take(pool.ResType);
-                if (item is not null) pool.Store(item);
-                _pause.Seconds = GameSetting.General.IsCreative ? _putResIntervalCreative : _putResInterval;
-            }
-            else
-            {
-                _pause.Seconds = RETRY_SECONDS;
-            }
-            yield return _pause;
-        }
+        if (CharType == CharacterType.Player && IsSteering()) return STEERING_WAIT_SECONDS;
+        if (_stackPool is null || !_stackPool.HasResource(pool.ResType)) return RETRY_SECONDS;
+        var item = _stackPool.Take(pool.ResType);
+        if (item is not null) pool.Store(item);
+        return GameSetting.General.IsCreative ? _putResIntervalCreative : _putResInterval;
     }
 
     private static bool IsSteering()

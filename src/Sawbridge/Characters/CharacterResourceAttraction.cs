@@ -11,10 +11,10 @@ namespace Sawbridge.Characters;
 /// <summary>Draws loose items near a grounded character onto its stack, one per pause.</summary>
 public sealed class CharacterResourceAttraction : Behaviour, IEventSubscribable<GameEventType>
 {
-    internal float _attractRange = 3.5f;
-    internal float _takeResInterval = 0.15f;
-    internal float _attractRangeCreative = 4.5f;
-    internal float _takeResIntervalCreative = 0.08f;
+    private readonly float _attractRange = 3.5f;
+    private readonly float _takeResInterval = 0.15f;
+    private readonly float _attractRangeCreative = 4.5f;
+    private readonly float _takeResIntervalCreative = 0.08f;
 
     private readonly Collider[] _found = new Collider[16];
     private readonly WaitForSeconds _pause = new(0f);

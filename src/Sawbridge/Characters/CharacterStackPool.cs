@@ -19,14 +19,14 @@ public sealed class CharacterStackPool : Behaviour
     private const float RES_POS_INTERVAL_DEPTH = 0.66f;
     private const float FLIGHT_SECONDS = 0.2f;
 
-    internal int _maxStackCount = 30;
-    internal int _stackWidthNum = 2;
-    internal int _stackDepthNum = 2;
-    internal Transform? _poolTransform;
-    internal ParticleSystem? _stackEffect;
-    internal int _maxStackCountCreative = 60;
-    internal int _stackWidthNumCreative = 2;
-    internal int _stackDepthNumCreative = 2;
+    private readonly int _maxStackCount = 30;
+    private readonly int _stackWidthNum = 2;
+    private readonly int _stackDepthNum = 2;
+    private readonly Transform? _poolTransform;
+    private readonly ParticleSystem? _stackEffect;
+    private readonly int _maxStackCountCreative = 60;
+    private readonly int _stackWidthNumCreative = 2;
+    private readonly int _stackDepthNumCreative = 2;
 
     private readonly List<PickableResource> _pooledResources = [];
 
@@ -34,6 +34,18 @@ public sealed class CharacterStackPool : Behaviour
     private readonly Dictionary<Transform, Tween<Vector3>> _flights = [];
 
     public CharacterType Owner { get; set; } = CharacterType.Player;
+
+    /// <summary>How many items the stack holds in normal mode, wood and planks together.</summary>
+    public int Capacity { init => _maxStackCount = value; }
+
+    /// <summary>How many items the stack holds in creative mode.</summary>
+    public int CapacityCreative { init => _maxStackCountCreative = value; }
+
+    /// <summary>The stack's anchor, of which every carried item is a direct child; the stack's own object if none is given.</summary>
+    public Transform? PoolTransform { init => _poolTransform = value; }
+
+    /// <summary>The puff played where an item lands.</summary>
+    public ParticleSystem? StackEffect { init => _stackEffect = value; }
 
     public StackValueChangedEvent OnPlankStacked { get; } = new();
 

@@ -7,14 +7,38 @@ namespace Sawbridge.Characters;
 /// <summary>One stretch of the course: its trees, a bench per character and each rival's routes across the gap.</summary>
 public sealed class CraftArea : Behaviour
 {
-    internal Transform? _treesParent;
-    internal CraftBench? _playerCraftBench;
-    internal CraftBench? _enemyACraftBench;
-    internal CraftBench? _enemyBCraftBench;
-    internal CraftBench? _enemyCCraftBench;
-    internal Transform? _enemyARoutes;
-    internal Transform? _enemyBRoutes;
-    internal Transform? _enemyCRoutes;
+    private readonly Transform? _treesParent;
+    private readonly CraftBench? _playerCraftBench;
+    private readonly CraftBench? _enemyACraftBench;
+    private readonly CraftBench? _enemyBCraftBench;
+    private readonly CraftBench? _enemyCCraftBench;
+    private readonly Transform? _enemyARoutes;
+    private readonly Transform? _enemyBRoutes;
+    private readonly Transform? _enemyCRoutes;
+
+    /// <summary>The parent of the area's trees.</summary>
+    public Transform? TreesParent { init => _treesParent = value; }
+
+    /// <summary>The bench of the player in this area.</summary>
+    public CraftBench? PlayerCraftBench { init => _playerCraftBench = value; }
+
+    /// <summary>The bench of EnemyA in this area.</summary>
+    public CraftBench? EnemyACraftBench { init => _enemyACraftBench = value; }
+
+    /// <summary>The bench of EnemyB in this area.</summary>
+    public CraftBench? EnemyBCraftBench { init => _enemyBCraftBench = value; }
+
+    /// <summary>The bench of EnemyC in this area.</summary>
+    public CraftBench? EnemyCCraftBench { init => _enemyCCraftBench = value; }
+
+    /// <summary>The routes of EnemyA: each child is a route, each of its children a check point in walking order.</summary>
+    public Transform? EnemyARoutes { init => _enemyARoutes = value; }
+
+    /// <summary>The routes of EnemyB: each child is a route, each of its children a check point in walking order.</summary>
+    public Transform? EnemyBRoutes { init => _enemyBRoutes = value; }
+
+    /// <summary>The routes of EnemyC: each child is a route, each of its children a check point in walking order.</summary>
+    public Transform? EnemyCRoutes { init => _enemyCRoutes = value; }
 
     public Tree[] Trees { get; set; } = [];
 

@@ -13,25 +13,43 @@ public sealed class CraftBench : Behaviour
 {
     private const float EMPTY_WAIT_SECONDS = 0.5f;
 
-    internal CharacterType _owner;
-    internal float _plankGenNumPerSec = 2f;
-    internal MeshRenderer[] _tableMeshes = [];
-    internal Transform? _saw;
-    internal PuttableResourcePool? _fuelResPool;
-    internal PickableResourcePool? _generatedResPool;
-    internal Transform? _resGenPos;
-    internal Template? _plankTemplate;
-    internal float _plankGenNumPerSecCreative = 4f;
+    private readonly CharacterType _owner;
+    private float _plankGenNumPerSec = 2f;
+    private readonly MeshRenderer[] _tableMeshes = [];
+    private readonly Transform? _saw;
+    private readonly PuttableResourcePool? _fuelResPool;
+    private readonly PickableResourcePool? _generatedResPool;
+    private readonly Transform? _resGenPos;
+    private readonly Template? _plankTemplate;
+    private readonly float _plankGenNumPerSecCreative = 4f;
 
     private readonly WaitForSeconds _pause = new(0f);
     private CharacterInfo? _charInfo;
     private Routine? _resGenRoutine;
 
-    public CharacterType Owner => _owner;
+    public CharacterType Owner { get => _owner; init => _owner = value; }
 
-    public PuttableResourcePool WoodResPool => _fuelResPool!;
+    public PuttableResourcePool WoodResPool { get => _fuelResPool!; init => _fuelResPool = value; }
 
-    public PickableResourcePool PlankResPool => _generatedResPool!;
+    public PickableResourcePool PlankResPool { get => _generatedResPool!; init => _generatedResPool = value; }
+
+    /// <summary>The parts of the table shown in the owner's colour.</summary>
+    public MeshRenderer[] TableMeshes { init => _tableMeshes = value; }
+
+    /// <summary>The blade, spun for ever once the bench is first active.</summary>
+    public Transform? Saw { get => _saw; init => _saw = value; }
+
+    /// <summary>Where each new plank appears before it jumps onto the plank pile.</summary>
+    public Transform? ResGenPos { init => _resGenPos = value; }
+
+    /// <summary>The item made of each piece of wood.</summary>
+    public Template? PlankTemplate { init => _plankTemplate = value; }
+
+    /// <summary>Planks sawn per second in normal mode.</summary>
+    public float PlankGenNumPerSec => _plankGenNumPerSec;
+
+    /// <summary>Changes the normal sawing rate from the next plank on.</summary>
+    public void SetPlankGenNumPerSec(float planksPerSecond) => _plankGenNumPerSec = planksPerSecond;
 
     protected override void OnCreate() => _charInfo = GameSetting.Character.GetInfo(_owner);
 

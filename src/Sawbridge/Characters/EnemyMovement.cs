@@ -16,8 +16,9 @@ namespace Sawbridge.Characters;
 /// </summary>
 public sealed class EnemyMovement : Behaviour
 {
-    private const int THRESHOLD_MIN = 6;
-    private const int THRESHOLD_MAX = 15;
+    // The fewest and the most pieces of wood, and planks, that a rival wants to carry before it deposits or walks its route.
+    private const int REQUIRE_COUNT_MIN = 6;
+    private const int REQUIRE_COUNT_MAX = 15;
     private const float AIRBORNE_WAIT = 0.2f;
     private const float TREE_POLL = 0.5f;
     private const float PILE_POLL = 1f;
@@ -29,7 +30,7 @@ public sealed class EnemyMovement : Behaviour
     /// <summary>A wait at a tree or a pile where nothing changes for this long is given up, and the loop decides again.</summary>
     internal const float STALL_LIMIT = 2.5f;
 
-    internal Transform? _charModel;
+    private readonly Transform? _charModel;
 
     private readonly WaitForSeconds _airborneWait = new(AIRBORNE_WAIT);
     private readonly WaitForSeconds _treePoll = new(TREE_POLL);
@@ -50,6 +51,9 @@ public sealed class EnemyMovement : Behaviour
     private double _atRestOffGroundSince = -1;
 
     public CharacterType CharType { get; set; }
+
+    /// <summary>The child that carries the visible model, turned round while the rival walks a route back.</summary>
+    public Transform? CharModel { get => _charModel; init => _charModel = value; }
 
     /// <summary>True while the rival moves under its own control.</summary>
     public bool IsRunning { get; set; }
@@ -77,8 +81,8 @@ public sealed class EnemyMovement : Behaviour
     /// <summary>How many actions the loop has picked so far.</summary>
     internal int DecisionCount { get; private set; }
 
-    /// <summary>What the loop is doing now, for reports; "Idle" with no loop.</summary>
-    internal string CurrentAction { get; private set; } = "Idle";
+    /// <summary>What the loop is doing now, for reports.</summary>
+    internal EnemyAction CurrentAction { get; private set; } = EnemyAction.Idle;
 
     private static float Speed => GameSetting.Character.MaxEnemyMoveSpeed;
 
@@ -94,8 +98,8 @@ public sealed class EnemyMovement : Behaviour
         });
         _craftAreas = FindWithTag(TagName.CRAFT_AREAS)?.GetComponentsInChildren<CraftArea>() ?? [];
         var random = Host.Platform.Random;
-        _requireWoodCount = random.RangeInclusive(THRESHOLD_MIN, THRESHOLD_MAX);
-        _requirePlankCount = random.RangeInclusive(THRESHOLD_MIN, THRESHOLD_MAX);
+        _requireWoodCount = random.RangeInclusive(REQUIRE_COUNT_MIN, REQUIRE_COUNT_MAX);
+        _requirePlankCount = random.RangeInclusive(REQUIRE_COUNT_MIN, REQUIRE_COUNT_MAX);
     }
 
     public void StartJob()
@@ -112,7 +116,7 @@ public sealed class EnemyMovement : Behaviour
         StopAllRoutines();
         _movementJob = null;
         IsRunning = false;
-        CurrentAction = "Idle";
+        CurrentAction = EnemyAction.Idle;
         Transform.KillTweens();
         _rb?.KillTweens();
         if (_charModel is not null) _charModel.LocalRotation = Quaternion.Identity;
@@ -150,27 +154,27 @@ public sealed class EnemyMovement : Behaviour
             {
                 // A plank caught in mid-flight makes the body kinematic, and a kinematic body never comes down.
                 if (_rb is { IsKinematic: true }) _rb.IsKinematic = false;
-                CurrentAction = "Airborne";
+                CurrentAction = EnemyAction.Airborne;
                 yield return _airborneWait;
                 continue;
             }
             _atRestOffGroundSince = -1;
-            var (name, action) = NextAction();
-            CurrentAction = name;
+            var (kind, action) = NextAction();
+            CurrentAction = kind;
             DecisionCount++;
             yield return StartRoutine(action);
         }
     }
 
-    private (string Name, IEnumerator Action) NextAction()
+    private (EnemyAction Kind, IEnumerator Action) NextAction()
     {
         var stack = _stackPool!;
         var plankPile = _currentCraftBench!.PlankResPool;
-        if (stack.GetResCount(ResourceType.Plank) >= _requirePlankCount) return (nameof(MoveToLastCheckPoint), MoveToLastCheckPoint());
+        if (stack.GetResCount(ResourceType.Plank) >= _requirePlankCount) return (EnemyAction.MoveToLastCheckPoint, MoveToLastCheckPoint());
         // A full stack cannot take: it falls through to depositing, which a full stack always meets.
-        if (plankPile.CurrentStackCount > 0 && !IsStackFull) return (nameof(TakePlank), TakePlank());
-        if (stack.GetResCount(ResourceType.Wood) > _requireWoodCount) return (nameof(PutWoods), PutWoods());
-        return (nameof(ChopRandomTree), ChopRandomTree());
+        if (plankPile.CurrentStackCount > 0 && !IsStackFull) return (EnemyAction.TakePlank, TakePlank());
+        if (stack.GetResCount(ResourceType.Wood) > _requireWoodCount) return (EnemyAction.PutWoods, PutWoods());
+        return (EnemyAction.ChopRandomTree, ChopRandomTree());
     }
 
     /// <summary>

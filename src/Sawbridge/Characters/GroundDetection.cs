@@ -7,9 +7,9 @@ namespace Sawbridge.Characters;
 /// <summary>Whether there is walkable ground right below the character, probed along its own down axis.</summary>
 public sealed class GroundDetection : Behaviour
 {
-    internal int _groundLayer = 1 << Core.LayerNo.GROUND;
-    internal float _rayDistance = 1.2f;
-    internal float _rayStartPosOffset = 0.5f;
+    private readonly int _groundLayer = 1 << Core.LayerNo.GROUND;
+    private readonly float _rayDistance = 1.2f;
+    private readonly float _rayStartPosOffset = 0.5f;
 
     /// <summary>Whether the last per-frame probe hit ground.</summary>
     public bool OnGround { get; set; }

@@ -6,7 +6,10 @@ namespace Sawbridge.Characters;
 /// <summary>The plank side of an item: its mesh shows whose plank it is.</summary>
 public sealed class PickablePlank : Behaviour
 {
-    internal MeshRenderer? _mesh;
+    private readonly MeshRenderer? _mesh;
+
+    /// <summary>The plank's visible mesh; its shared material shows whose plank it is.</summary>
+    public MeshRenderer? Mesh { get => _mesh; init => _mesh = value; }
 
     public void SetMaterial(Material material)
     {

@@ -12,11 +12,17 @@ namespace Sawbridge.Characters;
 /// </summary>
 public sealed class PickableResource : Behaviour
 {
-    internal ResourceType _resourceType;
-    internal RigidBody? _rb;
-    internal Collider? _collider;
+    private readonly ResourceType _resourceType;
+    private readonly RigidBody? _rb;
+    private readonly Collider? _collider;
 
-    public ResourceType ResourceType => _resourceType;
+    public ResourceType ResourceType { get => _resourceType; init => _resourceType = value; }
+
+    /// <summary>The item's body: kinematic but while the item lies loose after a drop.</summary>
+    public RigidBody? Body { get => _rb; init => _rb = value; }
+
+    /// <summary>The item's pick area: while it is on, the item can be attracted.</summary>
+    public Collider? PickArea { get => _collider; init => _collider = value; }
 
     /// <summary>Lying loose in the scene rather than on a stack or in a pile.</summary>
     public bool IsLoose => Transform.Parent is null;

@@ -7,8 +7,11 @@ namespace Sawbridge.Characters;
 /// <summary>A plank laid into a bridge cell, in the colour of whoever laid it; anyone walks on it.</summary>
 public sealed class PlacedPlank : Behaviour
 {
-    internal MeshRenderer? _mesh;
-    internal CharacterType _owner;
+    private readonly MeshRenderer? _mesh;
+    private CharacterType _owner;
+
+    /// <summary>The plank's visible mesh, in the colour of whoever laid it.</summary>
+    public MeshRenderer? Mesh { get => _mesh; init => _mesh = value; }
 
     public CharacterType Owner => _owner;
 

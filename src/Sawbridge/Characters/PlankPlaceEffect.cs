@@ -8,7 +8,10 @@ namespace Sawbridge.Characters;
 /// <summary>The flash of a newly laid plank: it swells a little and fades out over half a second.</summary>
 public sealed class PlankPlaceEffect : Behaviour
 {
-    internal MeshRenderer? _mesh;
+    private readonly MeshRenderer? _mesh;
+
+    /// <summary>The mesh that flashes and fades.</summary>
+    public MeshRenderer? Mesh { get => _mesh; init => _mesh = value; }
 
     protected override void OnStart()
     {

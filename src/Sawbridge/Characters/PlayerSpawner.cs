@@ -8,8 +8,14 @@ namespace Sawbridge.Characters;
 /// <summary>Creates the player on its spawn point when the stage is loaded, and announces it a frame later.</summary>
 public sealed class PlayerSpawner : Behaviour, IEventSubscribable<GameEventType>
 {
-    internal Template? _charTemplate;
-    internal Template? _charTemplateCreative;
+    private readonly Template? _charTemplate;
+    private readonly Template? _charTemplateCreative;
+
+    /// <summary>The player template used normally.</summary>
+    public Template? CharTemplate { init => _charTemplate = value; }
+
+    /// <summary>The player template used in creative mode.</summary>
+    public Template? CharTemplateCreative { init => _charTemplateCreative = value; }
 
     /// <summary>The player made by the last <see cref="Spawn"/>, or null.</summary>
     public SceneObject? Spawned { get; private set; }

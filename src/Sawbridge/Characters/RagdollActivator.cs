@@ -9,11 +9,17 @@ namespace Sawbridge.Characters;
 /// <summary>Switches a model between its animation and loose physics limbs.</summary>
 public sealed class RagdollActivator : Behaviour
 {
-    internal int _excludeLayer;
-    internal List<string> _excludeTags = [];
+    private readonly int _excludeLayer;
+    private readonly List<string> _excludeTags = [];
 
     private Animator? _animator;
     private RigidBody[] _ragdollRigidbodies = [];
+
+    /// <summary>Bodies on these layers are never switched.</summary>
+    public int ExcludeLayer { init => _excludeLayer = value; }
+
+    /// <summary>Bodies whose object has one of these tags are never switched.</summary>
+    public List<string> ExcludeTags { init => _excludeTags = value; }
 
     protected override void OnCreate()
     {

@@ -26,15 +26,36 @@ public sealed class Tree : Behaviour
     private const float WOOD_LANDING_HEIGHT = 0.66f;
     private const float WOOD_SCATTER_RADIUS = 2f;
 
-    internal Transform? _treeHead;
-    internal Collider? _hitCollider;
-    internal Collider? _bodyCollider;
-    internal ParticleSystem? _hitEffect;
-    internal Template? _trunkTemplate1;
-    internal Template? _trunkTemplate2;
-    internal Template? _pickableWoodTemplate;
+    private readonly Transform? _treeHead;
+    private readonly Collider? _hitCollider;
+    private readonly Collider? _bodyCollider;
+    private readonly ParticleSystem? _hitEffect;
+    private readonly Template? _trunkTemplate1;
+    private readonly Template? _trunkTemplate2;
+    private readonly Template? _pickableWoodTemplate;
 
     private readonly List<Transform> _trunkList = [];
+
+    /// <summary>The crown: each child is one look of it, and one is shown.</summary>
+    public Transform? TreeHead { init => _treeHead = value; }
+
+    /// <summary>The volume an axe must touch; off while the tree reacts to a hit or regrows.</summary>
+    public Collider? HitCollider { init => _hitCollider = value; }
+
+    /// <summary>The solid trunk that characters bump into; off while the tree is felled.</summary>
+    public Collider? BodyCollider { init => _bodyCollider = value; }
+
+    /// <summary>Played at each hit.</summary>
+    public ParticleSystem? HitEffect { init => _hitEffect = value; }
+
+    /// <summary>The trunk segment at even heights.</summary>
+    public Template? TrunkTemplate1 { init => _trunkTemplate1 = value; }
+
+    /// <summary>The trunk segment at odd heights.</summary>
+    public Template? TrunkTemplate2 { init => _trunkTemplate2 = value; }
+
+    /// <summary>A loose piece of wood, two of which fly out at each hit.</summary>
+    public Template? PickableWoodTemplate { init => _pickableWoodTemplate = value; }
 
     /// <summary>Segments still standing.</summary>
     public int RemTrunkNum => _trunkList.Count;

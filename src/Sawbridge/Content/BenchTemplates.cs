@@ -58,11 +58,13 @@ public static class BenchTemplates
         sign.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
         ContentKit.Shape(sign, "Board", Mesh.UnitBox, new Vector3(0.9f, 0.5f, 0.06f), Vector3.Zero, "Sign");
         ContentKit.Shape(sign, "Log", Mesh.UnitBox, new Vector3(0.55f, 0.18f, 0.08f), new Vector3(0f, 0f, -0.04f), "Wood");
-        var puttable = woodPile.AddComponent<PuttableResourcePool>();
-        puttable._owner = owner;
-        puttable._resType = ResourceType.Wood;
-        puttable._poolTransform = woodPile.Transform.Find("Anchor");
-        puttable._resourceViewTransform = sign.Transform;
+        var puttable = woodPile.AddComponent(new PuttableResourcePool
+        {
+            Owner = owner,
+            ResType = ResourceType.Wood,
+            PoolTransform = woodPile.Transform.Find("Anchor"),
+            ResourceViewTransform = sign.Transform,
+        });
 
         if (owner == CharacterType.Player)
         {
@@ -73,18 +75,18 @@ public static class BenchTemplates
         }
 
         var plankPile = Pile(root, "PlankPile", PlankPileOffset, TagName.PICKABLE_RESOURCE_POOL);
-        var pickable = plankPile.AddComponent<PickableResourcePool>();
-        pickable._owner = owner;
-        pickable._poolTransform = plankPile.Transform.Find("Anchor");
+        var pickable = plankPile.AddComponent(new PickableResourcePool { Owner = owner, PoolTransform = plankPile.Transform.Find("Anchor") });
 
-        var bench = root.AddComponent<CraftBench>();
-        bench._owner = owner;
-        bench._tableMeshes = [top, front];
-        bench._saw = saw.Transform;
-        bench._fuelResPool = puttable;
-        bench._generatedResPool = pickable;
-        bench._resGenPos = genPos.Transform;
-        bench._plankTemplate = ResourceTemplates.Plank;
+        root.AddComponent(new CraftBench
+        {
+            Owner = owner,
+            TableMeshes = [top, front],
+            Saw = saw.Transform,
+            WoodResPool = puttable,
+            PlankResPool = pickable,
+            ResGenPos = genPos.Transform,
+            PlankTemplate = ResourceTemplates.Plank,
+        });
     }
 
     private static SceneObject Pile(SceneObject bench, string name, Vector3 offset, string tag)

@@ -39,12 +39,12 @@ public static class BridgeTemplates
         var center = new Vector3(0f, -PLANK_THICKNESS / 2f, CELL_LENGTH / 2f);
         ContentKit.Box(root, size, center);
         var mesh = ContentKit.Shape(root, "Mesh", Mesh.UnitBox, size * new Vector3(1f, 1f, 0.96f), center, "PlankFree");
-        root.AddComponent<PlacedPlank>()._mesh = mesh;
+        root.AddComponent(new PlacedPlank { Mesh = mesh });
 
         var flash = root.CreateChild("Flash");
         flash.Transform.LocalPosition = center;
         // A shade larger than the plank from its first frame: a flash in the plank's own faces would flicker.
         var flashMesh = ContentKit.Shape(flash, "Mesh", Mesh.UnitBox, size + new Vector3(0.04f, 0.04f, 0f), Vector3.Zero, "PlankFlash");
-        flash.AddComponent<PlankPlaceEffect>()._mesh = flashMesh;
+        flash.AddComponent(new PlankPlaceEffect { Mesh = flashMesh });
     }
 }

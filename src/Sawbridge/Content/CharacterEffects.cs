@@ -20,8 +20,6 @@ public static class CharacterEffects
         var system = confetti.AddComponent<ParticleSystem>();
         system.Effect = ParticleEffects.FallingConfetti;
 
-        var renderer = root.AddComponent<CharacterEffectRenderer>();
-        renderer._fallingConfettiEffect = system;
-        return renderer;
+        return root.AddComponent(new CharacterEffectRenderer { FallingConfettiEffect = system });
     }
 }

@@ -21,8 +21,8 @@ public static class CharacterModels
     /// <summary>A little wider than the body, so the shadow shows round the feet from the playing view.</summary>
     public const float SHADOW_RADIUS = 0.6f;
 
-    /// <summary>Builds the model under <paramref name="root"/> and returns its object.</summary>
-    public static SceneObject Build(SceneObject root, CharacterType type)
+    /// <summary>Builds the model under <paramref name="root"/>, with a stack of the capacities given for each mode, and returns its object.</summary>
+    public static SceneObject Build(SceneObject root, CharacterType type, int capacity, int capacityCreative)
     {
         var colour = GameSetting.Character.GetInfo(type).CharMat.Name;
         var model = root.CreateChild("Model");
@@ -58,9 +58,13 @@ public static class CharacterModels
         puff.Transform.LocalPosition = anchor.Transform.LocalPosition;
         var effect = puff.CreateChild("Puff").AddComponent<ParticleSystem>();
         effect.Effect = ParticleEffects.StackPuff;
-        var stack = anchor.AddComponent<CharacterStackPool>();
-        stack._poolTransform = anchor.Transform;
-        stack._stackEffect = effect;
+        anchor.AddComponent(new CharacterStackPool
+        {
+            PoolTransform = anchor.Transform,
+            StackEffect = effect,
+            Capacity = capacity,
+            CapacityCreative = capacityCreative,
+        });
 
         model.AddComponent<CharacterAnimationEvents>();
         return model;
@@ -92,7 +96,7 @@ public static class CharacterModels
         axe.AddComponent<RigidBody>().IsKinematic = true;
         var blade = ContentKit.Box(axe, new Vector3(0.35f, 0.6f, 0.6f), new Vector3(0f, 0.6f, 0.15f), isTrigger: true);
         blade.Enabled = false;
-        axe.AddComponent<CharacterAxe>()._collider = blade;
+        axe.AddComponent(new CharacterAxe { BladeCollider = blade });
     }
 
     private static SceneObject Part(SceneObject model, string name, Vector3 at)

@@ -30,24 +30,11 @@ public static class EnemyTemplates
 
     private static void Build(SceneObject root, CharacterType type)
     {
-        root.Tag = TagName.ENEMY;
-        root.Layer = LayerNo.ENEMY;
-        CharacterModels.AddBody(root);
-        var model = CharacterModels.Build(root, type);
-        CharacterAnimatorFactory.Build(model);
-        model.AddComponent<RagdollActivator>()._excludeTags = [TagName.AXE];
-        var stack = model.Transform.Find("StackAnchor")!.SceneObject.GetComponent<CharacterStackPool>()!;
-        stack._maxStackCount = STACK_CAPACITY;
-        stack._maxStackCountCreative = STACK_CAPACITY_CREATIVE;
+        var model = CharacterTemplate.AddBodyAndModel(root, type, TagName.ENEMY, LayerNo.ENEMY, STACK_CAPACITY, STACK_CAPACITY_CREATIVE);
 
-        root.AddComponent<EnemyMovement>()._charModel = model.Transform;
-        CharacterEffects.Add(root);
-        root.AddComponent<CharacterChopping>();
-        root.AddComponent<CharacterResourceAttraction>();
-        root.AddComponent<CharacterResTake>();
-        root.AddComponent<CharacterResPutting>();
-        root.AddComponent<CharacterPlankPlace>()._placedPlankTemplate = BridgeTemplates.PlacedPlank;
-        root.AddComponent<EnemyCore>()._charMesh = OutlineShell(model);
+        root.AddComponent(new EnemyMovement { CharModel = model.Transform });
+        CharacterTemplate.AddWorkingParts(root);
+        root.AddComponent(new EnemyCore { CharMesh = OutlineShell(model) });
         root.AddComponent<EnemyAnimation>();
     }
 

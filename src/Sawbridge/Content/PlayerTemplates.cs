@@ -9,27 +9,21 @@ namespace Sawbridge.Content;
 /// <summary>The player character: its body, its model and every working part, in both variants.</summary>
 public static class PlayerTemplates
 {
+    // The creative player carries as much in either mode.
+    private const int STACK_CAPACITY = 30;
+    private const int STACK_CAPACITY_CREATIVE = 60;
+
     public static Template Player { get; } = new("Player", root => Build(root, creative: false));
 
     public static Template PlayerCreative { get; } = new("PlayerCreative", root => Build(root, creative: true));
 
     private static void Build(SceneObject root, bool creative)
     {
-        root.Tag = TagName.PLAYER;
-        root.Layer = LayerNo.PLAYER;
-        CharacterModels.AddBody(root);
-        var model = CharacterModels.Build(root, CharacterType.Player);
-        CharacterAnimatorFactory.Build(model);
-        model.AddComponent<RagdollActivator>()._excludeTags = [TagName.AXE];
-        if (creative) model.Transform.Find("StackAnchor")!.SceneObject.GetComponent<CharacterStackPool>()!._maxStackCount = 60;
+        var model = CharacterTemplate.AddBodyAndModel(root, CharacterType.Player, TagName.PLAYER, LayerNo.PLAYER,
+            creative ? STACK_CAPACITY_CREATIVE : STACK_CAPACITY, STACK_CAPACITY_CREATIVE);
 
         root.AddComponent(new PlayerMovement { CharModel = model.Transform });
-        CharacterEffects.Add(root);
-        root.AddComponent<CharacterChopping>();
-        root.AddComponent<CharacterResourceAttraction>();
-        root.AddComponent<CharacterResTake>();
-        root.AddComponent<CharacterResPutting>();
-        root.AddComponent<CharacterPlankPlace>()._placedPlankTemplate = BridgeTemplates.PlacedPlank;
+        CharacterTemplate.AddWorkingParts(root);
         root.AddComponent<PlayerCore>();
         root.AddComponent<PlayerAnimation>();
     }

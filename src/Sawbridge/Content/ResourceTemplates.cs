@@ -33,10 +33,7 @@ public static class ResourceTemplates
         // Gone before the height of a character's stack: only items lying about throw one.
         ContentKit.Shadow(root, 0.42f, opacity: 0.3f, fadeHeight: 1f);
 
-        var resource = root.AddComponent<PickableResource>();
-        resource._resourceType = type;
-        resource._rb = body;
-        resource._collider = pickArea;
-        if (type == ResourceType.Plank) root.AddComponent<PickablePlank>()._mesh = mesh;
+        root.AddComponent(new PickableResource { ResourceType = type, Body = body, PickArea = pickArea });
+        if (type == ResourceType.Plank) root.AddComponent(new PickablePlank { Mesh = mesh });
     }
 }

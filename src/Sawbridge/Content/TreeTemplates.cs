@@ -51,14 +51,16 @@ public static class TreeTemplates
         var chips = effect.AddComponent<ParticleSystem>();
         chips.Effect = ParticleEffects.WoodChips;
 
-        var tree = root.AddComponent<Tree>();
-        tree._treeHead = crown.Transform;
-        tree._hitCollider = hit;
-        tree._bodyCollider = body;
-        tree._hitEffect = chips;
-        tree._trunkTemplate1 = TrunkLight;
-        tree._trunkTemplate2 = TrunkDark;
-        tree._pickableWoodTemplate = ResourceTemplates.Wood;
+        root.AddComponent(new Tree
+        {
+            TreeHead = crown.Transform,
+            HitCollider = hit,
+            BodyCollider = body,
+            HitEffect = chips,
+            TrunkTemplate1 = TrunkLight,
+            TrunkTemplate2 = TrunkDark,
+            PickableWoodTemplate = ResourceTemplates.Wood,
+        });
     }
 
     private static void Crown(SceneObject crown, string name, Mesh mesh, Vector3 size, Vector3 offset, string material)

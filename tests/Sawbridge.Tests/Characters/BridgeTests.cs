@@ -40,7 +40,7 @@ public sealed class BridgeTests : IDisposable
 
         var laid = Laid();
         Assert.Equal(CharacterType.EnemyA, laid[0]!.Owner);
-        Assert.Same(GameSetting.Character.GetInfo(CharacterType.EnemyA).CharMat, laid[0]!._mesh!.SharedMaterial);
+        Assert.Same(GameSetting.Character.GetInfo(CharacterType.EnemyA).CharMat, laid[0]!.Mesh!.SharedMaterial);
         Assert.All(laid.Skip(1), Assert.Null);
         Assert.Equal(2, stack.GetResCount(ResourceType.Wood));
         Assert.Equal(new Vector3(0.66f, 0f, 0f), topWood.Transform.LocalPosition);
@@ -77,7 +77,7 @@ public sealed class BridgeTests : IDisposable
         Assert.False(flash.SceneObject.ActiveSelf);
         Assert.Equal(1.2f, flash.LocalScale.X, 3);
         Assert.Equal(1.1f, flash.LocalScale.Y, 3);
-        Assert.Equal(0f, flash.SceneObject.GetComponent<PlankPlaceEffect>()!._mesh!.Material!.Color.A, 3);
+        Assert.Equal(0f, flash.SceneObject.GetComponent<PlankPlaceEffect>()!.Mesh!.Material!.Color.A, 3);
     }
 
     [Fact]

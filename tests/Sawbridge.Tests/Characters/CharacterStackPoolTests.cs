@@ -30,9 +30,7 @@ public sealed class CharacterStackPoolTests : IDisposable
     private CharacterStackPool Stack(CharacterType owner = CharacterType.Player, int capacity = 30)
     {
         var holder = _context.Host.CreateObject("Stack");
-        var stack = holder.AddComponent<CharacterStackPool>();
-        stack._poolTransform = holder.Transform;
-        stack._maxStackCount = capacity;
+        var stack = holder.AddComponent(new CharacterStackPool { PoolTransform = holder.Transform, Capacity = capacity });
         stack.Owner = owner;
         stack.OnPlankStacked.AddListener(n => _heard.Add($"stacked {n}"));
         stack.OnPlankLost.AddListener(n => _heard.Add($"lost {n} with plank {stack.HasResource(ResourceType.Plank)}"));
@@ -156,9 +154,9 @@ public sealed class CharacterStackPoolTests : IDisposable
         Assert.All(planks, p =>
         {
             Assert.True(p.IsLoose);
-            Assert.False(p._rb!.IsKinematic);
-            Assert.True(p._collider!.Enabled);
-            Assert.Same(free, p.GetComponent<PickablePlank>()!._mesh!.SharedMaterial);
+            Assert.False(p.Body!.IsKinematic);
+            Assert.True(p.PickArea!.Enabled);
+            Assert.Same(free, p.GetComponent<PickablePlank>()!.Mesh!.SharedMaterial);
         });
     }
 
@@ -190,6 +188,6 @@ public sealed class CharacterStackPoolTests : IDisposable
 
         stack.Store(plank);
 
-        Assert.Same(GameSetting.Character.GetInfo(CharacterType.EnemyA).CharMat, plank.GetComponent<PickablePlank>()!._mesh!.SharedMaterial);
+        Assert.Same(GameSetting.Character.GetInfo(CharacterType.EnemyA).CharMat, plank.GetComponent<PickablePlank>()!.Mesh!.SharedMaterial);
     }
 }

@@ -32,12 +32,12 @@ public sealed class CraftAreaTests : IDisposable
         }
         var craftArea = area.AddComponent(new CraftArea
         {
-            _treesParent = trees.Transform,
-            _playerCraftBench = benches[CharacterType.Player],
-            _enemyACraftBench = benches[CharacterType.EnemyA],
-            _enemyBCraftBench = benches[CharacterType.EnemyB],
-            _enemyCCraftBench = benches[CharacterType.EnemyC],
-            _enemyBRoutes = routes.Transform,
+            TreesParent = trees.Transform,
+            PlayerCraftBench = benches[CharacterType.Player],
+            EnemyACraftBench = benches[CharacterType.EnemyA],
+            EnemyBCraftBench = benches[CharacterType.EnemyB],
+            EnemyCCraftBench = benches[CharacterType.EnemyC],
+            EnemyBRoutes = routes.Transform,
         });
 
         Assert.Single(craftArea.Trees);
@@ -67,7 +67,7 @@ public sealed class CraftAreaTests : IDisposable
 
         host.RunFrames(2);
 
-        var sign = bench.WoodResPool._resourceViewTransform!;
+        var sign = bench.WoodResPool.ResourceViewTransform!;
         var away = Vector3.Normalize(sign.Position - cameraObject.Transform.Position);
         Assert.True(Vector3.Dot(sign.Forward, away) > 0.999f, $"forward {sign.Forward}, away {away}");
         Assert.True(sign.Up.Y > 0f);

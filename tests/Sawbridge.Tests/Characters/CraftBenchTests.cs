@@ -22,7 +22,7 @@ public sealed class CraftBenchTests : IDisposable
     public void A_bench_saws_one_plank_per_period_in_its_owner_colour_and_then_waits()
     {
         var bench = Bench(CharacterType.EnemyB, new Vector3(0f, 0f, -15f));
-        bench._plankGenNumPerSec = 2f;
+        bench.SetPlankGenNumPerSec(2f);
         for (var i = 0; i < 5; i++) bench.WoodResPool.Store(Wood());
         var sawnAt = new List<double>();
 
@@ -37,9 +37,9 @@ public sealed class CraftBenchTests : IDisposable
         Assert.Equal([0.0, 0.5, 1.0, 1.5, 2.0], sawnAt);
         Assert.Equal(0, bench.WoodResPool.CurrentStackCount);
         var colour = GameSetting.Character.GetInfo(CharacterType.EnemyB).CharMat;
-        var planks = bench.PlankResPool._poolTransform!;
+        var planks = bench.PlankResPool.PoolTransform!;
         for (var i = 0; i < planks.ChildCount; i++)
-            Assert.Same(colour, planks.GetChild(i).SceneObject.GetComponent<PickablePlank>()!._mesh!.SharedMaterial);
+            Assert.Same(colour, planks.GetChild(i).SceneObject.GetComponent<PickablePlank>()!.Mesh!.SharedMaterial);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class CraftBenchTests : IDisposable
     {
         var bench = _world.Host.Instantiate(BenchTemplates.For(CharacterType.EnemyA), new Vector3(0f, 0f, -15f),
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, benchYaw * MathF.PI / 180f)).GetComponent<CraftBench>()!;
-        var saw = bench._saw!;
+        var saw = bench.Saw!;
         _world.Host.RunFrames(2);
 
         // The blade's axis must hold still while its own X axis sweeps one full turn a second.
@@ -83,8 +83,8 @@ public sealed class CraftBenchTests : IDisposable
     {
         var own = Bench(CharacterType.Player, new Vector3(6f, 0f, -15f));
         var rivals = Bench(CharacterType.EnemyA, new Vector3(-6f, 0f, -15f));
-        own._plankGenNumPerSec = 20f;
-        rivals._plankGenNumPerSec = 20f;
+        own.SetPlankGenNumPerSec(20f);
+        rivals.SetPlankGenNumPerSec(20f);
         for (var i = 0; i < 6; i++)
         {
             own.WoodResPool.Store(Wood());
@@ -115,7 +115,7 @@ public sealed class CraftBenchTests : IDisposable
     public void Depositing_takes_wood_from_under_planks_and_the_planks_drop_down()
     {
         var bench = Bench(CharacterType.Player, new Vector3(6f, 0f, -15f));
-        bench._plankGenNumPerSec = 0.01f;
+        bench.SetPlankGenNumPerSec(0.01f);
         var character = _world.Spawn(CharacterType.Player, new Vector3(0f, 0f, -10f));
         var stack = character.GetComponentInChildren<CharacterStackPool>()!;
         _world.Host.RunFrames(2);
@@ -139,7 +139,7 @@ public sealed class CraftBenchTests : IDisposable
     {
         _world.Host.CreateObject("Input").AddComponent<Sawbridge.Input.InputManager>();
         var bench = Bench(CharacterType.Player, new Vector3(6f, 0f, -15f));
-        bench._plankGenNumPerSec = 0.01f;
+        bench.SetPlankGenNumPerSec(0.01f);
         var character = _world.Spawn(CharacterType.Player, new Vector3(0f, 0f, -10f));
         var stack = character.GetComponentInChildren<CharacterStackPool>()!;
         _world.Host.RunFrames(2);
@@ -173,11 +173,10 @@ public sealed class CraftBenchTests : IDisposable
     public void A_full_stack_at_its_own_plank_pile_takes_nothing_until_room_is_made_then_within_a_fifth_of_a_second()
     {
         var bench = Bench(CharacterType.Player, new Vector3(6f, 0f, -15f));
-        bench._plankGenNumPerSec = 50f;
+        bench.SetPlankGenNumPerSec(50f);
         for (var i = 0; i < 3; i++) bench.WoodResPool.Store(Wood());
-        var character = _world.Spawn(CharacterType.Player, new Vector3(0f, 0f, -10f));
+        var character = _world.Spawn(CharacterType.Player, new Vector3(0f, 0f, -10f), capacity: 1);
         var stack = character.GetComponentInChildren<CharacterStackPool>()!;
-        stack._maxStackCount = 1;
         _world.Host.RunFrames(2);
         LoopWorld.StartLevel();
         stack.Store(Wood());

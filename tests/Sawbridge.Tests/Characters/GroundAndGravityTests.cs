@@ -63,8 +63,7 @@ public sealed class GroundAndGravityTests : IDisposable
         var body = falling.AddComponent<RigidBody>();
         body.UseGravity = false;
         body.Mass = mass;
-        var pull = falling.AddComponent<LocalGravity>();
-        pull._gravity = gravity;
+        var pull = falling.AddComponent(new LocalGravity { Gravity = gravity });
         pull.UseGravity = on;
 
         _world.Host.RunSeconds(1);

@@ -38,7 +38,7 @@ internal sealed class LoopWorld : IDisposable
 
     public List<SceneObject> Slots { get; } = [];
 
-    public static Template Character(CharacterType type) => new("Character" + type, root =>
+    public static Template Character(CharacterType type, int capacity = 30) => new("Character" + type, root =>
     {
         var isPlayer = type == CharacterType.Player;
         root.Layer = isPlayer ? LayerNo.PLAYER : LayerNo.ENEMY;
@@ -57,7 +57,7 @@ internal sealed class LoopWorld : IDisposable
         model.AddComponent<CharacterAnimationEvents>();
         var anchor = model.CreateChild("StackAnchor");
         anchor.Transform.LocalPosition = new Vector3(-0.33f, 1.5f, -0.7f);
-        anchor.AddComponent<CharacterStackPool>()._poolTransform = anchor.Transform;
+        anchor.AddComponent(new CharacterStackPool { PoolTransform = anchor.Transform, Capacity = capacity });
 
         var axe = model.CreateChild("Axe");
         axe.Tag = TagName.AXE;
@@ -68,20 +68,20 @@ internal sealed class LoopWorld : IDisposable
         blade.Size = new Vector3(0.3f, 0.5f, 0.3f);
         blade.IsTrigger = true;
         blade.Enabled = false;
-        axe.AddComponent<CharacterAxe>()._collider = blade;
+        axe.AddComponent(new CharacterAxe { BladeCollider = blade });
 
         root.AddComponent<CharacterChopping>();
         root.AddComponent<CharacterResourceAttraction>();
         root.AddComponent<CharacterResTake>();
         root.AddComponent<CharacterResPutting>();
-        root.AddComponent<CharacterPlankPlace>()._placedPlankTemplate = BridgeTemplates.PlacedPlank;
+        root.AddComponent(new CharacterPlankPlace { PlacedPlankTemplate = BridgeTemplates.PlacedPlank });
         root.AddComponent(new StandInCore { Type = type });
         root.AddComponent<StandInSwing>();
         root.AddComponent<StandInWalker>();
     });
 
-    public SceneObject Spawn(CharacterType type, Vector3 position, float yaw = 0f) =>
-        Host.Instantiate(Character(type), position, Euler.ToQuaternion(0f, yaw, 0f));
+    public SceneObject Spawn(CharacterType type, Vector3 position, float yaw = 0f, int capacity = 30) =>
+        Host.Instantiate(Character(type, capacity), position, Euler.ToQuaternion(0f, yaw, 0f));
 
     /// <summary>What the player core and the level start do for the characters' working parts.</summary>
     public static void StartLevel()

@@ -163,7 +163,7 @@ public sealed class PlayerTests
     {
         using var world = new PlayerWorld();
         world.Host.Instantiate(GoalTemplates.Goal(24f), new Vector3(0f, 0f, 6f), Quaternion.Identity);
-        var confetti = world.Player.GetComponent<CharacterEffectRenderer>()!._fallingConfettiEffect;
+        var confetti = world.Player.GetComponent<CharacterEffectRenderer>()!.FallingConfettiEffect;
         Assert.NotNull(confetti);
         world.StartLevel();
         world.Host.RunSeconds(1);
@@ -193,9 +193,7 @@ public sealed class PlayerTests
         using var world = new PlayerWorld();
         var spawnPoint = world.Host.CreateObject("PlayerSpawnPoint");
         spawnPoint.Transform.Position = new Vector3(5f, 0f, 5f);
-        var spawner = spawnPoint.AddComponent<PlayerSpawner>();
-        spawner._charTemplate = PlayerTemplates.Player;
-        spawner._charTemplateCreative = PlayerTemplates.PlayerCreative;
+        var spawner = spawnPoint.AddComponent(new PlayerSpawner { CharTemplate = PlayerTemplates.Player, CharTemplateCreative = PlayerTemplates.PlayerCreative });
         world.Heard.Clear();
 
         InGameEvents.Trigger(GameEventType.StageLoaded);

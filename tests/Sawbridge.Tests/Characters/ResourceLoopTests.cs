@@ -41,13 +41,13 @@ public sealed class ResourceLoopTests : IDisposable
         // The own wood pile takes it all; the bench saws it into planks of the owner's colour.
         _world.WalkTo(character, bench.WoodResPool.Transform.Position);
         Assert.True(host.RunUntil(() => !stack.HasResource(ResourceType.Wood), (int)(10 / host.Step)));
-        Assert.True(host.RunUntil(() => bench.PlankResPool.CurrentStackCount == 2 * segments, (int)(2 * segments / bench._plankGenNumPerSec / host.Step) + 60));
+        Assert.True(host.RunUntil(() => bench.PlankResPool.CurrentStackCount == 2 * segments, (int)(2 * segments / bench.PlankGenNumPerSec / host.Step) + 60));
 
         // The own plank pile hands them over.
         _world.WalkTo(character, bench.PlankResPool.Transform.Position);
         Assert.True(host.RunUntil(() => stack.GetResCount(ResourceType.Plank) == 2 * segments, (int)(10 / host.Step)));
         var playerColour = GameSetting.Character.GetInfo(CharacterType.Player).CharMat;
-        Assert.All(stack.Items, p => Assert.Same(playerColour, p.GetComponent<PickablePlank>()!._mesh!.SharedMaterial));
+        Assert.All(stack.Items, p => Assert.Same(playerColour, p.GetComponent<PickablePlank>()!.Mesh!.SharedMaterial));
 
         // Out over the gap: one plank per empty cell, then across on them to the far side.
         _world.WalkTo(character, new Vector3(0f, 0f, -2f));

@@ -27,19 +27,19 @@ public sealed class RivalDecisionTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<string, int, int, int, bool, string> Rules => new()
+    public static TheoryData<string, int, int, int, bool, EnemyAction> Rules => new()
     {
-        { "as much wood as the threshold chops", WOOD, 0, 0, true, "ChopRandomTree" },
-        { "one more wood deposits", WOOD + 1, 0, 0, true, "PutWoods" },
-        { "enough planks walk though the pile holds more", 0, PLANKS, 3, true, "MoveToLastCheckPoint" },
-        { "planks in the pile come before carried wood", WOOD + 1, PLANKS - 1, 3, true, "TakePlank" },
-        { "a full stack that cannot take deposits", Sawbridge.Content.EnemyTemplates.STACK_CAPACITY - (PLANKS - 1), PLANKS - 1, 3, true, "PutWoods" },
-        { "nothing is decided in the air", WOOD + 1, PLANKS, 3, false, "Airborne" },
+        { "as much wood as the threshold chops", WOOD, 0, 0, true, EnemyAction.ChopRandomTree },
+        { "one more wood deposits", WOOD + 1, 0, 0, true, EnemyAction.PutWoods },
+        { "enough planks walk though the pile holds more", 0, PLANKS, 3, true, EnemyAction.MoveToLastCheckPoint },
+        { "planks in the pile come before carried wood", WOOD + 1, PLANKS - 1, 3, true, EnemyAction.TakePlank },
+        { "a full stack that cannot take deposits", Sawbridge.Content.EnemyTemplates.STACK_CAPACITY - (PLANKS - 1), PLANKS - 1, 3, true, EnemyAction.PutWoods },
+        { "nothing is decided in the air", WOOD + 1, PLANKS, 3, false, EnemyAction.Airborne },
     };
 
     [Theory]
     [MemberData(nameof(Rules))]
-    public void The_first_rule_that_holds_picks_the_action(string rule, int wood, int planks, int inPile, bool onGround, string expected)
+    public void The_first_rule_that_holds_picks_the_action(string rule, int wood, int planks, int inPile, bool onGround, EnemyAction expected)
     {
         _world.Give(_stack, ResourceType.Wood, wood);
         _world.Give(_stack, ResourceType.Plank, planks);
@@ -75,10 +75,10 @@ public sealed class RivalDecisionTests : IDisposable
 
         Assert.Equal(0, _movement.RunningRoutineCount);
         Assert.False(_movement.IsRunning);
-        Assert.Equal("Idle", _movement.CurrentAction);
+        Assert.Equal(EnemyAction.Idle, _movement.CurrentAction);
         Assert.False(_world.Host.Tweens.IsTweening(_rival.Transform));
         Assert.False(_world.Host.Tweens.IsTweening(body));
-        Assert.Equal(Quaternion.Identity, _movement._charModel!.LocalRotation);
+        Assert.Equal(Quaternion.Identity, _movement.CharModel!.LocalRotation);
         var moved = body.Position - at;
         Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.01f, $"{state}: moved {moved}");
     }
@@ -96,7 +96,7 @@ public sealed class RivalDecisionTests : IDisposable
                 break;
             case "waiting at a tree":
                 _movement.StartJob();
-                Assert.True(host.RunUntil(() => _movement.CurrentAction == "ChopRandomTree" && !_movement.IsRunning, limit));
+                Assert.True(host.RunUntil(() => _movement.CurrentAction == EnemyAction.ChopRandomTree && !_movement.IsRunning, limit));
                 break;
             case "walking forwards":
                 CarryPlanks();
@@ -117,14 +117,14 @@ public sealed class RivalDecisionTests : IDisposable
         }
     }
 
-    private bool IsModelTurned => Vector3.Transform(Vector3.UnitZ, _movement._charModel!.LocalRotation).Z < -0.99f;
+    private bool IsModelTurned => Vector3.Transform(Vector3.UnitZ, _movement.CharModel!.LocalRotation).Z < -0.99f;
 
     private void CarryPlanks()
     {
         _world.Give(_stack, ResourceType.Plank, PLANKS);
         _world.Host.RunSeconds(0.5);
         _movement.StartJob();
-        Assert.Equal("MoveToLastCheckPoint", _movement.CurrentAction);
+        Assert.Equal(EnemyAction.MoveToLastCheckPoint, _movement.CurrentAction);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public sealed class RivalDecisionTests : IDisposable
         var decision = -1;
         host.RunUntil(() =>
         {
-            if (_movement.CurrentAction != "ChopRandomTree" || _movement.IsRunning || _movement.DecisionCount == decision) return false;
+            if (_movement.CurrentAction != EnemyAction.ChopRandomTree || _movement.IsRunning || _movement.DecisionCount == decision) return false;
             decision = _movement.DecisionCount;
             arrivals++;
             var at = _rival.Transform.Position;

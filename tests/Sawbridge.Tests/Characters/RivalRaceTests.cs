@@ -23,7 +23,7 @@ public sealed class RivalRaceTests : IDisposable
         // Small loads, so no single trip can carry the whole lane.
         movement.RequireWoodCount = 1;
         movement.RequirePlankCount = 6;
-        var model = movement._charModel!;
+        var model = movement.CharModel!;
         _world.StartRace();
 
         var laidAtTurns = new List<int>();
@@ -57,7 +57,7 @@ public sealed class RivalRaceTests : IDisposable
         Assert.Equal(RivalWorld.GAP_CELLS, laid.Count);
         Assert.Equal(RivalWorld.GAP_CELLS, laid.Select(p => MathF.Round(p.Transform.Position.Z)).Distinct().Count());
         Assert.All(laid, p => Assert.Equal(-9f, p.Transform.Position.X, 1));
-        Assert.All(laid, p => Assert.Equal("PlankEnemyA", p._mesh!.SharedMaterial!.Name));
+        Assert.All(laid, p => Assert.Equal("PlankEnemyA", p.Mesh!.SharedMaterial!.Name));
 
         _world.Host.RunFrames(5);
         Assert.Equal(1, _world.Count(GameEventType.EnemyReachGoal));
@@ -89,6 +89,33 @@ public sealed class RivalRaceTests : IDisposable
         _world.Host.RunFrames(5);
 
         Assert.Equal(1, _world.Count(GameEventType.PlayerReachGoal) + _world.Count(GameEventType.EnemyReachGoal));
+    }
+
+    [Fact]
+    public void A_rival_that_leaves_at_the_line_is_timed_there_and_decides_nothing()
+    {
+        _world.StartRace();
+        var line = _world.Host.FindWithTag(Sawbridge.Core.TagName.GOAL_LINE)!;
+        var rival = _world.Rival(CharacterType.EnemyB);
+        rival.LeavesAtGoalLine = true;
+        RivalWorld.Movement(rival).EndJob();
+        var body = RivalWorld.Body(rival);
+        body.IsKinematic = true;
+        body.Position = new Vector3(3f, 0f, line.Transform.Position.Z - 2f);
+        body.Velocity = Vector3.Zero;
+        _world.Host.RunFrames(2);
+        Assert.Null(rival.ReachGoalTime);
+
+        var before = _world.Host.Time.TimeAsDouble;
+        body.MovePosition(new Vector3(3f, 0f, line.Transform.Position.Z));
+        _world.Host.RunFrames(5);
+
+        Assert.InRange(rival.ReachGoalTime!.Value, before, _world.Host.Time.TimeAsDouble);
+        Assert.False(rival.SceneObject.ActiveSelf);
+        Assert.False(rival.IsReachGoal);
+        Assert.DoesNotContain(GameEventType.EnemyReachGoal, _world.Heard);
+        Assert.True(line.GetComponent<Collider>()!.Enabled);
+        Assert.All(_world.Rivals().Where(r => r != rival), r => Assert.True(RivalWorld.Movement(r).HasJob, r.CharType.ToString()));
     }
 
     [Fact]

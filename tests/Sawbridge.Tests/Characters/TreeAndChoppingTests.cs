@@ -33,9 +33,9 @@ public sealed class TreeAndChoppingTests : IDisposable
         tree.StartRoutine(tree.OnHitAxe());
         var pieces = LooseWood();
         Assert.Equal(2, pieces.Count);
-        Assert.All(pieces, p => Assert.False(p._collider!.Enabled));
+        Assert.All(pieces, p => Assert.False(p.PickArea!.Enabled));
         _world.Host.RunSeconds(0.45);
-        Assert.All(pieces, p => Assert.False(p._collider!.Enabled));
+        Assert.All(pieces, p => Assert.False(p.PickArea!.Enabled));
         _world.Host.RunSeconds(0.6);
 
         Assert.Equal(before - 1, tree.RemTrunkNum);
@@ -45,7 +45,7 @@ public sealed class TreeAndChoppingTests : IDisposable
         Assert.Equal(Tree.SEGMENT_HEIGHT * (before - 1), tree.Transform.Find("Crown")!.LocalPosition.Y, 3);
         Assert.All(pieces, p =>
         {
-            Assert.True(p._collider!.Enabled);
+            Assert.True(p.PickArea!.Enabled);
             Assert.Equal(0.66f, p.Transform.Position.Y, 3);
             var offset = p.Transform.Position - tree.Transform.Position;
             Assert.True(new Vector2(offset.X, offset.Z).Length() <= 2.001f);
@@ -101,7 +101,7 @@ public sealed class TreeAndChoppingTests : IDisposable
         _world.Host.RunSeconds(0.3);
 
         Assert.False(chopping.IsChopping);
-        Assert.False(chopping.Axe._collider!.Enabled);
+        Assert.False(chopping.Axe.BladeCollider!.Enabled);
     }
 
     [Theory]

@@ -78,14 +78,14 @@ public static class StageBuilder
 
         return area.AddComponent(new CraftArea
         {
-            _treesParent = trees.Transform,
-            _playerCraftBench = benches[CharacterType.Player],
-            _enemyACraftBench = benches[CharacterType.EnemyA],
-            _enemyBCraftBench = benches[CharacterType.EnemyB],
-            _enemyCCraftBench = benches[CharacterType.EnemyC],
-            _enemyARoutes = routes[CharacterType.EnemyA],
-            _enemyBRoutes = routes[CharacterType.EnemyB],
-            _enemyCRoutes = routes[CharacterType.EnemyC],
+            TreesParent = trees.Transform,
+            PlayerCraftBench = benches[CharacterType.Player],
+            EnemyACraftBench = benches[CharacterType.EnemyA],
+            EnemyBCraftBench = benches[CharacterType.EnemyB],
+            EnemyCCraftBench = benches[CharacterType.EnemyC],
+            EnemyARoutes = routes[CharacterType.EnemyA],
+            EnemyBRoutes = routes[CharacterType.EnemyB],
+            EnemyCRoutes = routes[CharacterType.EnemyC],
         });
     }
 
@@ -137,16 +137,16 @@ public static class StageBuilder
             if (type == CharacterType.Player)
             {
                 point.Tag = TagName.PLAYER_SPAWN_POINT;
-                var spawner = point.AddComponent<PlayerSpawner>();
-                spawner._charTemplate = PlayerTemplates.Player;
-                spawner._charTemplateCreative = PlayerTemplates.PlayerCreative;
+                point.AddComponent(new PlayerSpawner { CharTemplate = PlayerTemplates.Player, CharTemplateCreative = PlayerTemplates.PlayerCreative });
                 continue;
             }
-            var rival = point.AddComponent<EnemySpawner>();
-            rival._charType = type;
-            rival._craftBench = firstArea.GetCraftBenchRef(type);
-            rival._charTemplate = EnemyTemplates.For(type);
-            rival._charTemplateCreative = EnemyTemplates.CreativeFor(type);
+            point.AddComponent(new EnemySpawner
+            {
+                CharType = type,
+                CraftBench = firstArea.GetCraftBenchRef(type),
+                CharTemplate = EnemyTemplates.For(type),
+                CharTemplateCreative = EnemyTemplates.CreativeFor(type),
+            });
         }
     }
 

@@ -86,12 +86,13 @@ public static class RaceRunner
             prepare?.Invoke(host);
 
             InGameEvents.Subscribe(this);
-            if (kind == RaceKind.Idle) RivalFinishLine.Crossing = OnRivalCrossing;
-            TapStart();
-            if (!host.RunUntil(() => _startedAt >= 0, (int)(10 / STEP))) throw new InvalidOperationException("The race never started: the start button did not answer.");
             var rivals = new List<EnemyCore>();
             host.FindObjectsOfType(rivals);
             _rivals = [.. rivals];
+            // Idle, nobody's crossing ends the race: every rival runs to the line and is timed there.
+            foreach (var rival in _rivals) rival.LeavesAtGoalLine = kind == RaceKind.Idle;
+            TapStart();
+            if (!host.RunUntil(() => _startedAt >= 0, (int)(10 / STEP))) throw new InvalidOperationException("The race never started: the start button did not answer.");
             _traces = [.. _rivals.Select(Trace)];
             if (kind == RaceKind.Bot)
             {
@@ -149,6 +150,7 @@ public static class RaceRunner
         {
             for (var i = 0; i < _rivals.Length; i++) _traces[i].Sample(_rivals[i], Since, STEP);
             if (kind == RaceKind.Bot) return _result.Winner is not null || _result.PlayerFell;
+            foreach (var rival in _rivals) TakeFinish(rival);
             // Idle: every rival home or out of the level.
             foreach (var rival in _rivals)
                 if (!rival.IsDestroyed && rival.SceneObject.ActiveSelf) return false;
@@ -163,16 +165,17 @@ public static class RaceRunner
             if (winner is { } rival && rival != CharacterType.Player) _result.RivalFinishes[rival] = Since;
         }
 
-        private bool OnRivalCrossing(EnemyCore rival)
+        /// <summary>Notes a rival's crossing, timed from the start; the earliest crossing is the race's winner.</summary>
+        private void TakeFinish(EnemyCore rival)
         {
-            _result.RivalFinishes[rival.CharType] = Since;
-            if (_result.Winner is null)
+            if (rival.ReachGoalTime is not { } at || _result.RivalFinishes[rival.CharType] is not null) return;
+            var since = at - _startedAt;
+            _result.RivalFinishes[rival.CharType] = since;
+            if (_result.Winner is null || since < _result.DecidedAt)
             {
                 _result.Winner = rival.CharType;
-                _result.DecidedAt = Since;
+                _result.DecidedAt = since;
             }
-            rival.SetAside();
-            return true;
         }
 
         private EnemyCore? CrossingRival()

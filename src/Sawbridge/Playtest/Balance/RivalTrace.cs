@@ -47,7 +47,7 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
             _decisions = movement.DecisionCount;
             span = new RivalSpan(movement.CurrentAction, area, now, now, 0, at, at);
         }
-        var waited = !movement.IsRunning && span.Action is not ("Idle" or "Airborne") ? step : 0;
+        var waited = !movement.IsRunning && span.Action is not (EnemyAction.Idle or EnemyAction.Airborne) ? step : 0;
         _open = span with { End = now, Waited = span.Waited + waited, To = at };
     }
 
@@ -66,11 +66,11 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
         var areas = _spans.GroupBy(s => s.Area).OrderBy(g => g.Key);
         text.Append("; per area ");
         text.Append(string.Join(", ", areas.Select(g => Invariant($"{g.Key + 1}: {g.Sum(s => s.Duration):F1} s"))));
-        var working = _spans.Where(s => s.Action is not ("Idle" or "Airborne")).ToList();
+        var working = _spans.Where(s => s.Action is not (EnemyAction.Idle or EnemyAction.Airborne)).ToList();
         var waited = working.Sum(s => s.Waited);
         var walked = working.Sum(s => s.Duration) - waited;
-        var down = _spans.Where(s => s.Action == "Idle").Sum(s => s.Duration);
-        var airborne = _spans.Where(s => s.Action == "Airborne").Sum(s => s.Duration);
+        var down = _spans.Where(s => s.Action == EnemyAction.Idle).Sum(s => s.Duration);
+        var airborne = _spans.Where(s => s.Action == EnemyAction.Airborne).Sum(s => s.Duration);
         text.Append(CultureInfo.InvariantCulture, $"; walked {walked:F1} s, waited {waited:F1} s, knocked down {down:F1} s, airborne {airborne:F1} s");
         var turns = TurnsBack();
         if (turns > 0) text.Append(CultureInfo.InvariantCulture, $"; turned back on a bridge {turns} time(s)");
@@ -91,10 +91,10 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
         var turns = 0;
         for (var i = 0; i < _spans.Count; i++)
         {
-            if (_spans[i].Action != "MoveToLastCheckPoint") continue;
+            if (_spans[i].Action != EnemyAction.MoveToLastCheckPoint) continue;
             var next = i + 1 < _spans.Count ? _spans[i + 1] : (RivalSpan?)null;
             // A walk cut short by an axe is not a turn.
-            if (next is { } after && after.Area == _spans[i].Area && after.Action != "Idle") turns++;
+            if (next is { } after && after.Area == _spans[i].Area && after.Action != EnemyAction.Idle) turns++;
         }
         return turns;
     }
@@ -110,7 +110,7 @@ public sealed class RivalTrace(CharacterType rival, int woodThreshold, int plank
 }
 
 /// <summary>One action of a rival's: what, in which area (from 0), when, how long it stood waiting, and from where to where.</summary>
-public readonly record struct RivalSpan(string Action, int Area, double Start, double End, double Waited, Vector3 From, Vector3 To)
+public readonly record struct RivalSpan(EnemyAction Action, int Area, double Start, double End, double Waited, Vector3 From, Vector3 To)
 {
     public double Duration => End - Start;
 }
