@@ -24,7 +24,7 @@ public sealed class CanvasHitTest : Behaviour, IPointerOverUI
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(scratch);
-        CanvasRegistry.For(host).CollectRoots(scratch);
+        host.Canvases.CollectRoots(scratch);
         for (var i = scratch.Count - 1; i >= 0; i--)
         {
             var finder = new TopHit(screenPosition);

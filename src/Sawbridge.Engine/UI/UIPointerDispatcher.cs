@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
@@ -19,8 +18,6 @@ namespace Sawbridge.Engine.UI;
 public sealed class UIPointerDispatcher : Behaviour
 {
     private const int MOUSE = -1;
-
-    private static readonly ConditionalWeakTable<Host, List<UIPointerDispatcher>> _byHost = [];
 
     private readonly List<Canvas> _scratch = [];
     private bool _pressing;
@@ -47,7 +44,8 @@ public sealed class UIPointerDispatcher : Behaviour
     public static UIPointerDispatcher? Of(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return _byHost.TryGetValue(host, out var list) && list.Count > 0 ? list[0] : null;
+        var dispatchers = host.PointerDispatchers;
+        return dispatchers.Count > 0 ? dispatchers[0] : null;
     }
 
     /// <summary>Ends the current press without a click; the pressed button hears pointer-up. Nothing when no press is on.</summary>
@@ -56,12 +54,12 @@ public sealed class UIPointerDispatcher : Behaviour
         if (_pressing) Release(_lastPosition, mayClick: false);
     }
 
-    protected override void OnEnable() => _byHost.GetValue(Host, static _ => []).Add(this);
+    protected override void OnEnable() => Host.PointerDispatchers.Add(this);
 
     protected override void OnDisable()
     {
         CancelPress();
-        if (_byHost.TryGetValue(Host, out var list)) list.Remove(this);
+        Host.PointerDispatchers.Remove(this);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -46,7 +46,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     public void Draw(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        CanvasRegistry.For(host).CollectRoots(_canvases);
+        host.Canvases.CollectRoots(_canvases);
         if (_canvases.Count == 0) return;
 
         // Screen y runs up and Raylib's down: the flip reverses the winding, so culling must be off.
