@@ -88,6 +88,10 @@ public sealed class MeshRenderer : Behaviour
     public Bounds Bounds =>
         Mesh is null ? new Bounds(Transform.Position, default) : Mesh.LocalBounds.Transformed(Transform.LocalToWorldMatrix);
 
+    protected override void OnEnable() => Host.MeshRenderers.Add(this);
+
+    protected override void OnDisable() => Host.MeshRenderers.Remove(this);
+
     protected override void OnDestroy()
     {
         // The instances belong to this renderer alone and go with it.

@@ -122,11 +122,13 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
+        Host.ParticleSystems.Add(this);
         if (PlayOnAwake) Play();
     }
 
     protected override void OnDisable()
     {
+        Host.ParticleSystems.Remove(this);
         Stop(clear: true);
         _played = false;
     }
