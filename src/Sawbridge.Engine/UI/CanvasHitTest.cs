@@ -17,6 +17,7 @@ public sealed class CanvasHitTest : Behaviour, IPointerOverUI
     /// <summary>The top-most graphic under <paramref name="screenPosition"/> (pixels, origin bottom left), or null.</summary>
     public UIGraphic? Raycast(Vector2 screenPosition) => Raycast(Host, screenPosition, _canvases);
 
+    /// <summary>Whether any graphic that takes hits lies under <paramref name="screenPosition"/> (pixels, origin bottom left).</summary>
     public bool IsPointerOverUI(Vector2 screenPosition) => Raycast(screenPosition) is not null;
 
     /// <summary>The same test without a component in hand; <paramref name="scratch"/> is a list the caller keeps.</summary>

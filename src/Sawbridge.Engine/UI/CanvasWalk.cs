@@ -5,6 +5,7 @@ namespace Sawbridge.Engine.UI;
 /// <summary>Hears each graphic of a canvas walk with the groups over it.</summary>
 public interface ICanvasVisitor
 {
+    /// <summary>Called for each drawn graphic in walk order, with what the canvas groups over it add up to.</summary>
     void Visit(UIGraphic graphic, GroupState groups);
 }
 
@@ -15,6 +16,7 @@ public interface ICanvasVisitor
 /// </summary>
 public static class CanvasWalk
 {
+    /// <summary>Walks <paramref name="root"/>, counting groups on plain objects above it too; a struct visitor is passed by reference and not copied.</summary>
     public static void Visit<TVisitor>(Canvas root, ref TVisitor visitor) where TVisitor : ICanvasVisitor
     {
         ArgumentNullException.ThrowIfNull(root);

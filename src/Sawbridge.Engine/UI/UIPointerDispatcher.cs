@@ -54,19 +54,23 @@ public sealed class UIPointerDispatcher : Behaviour
         if (_pressing) Release(_lastPosition, mayClick: false);
     }
 
+    /// <summary>Joins the host's dispatchers; the first one switched on does the work.</summary>
     protected override void OnEnable() => Host.PointerDispatchers.Add(this);
 
+    /// <summary>Cancels a press in progress and leaves the host's dispatchers.</summary>
     protected override void OnDisable()
     {
         CancelPress();
         Host.PointerDispatchers.Remove(this);
     }
 
+    /// <summary>Losing focus cancels a press: the pressed button hears pointer-up without a click.</summary>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) CancelPress();
     }
 
+    /// <summary>Follows the press in progress, or starts one at a new touch or left-button press.</summary>
     protected override void OnUpdate()
     {
         if (Of(Host) != this) return;

@@ -43,6 +43,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     /// </summary>
     public RenderTextureLookup? RenderTextures { get; set; }
 
+    /// <summary>Draws <paramref name="host"/>'s root canvases, lowest sort order first, over the 3D picture.</summary>
     public void Draw(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -67,6 +68,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         return Raylib.MeasureTextEx((bold ? _bold! : _regular!).Font, text, fontSize, 0f).X;
     }
 
+    /// <summary>Frees the fonts, the text shader and the sprite pictures; needs the window still open.</summary>
     public void Dispose()
     {
         _regular?.Dispose();
