@@ -50,7 +50,7 @@ public sealed class Material
     /// <summary>The name it has in the catalogue; a clone keeps it.</summary>
     public string Name { get; }
 
-    /// <summary>Which shader draws it: <see cref="StandardShader.Name"/>, <see cref="SkyShader.Name"/> or <see cref="OutlineShader.Name"/>.</summary>
+    /// <summary>Which shader draws it: <see cref="StandardShader.Name"/>, <see cref="SkyShader.Name"/> or <see cref="OutlineShader.Name"/>; any other name draws as the standard one.</summary>
     public string Shader { get; set; }
 
     /// <summary>The main colour, stored as the colour property "_Color".</summary>

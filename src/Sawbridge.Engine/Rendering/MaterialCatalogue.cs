@@ -28,7 +28,7 @@ public sealed class MaterialCatalogue
     /// <summary>How many materials the catalogue holds.</summary>
     public int Count => _materials.Count;
 
-    /// <summary>The material names, in the order they were added.</summary>
+    /// <summary>Every material name the catalogue holds.</summary>
     public IEnumerable<string> Names => _materials.Keys;
 
     /// <summary>Reads a catalogue file.</summary>
