@@ -19,7 +19,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
 var data = Directory.CreateTempSubdirectory("sawbridge-drawbench-").FullName;
 // Uncapped, so the figures are the frame's work and not the wait for the next refresh.
 var device = new DeviceInfo { AppVersion = "bench", TargetFrameRate = 0 };
-using var host = new WindowHost(PlatformServices.CreateHeadless(data, GameAssets(), device), "Sawbridge draw bench");
+using var host = new WindowHost(PlatformServices.CreateHeadless(data, RepoPaths.GameAssets, device), "Sawbridge draw bench");
 var renderers = BenchStage.Build(host);
 host.Run(frames, screenshot);
 
@@ -28,14 +28,3 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"{renderers} renderers, {times.Count} frames at {device.ScreenWidth}x{device.ScreenHeight}: median {times.Percentile(50):F2} ms, 99th percentile {times.Percentile(99):F2} ms, worst {times.Percentile(100):F2} ms, {host.DrawCalls} draw calls in the last frame."));
 Directory.Delete(data, recursive: true);
 return 0;
-
-// The services read the game's translation tables; the bench runs from its build folder inside the repository.
-static string GameAssets()
-{
-    for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-    {
-        var assets = Path.Combine(folder.FullName, "src", "Sawbridge", "assets");
-        if (Directory.Exists(assets)) return assets;
-    }
-    throw new DirectoryNotFoundException("Run the bench from inside the repository: src/Sawbridge/assets was not found above " + AppContext.BaseDirectory);
-}

@@ -39,11 +39,10 @@ public class LevelFrameBenchmark
     {
         ProcessState.ResetForNewProcess();
         _folder = Directory.CreateTempSubdirectory("sawbridge-bench-").FullName;
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        StageCatalog.Folder = Path.Combine(assets, "stages");
+        var assets = GameFolders.ShippedAssets;
         var device = new DeviceInfo { IsDevelopmentBuild = false, AppVersion = "1.0.0" };
         _host = new HeadlessHost(PlatformServices.CreateHeadless(_folder, assets, device, seed: 1), 1.0 / 60.0);
-        _host.Boot(new GameApplication());
+        _host.Boot(new GameApplication(GameFolders.In(assets)));
         _host.RunSeconds(1.5);
 
         var start = _host.FindObjectOfType<UIManager>()!.Transform.Find("HomeWindow/StartButton")!.SceneObject.GetComponent<UIRect>()!;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sawbridge;
 using Sawbridge.Content.Stages;
 using Sawbridge.Playtest.Balance;
 using Sawbridge.Replay;
@@ -24,8 +25,8 @@ for (var i = 0; i + 1 < args.Length; i += 2)
     }
 }
 
-var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-var stagesFolder = Path.Combine(assets, "stages");
+var assets = GameFolders.ShippedAssets;
+var stagesFolder = GameFolders.In(assets).StagesFolder;
 var stages = StageFileLoader.LoadAll(stagesFolder);
 for (var stage = 0; stage < stages.Count; stage++)
 {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sawbridge;
 using Sawbridge.Content;
 using Sawbridge.Core;
 using Sawbridge.Playtest;
@@ -57,7 +58,7 @@ LevelMemoryProbe probe;
 try
 {
     var device = new DeviceInfo { AppVersion = "soak" };
-    var platform = PlatformServices.CreateDesktop(data, Path.Combine(AppContext.BaseDirectory, "assets"), device);
+    var platform = PlatformServices.CreateDesktop(data, GameFolders.ShippedAssets, device);
     if (headless)
     {
         var host = new HeadlessHost(platform, STEP, width, height);
@@ -101,7 +102,7 @@ finally
 
 static void Start(Host host, InjectedInput input, LevelMemoryProbe probe)
 {
-    host.Boot(new GameApplication());
+    host.Boot(new GameApplication(GameFolders.In(GameFolders.ShippedAssets)));
     var driver = host.CreateObject("Soak");
     driver.AddComponent(new DemoInputScript(input));
     driver.AddComponent(probe);

@@ -34,7 +34,7 @@ internal static class Program
             IsDevelopmentBuild = DeviceInfo.IsDebugBuild(assembly),
             AppVersion = DeviceInfo.VersionOf(assembly),
         };
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var assets = GameFolders.ShippedAssets;
         if (options.Balance is { } races) return Balance(options, races, assets);
         try
         {
@@ -43,7 +43,7 @@ internal static class Program
             host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture });
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
-            host.Boot(new GameApplication());
+            host.Boot(new GameApplication(GameFolders.In(assets)));
             if (options.Demo)
             {
                 var script = new InjectedInput();
@@ -74,7 +74,7 @@ internal static class Program
     {
         try
         {
-            return BalanceReport.Run(Console.Out, races, options.Seed, options.Stage, Path.Combine(assets, "stages"), assets) ? 0 : 1;
+            return BalanceReport.Run(Console.Out, races, options.Seed, options.Stage, GameFolders.In(assets).StagesFolder, assets) ? 0 : 1;
         }
         catch (Exception fault) when (IsBrokenData(fault) || fault is ArgumentException)
         {

@@ -11,6 +11,9 @@ public sealed class AnimationClip
     private readonly List<PartCurve> _curves = [];
     private readonly List<AnimationEvent> _events = [];
 
+    /// <summary>
+    /// A clip of <paramref name="length"/> seconds (more than zero, else it throws), looping or holding its last pose.
+    /// </summary>
     public AnimationClip(string name, float length, bool isLooping)
     {
         if (length <= 0f) throw new ArgumentOutOfRangeException(nameof(length), length, "A clip lasts longer than zero seconds.");
@@ -19,6 +22,7 @@ public sealed class AnimationClip
         IsLooping = isLooping;
     }
 
+    /// <summary>The clip's name, as error messages show it.</summary>
     public string Name { get; }
 
     /// <summary>Seconds of one play through.</summary>
@@ -27,6 +31,7 @@ public sealed class AnimationClip
     /// <summary>Whether the clip starts again at its end; otherwise it holds its last pose.</summary>
     public bool IsLooping { get; }
 
+    /// <summary>The rotation and position curves of the parts, in the order added.</summary>
     public IReadOnlyList<PartCurve> Curves => _curves;
 
     /// <summary>The events, in time order.</summary>

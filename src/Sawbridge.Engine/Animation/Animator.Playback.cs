@@ -27,6 +27,7 @@ public sealed partial class Animator
     /// <summary>Play throughs of the current state's clip so far: 0.5 half way through the first, 1.5 half way through the second.</summary>
     public float GetNormalizedTime(int layer = 0) => layer >= 0 && layer < _layers.Length ? _layers[layer].NormalizedTime : 0f;
 
+    /// <summary>Whether the layer is cross-fading between two states; false for a layer that does not exist.</summary>
     public bool IsInTransition(int layer = 0) => layer >= 0 && layer < _layers.Length && _layers[layer].IsFading;
 
     /// <summary>Moves every layer on by <paramref name="deltaTime"/> seconds and poses the parts.</summary>

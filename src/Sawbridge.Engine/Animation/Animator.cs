@@ -18,6 +18,9 @@ public sealed partial class Animator : Behaviour
     private Vector3[] _restPositions = [];
     private Quaternion[] _restRotations = [];
 
+    /// <summary>
+    /// What this animator plays; null plays nothing. Setting it on an awake animator binds it at once (see <see cref="Rebind"/>).
+    /// </summary>
     public AnimatorController? Controller
     {
         get => _controller;
@@ -31,6 +34,7 @@ public sealed partial class Animator : Behaviour
     /// <summary>True once the controller has been bound to this object's model.</summary>
     public bool IsBound => _layers.Length > 0;
 
+    /// <summary>How many layers are bound: the controller's, or 0 before binding.</summary>
     public int LayerCount => _layers.Length;
 
     /// <summary>A parameter's id: the same name gives the same id in every run, so ids can be kept in static fields.</summary>
@@ -81,6 +85,7 @@ public sealed partial class Animator : Behaviour
             if (layers[i].Layer.DefaultState is { } state) Enter(i, state, 0f);
     }
 
+    /// <summary>The index of the bound layer named <paramref name="layerName"/>, or -1.</summary>
     public int GetLayerIndex(string layerName)
     {
         for (var i = 0; i < _layers.Length; i++)
@@ -88,15 +93,23 @@ public sealed partial class Animator : Behaviour
         return -1;
     }
 
+    /// <summary>The layer's weight, 0 to 1; throws for an index outside 0 to <see cref="LayerCount"/> - 1.</summary>
     public float GetLayerWeight(int layer) => _layers[layer].Weight;
 
+    /// <summary>
+    /// Sets how much the layer overrides those below, clamped to 0 to 1; throws for an index outside the bound layers.
+    /// </summary>
     public void SetLayerWeight(int layer, float weight) => _layers[layer].Weight = Math.Clamp(weight, 0f, 1f);
 
+    /// <summary>Binds the controller set before the object woke.</summary>
     protected override void OnCreate()
     {
         if (_controller is not null) Rebind();
     }
 
+    /// <summary>
+    /// Moves every layer on by the frame's delta time, takes the transitions that hold and poses the parts.
+    /// </summary>
     protected override void OnLateUpdate()
     {
         if (_layers.Length > 0) Advance(Time.DeltaTime);

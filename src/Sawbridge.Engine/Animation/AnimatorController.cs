@@ -9,14 +9,21 @@ public sealed class AnimatorController
     private readonly List<AnimatorParameter> _parameters = [];
     private readonly List<AnimatorLayer> _layers = [];
 
+    /// <summary>The parameters in the order added; each animator starts from their default values.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
 
+    /// <summary>The layers in the order they apply; the first is the base layer.</summary>
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
 
+    /// <summary>Adds a bool parameter; throws when the controller has one of that name already.</summary>
     public AnimatorController AddBool(string name, bool defaultValue = false) => Add(name, AnimatorParameterType.Bool, defaultValue ? 1 : 0);
 
+    /// <summary>Adds an integer parameter; throws when the controller has one of that name already.</summary>
     public AnimatorController AddInt(string name, int defaultValue = 0) => Add(name, AnimatorParameterType.Int, defaultValue);
 
+    /// <summary>
+    /// Adds a trigger, unset at first; throws when the controller has a parameter of that name already.
+    /// </summary>
     public AnimatorController AddTrigger(string name) => Add(name, AnimatorParameterType.Trigger, 0);
 
     /// <summary>Adds a layer over those added before; the first is the base layer.</summary>
@@ -27,6 +34,9 @@ public sealed class AnimatorController
         return layer;
     }
 
+    /// <summary>
+    /// The index in <see cref="Parameters"/> of the parameter with this <see cref="Animator.StringToHash"/> id, or -1.
+    /// </summary>
     public int IndexOfParameter(int id)
     {
         for (var i = 0; i < _parameters.Count; i++)

@@ -15,11 +15,13 @@ public sealed class AnimatorLayer
         DefaultWeight = weight;
     }
 
+    /// <summary>The name <see cref="Animator.GetLayerIndex"/> finds the layer by.</summary>
     public string Name { get; }
 
     /// <summary>0 to 1: how much this layer overrides the layers below; the animator's own weight starts here.</summary>
     public float DefaultWeight { get; }
 
+    /// <summary>The states in the order added; the first is the default.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
 
     /// <summary>The state the layer starts in: the first added.</summary>
@@ -28,6 +30,9 @@ public sealed class AnimatorLayer
     /// <summary>Transitions tried from whatever state plays, before that state's own; never to the state already playing.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
+    /// <summary>
+    /// Adds a state playing <paramref name="clip"/> (null for an empty state); throws when the layer has a state of that name already.
+    /// </summary>
     public AnimatorState AddState(string name, AnimationClip? clip)
     {
         if (FindState(name) is not null) throw new ArgumentException($"Layer '{Name}' already has a state '{name}'.", nameof(name));
@@ -36,6 +41,9 @@ public sealed class AnimatorLayer
         return state;
     }
 
+    /// <summary>
+    /// Adds a transition tried from whatever state plays, cross-fading over <paramref name="duration"/> seconds.
+    /// </summary>
     public AnimatorTransition AddAnyStateTransition(AnimatorState destination, float duration = 0.1f)
     {
         var transition = new AnimatorTransition(destination, duration);
@@ -43,6 +51,7 @@ public sealed class AnimatorLayer
         return transition;
     }
 
+    /// <summary>The state named <paramref name="name"/>, or null.</summary>
     public AnimatorState? FindState(string name)
     {
         for (var i = 0; i < _states.Count; i++)

@@ -13,6 +13,7 @@ public sealed class AnimatorState
         Index = index;
     }
 
+    /// <summary>The name <see cref="Animator.Play"/> and <see cref="Animator.IsInState"/> find the state by.</summary>
     public string Name { get; }
 
     /// <summary>Null for an empty state, which leaves the parts to the layers below.</summary>
@@ -24,8 +25,12 @@ public sealed class AnimatorState
     /// <summary>This state's place in its layer.</summary>
     public int Index { get; }
 
+    /// <summary>
+    /// The ways out of this state, tried in the order added after the layer's any-state transitions.
+    /// </summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    /// <summary>The behaviours told when the state is entered and left, in the order attached.</summary>
     public IReadOnlyList<StateMachineBehaviour> Behaviours => _behaviours;
 
     /// <summary>Adds a way to <paramref name="destination"/>, tried after those added before it.</summary>

@@ -15,6 +15,7 @@ public sealed class AnimatorTransition
         Duration = duration;
     }
 
+    /// <summary>The state the transition moves to.</summary>
     public AnimatorState Destination { get; }
 
     /// <summary>Seconds of cross-fade; 0 switches at once.</summary>
@@ -26,6 +27,10 @@ public sealed class AnimatorTransition
     /// </summary>
     public float? ExitTime { get; set; }
 
+    /// <summary>
+    /// The tests that must all hold for the transition to fire; with none, the exit time alone
+    /// decides (without one, it fires at once).
+    /// </summary>
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
     /// <summary>Adds a condition; all of them must hold.</summary>
@@ -41,6 +46,9 @@ public sealed class AnimatorTransition
     /// <summary>Waits for a trigger, and consumes it when firing.</summary>
     public AnimatorTransition WhenTriggered(string trigger) => When(trigger, ConditionMode.If);
 
+    /// <summary>
+    /// Sets <see cref="ExitTime"/>: the transition waits until the state has played <paramref name="normalizedTime"/> times through.
+    /// </summary>
     public AnimatorTransition WithExitTime(float normalizedTime)
     {
         ExitTime = normalizedTime;

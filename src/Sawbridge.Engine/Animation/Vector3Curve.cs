@@ -7,6 +7,7 @@ public sealed class Vector3Curve
 {
     private readonly Keyframe[] _keys;
 
+    /// <summary>A curve through <paramref name="keys"/>, sorted by time; throws when there are none.</summary>
     public Vector3Curve(Interpolation interpolation, params Keyframe[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
@@ -15,10 +16,13 @@ public sealed class Vector3Curve
         _keys = [.. keys.OrderBy(k => k.Time)];
     }
 
+    /// <summary>How the curve moves between two keys.</summary>
     public Interpolation Interpolation { get; }
 
+    /// <summary>The keys in time order.</summary>
     public ReadOnlySpan<Keyframe> Keys => _keys;
 
+    /// <summary>The value at <paramref name="time"/> seconds into the clip.</summary>
     public Vector3 Sample(float time)
     {
         var keys = _keys;

@@ -5,6 +5,7 @@ namespace Sawbridge.Engine.CameraRig;
 /// <summary>A blend between two views: its curve and how long it takes, in seconds of game time.</summary>
 public readonly record struct CameraBlend(CameraBlendStyle Style, float Time)
 {
+    /// <summary>Jumps to the new view at once.</summary>
     public static CameraBlend Cut => new(CameraBlendStyle.Cut, 0f);
 
     /// <summary>A cut, or a blend of no length, which behaves as one.</summary>

@@ -26,8 +26,10 @@ public sealed class CameraBrain : Behaviour
     /// <summary>True while the last placement was part of a blend.</summary>
     public bool IsBlending { get; private set; }
 
+    /// <summary>Joins the host's camera rig, which places the camera each frame after the late updates.</summary>
     protected override void OnEnable() => Host.CameraRig.Add(this);
 
+    /// <summary>Leaves the rig; the real camera keeps its last pose.</summary>
     protected override void OnDisable() => Host.CameraRig.Remove(this);
 
     internal void Place(VirtualCamera? live, GameTime time)

@@ -23,6 +23,7 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Higher wins over the order of enabling. 0 for every camera unless set.</summary>
     public int Priority { get; set; }
 
+    /// <summary>The field of view this camera gives the real camera; the one instance for the camera's life.</summary>
     public LensSettings Lens { get; } = new();
 
     /// <summary>Where the camera stands; null keeps its transform's position.</summary>
@@ -31,12 +32,18 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>The view of the last frame this camera was live in.</summary>
     public CameraState State { get; private set; }
 
+    /// <summary>
+    /// Takes part in the rig again; becoming live, it snaps its body to its place instead of damping there.
+    /// </summary>
     protected override void OnEnable()
     {
         _justWentLive = true;
         Host.CameraRig.Enable(this);
     }
 
+    /// <summary>
+    /// Stops taking part; if it was live, the next camera in line takes over with the brain's blend.
+    /// </summary>
     protected override void OnDisable() => Host.CameraRig.Disable(this);
 
     /// <summary>Works out this frame's view once, however many brains show it.</summary>

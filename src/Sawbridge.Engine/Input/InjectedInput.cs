@@ -25,6 +25,9 @@ public sealed class InjectedInput : IInputSource
         TouchMove,
         TouchUp,
         TouchCancel,
+        PointerCancel,
+        FocusLost,
+        FocusBack,
     }
 
     private readonly record struct InjectedEvent(EventKind Kind, Vector2 Position = default, Key Key = default, int FingerId = 0);
@@ -46,6 +49,15 @@ public sealed class InjectedInput : IInputSource
 
     /// <summary>Moves the pointer and releases the left button.</summary>
     public void PointerUp(Vector2 position) => _pending.Enqueue(new(EventKind.PointerUp, position));
+
+    /// <summary>The system takes the pointer away: the left button lets go and the frame reads as cancelled.</summary>
+    public void PointerCancel() => _pending.Enqueue(new(EventKind.PointerCancel));
+
+    /// <summary>The window loses focus: keys and buttons let go, the pointer is cancelled and every finger is cancelled.</summary>
+    public void LoseFocus() => _pending.Enqueue(new(EventKind.FocusLost));
+
+    /// <summary>The window has focus again.</summary>
+    public void ReturnFocus() => _pending.Enqueue(new(EventKind.FocusBack));
 
     /// <summary>Presses a key; it stays held until <see cref="KeyUp"/>.</summary>
     public void KeyDown(Key key) => _pending.Enqueue(new(EventKind.KeyDown, Key: key));
@@ -138,6 +150,16 @@ public sealed class InjectedInput : IInputSource
                 break;
             case EventKind.TouchCancel:
                 Change(e.FingerId, null, TouchPhase.Canceled, moved: false);
+                break;
+            case EventKind.PointerCancel:
+                input.CancelPointer();
+                break;
+            case EventKind.FocusLost:
+                input.SetFocus(false);
+                for (var i = 0; i < _fingers.Count; i++) Change(_fingers[i].Id, null, TouchPhase.Canceled, moved: false);
+                break;
+            case EventKind.FocusBack:
+                input.SetFocus(true);
                 break;
         }
     }

@@ -22,6 +22,15 @@ public sealed class InputState
     /// <summary>Where the mouse is, or the first finger while one is down; pixels, origin bottom left, y up.</summary>
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>Whether the window has the pointer and keys; true until a source says otherwise.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The system took the pointer away during this frame (the focus went, or the press was
+    /// cancelled): a press in progress ends without a click.
+    /// </summary>
+    public bool PointerCancelled { get; private set; }
+
     /// <summary>How many fingers this frame reports, ended and cancelled ones included.</summary>
     public int TouchCount => _touches.Count;
 
@@ -54,6 +63,7 @@ public sealed class InputState
         Array.Clear(_buttonsDown);
         Array.Clear(_buttonsUp);
         _touches.Clear();
+        PointerCancelled = false;
     }
 
     /// <summary>Lets go of everything, as when the window loses focus.</summary>
@@ -63,6 +73,26 @@ public sealed class InputState
             if (_keysHeld[i]) SetKey((Key)i, false);
         for (var i = 0; i < BUTTON_SLOTS; i++)
             if (_buttonsHeld[i]) SetMouseButton((MouseButton)i, false);
+    }
+
+    /// <summary>
+    /// Records whether the window has focus. Losing it lets go of every key and button and cancels the
+    /// pointer, as a window does; the source still reports touches, cancelled ones as cancelled.
+    /// </summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        if (focused) return;
+        ReleaseAll();
+        PointerCancelled = true;
+    }
+
+    /// <summary>Cancels the press in progress: the left button lets go and this frame reads as cancelled.</summary>
+    public void CancelPointer()
+    {
+        SetMouseButton(MouseButton.Left, false);
+        PointerCancelled = true;
     }
 
     /// <summary>For input sources: the pointer's position this frame, pixels, origin bottom left.</summary>

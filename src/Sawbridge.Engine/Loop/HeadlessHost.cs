@@ -50,11 +50,19 @@ public sealed class HeadlessHost : Host
         return false;
     }
 
-    /// <summary>Like the window losing focus: the application is paused.</summary>
-    public void LoseFocus() => NotifyApplicationPause(true);
+    /// <summary>Like the window losing focus: the application is paused, and the next frame's input has let go of everything.</summary>
+    public void LoseFocus()
+    {
+        NotifyApplicationPause(true);
+        Inject.LoseFocus();
+    }
 
     /// <summary>Like the window regaining focus: the application resumes.</summary>
-    public void ReturnFocus() => NotifyApplicationPause(false);
+    public void ReturnFocus()
+    {
+        NotifyApplicationPause(false);
+        Inject.ReturnFocus();
+    }
 
     /// <summary>Like resizing the window: the screen the canvases and cameras see, in pixels, at once.</summary>
     public void SetScreenSize(int width, int height) => Platform.Device.SetScreenSize(width, height);

@@ -23,6 +23,7 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new BoxShape(Positive(_size.X * scale.X), Positive(_size.Y * scale.Y), Positive(_size.Z * scale.Z));
 
+    /// <summary>Copies the size, centre and trigger flag.</summary>
     protected internal override void CopyTo(Component copy)
     {
         base.CopyTo(copy);

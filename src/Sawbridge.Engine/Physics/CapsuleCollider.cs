@@ -10,6 +10,7 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
+    /// <summary>Radius of the caps and the middle in local units, before scale; 0.5 by default.</summary>
     public float Radius
     {
         get => _radius;
@@ -38,6 +39,7 @@ public sealed class CapsuleCollider : Collider
         return new CapsuleShape(radius, MathF.Max(0f, height - 2f * radius));
     }
 
+    /// <summary>Copies the radius, height, centre and trigger flag.</summary>
     protected internal override void CopyTo(Component copy)
     {
         base.CopyTo(copy);

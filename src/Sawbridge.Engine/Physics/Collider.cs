@@ -60,14 +60,19 @@ public abstract class Collider : Behaviour
     /// <summary>The shape around its own centre, with <paramref name="scale"/> applied to its sizes.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Marks the shape to be rebuilt at the next step or query; a size setter calls it.</summary>
     protected void GeometryChanged() => GeometryVersion++;
 
+    /// <summary>The size's magnitude, at least 0.1 mm: the physics library needs shapes of some size.</summary>
     protected static float Positive(float size) => MathF.Max(MathF.Abs(size), 1e-4f);
 
+    /// <summary>Joins the physics world; inside a trigger, that gives its enter at the next step.</summary>
     protected sealed override void OnEnable() => Host.Physics.Register(this);
 
+    /// <summary>Leaves the physics world; the exits of the triggers it was in are heard at the next trigger dispatch.</summary>
     protected sealed override void OnDisable() => Host.Physics.Unregister(this);
 
+    /// <summary>Copies the centre and the trigger flag.</summary>
     protected internal override void CopyTo(Component copy)
     {
         base.CopyTo(copy);

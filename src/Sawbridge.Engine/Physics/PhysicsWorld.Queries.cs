@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld
         return CopyOverlaps(results);
     }
 
+    /// <summary>The colliders touching the sphere, in registration order, in a new array.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask)
     {
         CollectOverlaps(SupportPrimitives.CreateSphere(Positive(radius)), center, Quaternion.Identity, new Vector3(radius), layerMask);
@@ -72,6 +73,7 @@ public sealed partial class PhysicsWorld
         return CopyOverlaps(results);
     }
 
+    /// <summary>The colliders touching the box, in registration order, in a new array.</summary>
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask)
     {
         CollectBox(center, halfExtents, rotation, layerMask);

@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (and trigger); all do at first.</summary>
     public void SetLayerCollision(int a, int b, bool collide) => _layers.Set(a, b, collide);
 
+    /// <summary>
+    /// Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch; throws for a layer outside 0 to 31.
+    /// </summary>
     public bool GetLayerCollision(int a, int b)
     {
         LayerMatrix.Check(a);
@@ -53,6 +56,7 @@ public sealed partial class PhysicsWorld : IDisposable
         return _layers.Collide(a, b);
     }
 
+    /// <summary>Frees the physics library's world; the host calls it when the run ends.</summary>
     public void Dispose()
     {
         _world?.Dispose();

@@ -41,6 +41,9 @@ public sealed class RigidBody : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether the world's <see cref="PhysicsWorld.Gravity"/> accelerates this body; true by default.
+    /// </summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -199,10 +202,13 @@ public sealed class RigidBody : Behaviour
         }
     }
 
+    /// <summary>Joins the physics world at the object's world pose, with the velocity it last had.</summary>
     protected sealed override void OnEnable() => Host.Physics.Register(this);
 
+    /// <summary>Leaves the physics world; the colliders below become static or join a body above.</summary>
     protected sealed override void OnDisable() => Host.Physics.Unregister(this);
 
+    /// <summary>Copies the kinematic, gravity and rotation-lock flags and the mass; the copy starts at rest.</summary>
     protected internal override void CopyTo(Component copy)
     {
         base.CopyTo(copy);

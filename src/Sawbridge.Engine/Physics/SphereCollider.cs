@@ -9,6 +9,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    /// <summary>Radius in local units, before scale; 0.5 by default.</summary>
     public float Radius
     {
         get => _radius;
@@ -25,6 +26,7 @@ public sealed class SphereCollider : Collider
         return new SphereShape(Positive(_radius * largest));
     }
 
+    /// <summary>Copies the radius, centre and trigger flag.</summary>
     protected internal override void CopyTo(Component copy)
     {
         base.CopyTo(copy);

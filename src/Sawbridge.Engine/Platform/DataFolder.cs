@@ -8,10 +8,14 @@ public static class DataFolder
 
     private const string AppFolderName = "Sawbridge";
 
+    /// <summary>The desktop systems whose usual data folder differs.</summary>
     public enum HostSystem
     {
+        /// <summary>The XDG data home.</summary>
         Linux = 0,
+        /// <summary>The local application data folder.</summary>
         Windows = 1,
+        /// <summary>The user's Application Support folder.</summary>
         MacOS = 2,
     }
 

@@ -2,10 +2,14 @@ using System.Reflection;
 
 namespace Sawbridge.Engine.Platform;
 
+/// <summary>The kind of device, as far as the game tells them apart.</summary>
 public enum RuntimePlatform
 {
+    /// <summary>Anything but the two phones: every desktop.</summary>
     Other = 0,
+    /// <summary>An Android phone or tablet.</summary>
     Android = 1,
+    /// <summary>An iPhone or iPad.</summary>
     IPhone = 2,
 }
 
@@ -33,6 +37,7 @@ public sealed class DeviceInfo
     /// <summary>Screen (window) size in pixels; the host keeps it current.</summary>
     public int ScreenWidth { get; internal set; } = 540;
 
+    /// <inheritdoc cref="ScreenWidth"/>
     public int ScreenHeight { get; internal set; } = 960;
 
     /// <summary>

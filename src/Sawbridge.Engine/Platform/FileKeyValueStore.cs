@@ -29,6 +29,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         AtomicFile.DeleteLeftovers(Folder);
     }
 
+    /// <inheritdoc/>
     public string Folder { get; }
 
     /// <summary>Runs between the temp write and the rename; a test makes it throw to play a crash.</summary>
@@ -37,8 +38,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>The clock that stamps backups, in UTC.</summary>
     internal Func<DateTime> UtcClock { get; set; } = () => DateTime.UtcNow;
 
+    /// <inheritdoc/>
     public bool Contains(string key) => File.Exists(PathOf(key));
 
+    /// <inheritdoc/>
     public bool TryRead(string key, out string record)
     {
         var path = PathOf(key);
@@ -61,12 +64,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
+    /// <inheritdoc/>
     public void Write(string key, string record)
     {
         ArgumentNullException.ThrowIfNull(record);
         AtomicFile.Write(PathOf(key), _utf8.GetBytes(record), BeforeCommit);
     }
 
+    /// <inheritdoc/>
     public bool Delete(string key)
     {
         var path = PathOf(key);
@@ -75,6 +80,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         return true;
     }
 
+    /// <inheritdoc/>
     public string? BackUp(string key)
     {
         var path = PathOf(key);

@@ -21,11 +21,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         PreviousFilePath = Path.ChangeExtension(FilePath, ".previous" + Path.GetExtension(FilePath));
     }
 
+    /// <summary>The full path of the log file of this run.</summary>
     public string FilePath { get; }
 
     /// <summary>Where the previous run's log is kept.</summary>
     public string PreviousFilePath { get; }
 
+    /// <summary>
+    /// Appends one line stamped with the UTC time, opening the file first if needed. Throws once disposed,
+    /// and as <see cref="OpenNow"/> does when the file cannot be opened.
+    /// </summary>
     public void Write(LogLevel level, string text)
     {
         lock (_gate)
@@ -48,6 +53,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file; later writes throw <see cref="ObjectDisposedException"/>.</summary>
     public void Dispose()
     {
         lock (_gate)

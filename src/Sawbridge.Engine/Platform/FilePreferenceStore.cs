@@ -39,27 +39,34 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>The preference file.</summary>
     public string FilePath { get; }
 
+    /// <inheritdoc/>
     public bool HasKey(string key) =>
         _values.Ints.ContainsKey(key) || _values.Floats.ContainsKey(key) || _values.Strings.ContainsKey(key);
 
+    /// <inheritdoc/>
     public int GetInt(string key, int fallback = 0) => _values.Ints.GetValueOrDefault(key, fallback);
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float fallback = 0f) => _values.Floats.GetValueOrDefault(key, fallback);
 
+    /// <inheritdoc/>
     public string GetString(string key, string fallback = "") => _values.Strings.GetValueOrDefault(key, fallback);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         DeleteKey(key);
         _values.Ints[key] = value;
     }
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value)
     {
         DeleteKey(key);
         _values.Floats[key] = value;
     }
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -67,6 +74,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         _values.Strings[key] = value;
     }
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -3,9 +3,11 @@ namespace Sawbridge.Engine.Platform;
 /// <summary>The publisher's two level reports.</summary>
 public interface IAnalytics
 {
+    /// <summary>Reports that a level has begun.</summary>
     /// <param name="level">The level number as decimal text, "1" for the first level.</param>
     void GameStarted(string level);
 
+    /// <summary>Reports that a level has ended, won or lost.</summary>
     /// <param name="levelCompleted">True when the player finished first.</param>
     /// <param name="score">The level's score.</param>
     /// <param name="level">The level number as decimal text.</param>

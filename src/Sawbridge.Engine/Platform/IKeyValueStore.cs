@@ -11,6 +11,7 @@ public interface IKeyValueStore
     /// <summary>The folder that holds the records.</summary>
     string Folder { get; }
 
+    /// <summary>Whether a record is stored under <paramref name="key"/>.</summary>
     bool Contains(string key);
 
     /// <summary>

@@ -20,14 +20,17 @@ public sealed class JsonLinesAnalytics : IAnalytics
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
     }
 
+    /// <summary>The full path of the file the lines are appended to.</summary>
     public string FilePath { get; }
 
     /// <summary>The clock that stamps lines, in UTC.</summary>
     internal Func<DateTime> UtcClock { get; set; } = () => DateTime.UtcNow;
 
+    /// <inheritdoc/>
     public void GameStarted(string level) =>
         Append(new AnalyticsLine(AnalyticsEvents.GameStarted, null, null, level, Now(), null));
 
+    /// <inheritdoc/>
     public void GameFinished(bool levelCompleted, int score, string level, IReadOnlyDictionary<string, string>? extra = null) =>
         Append(new AnalyticsLine(AnalyticsEvents.GameFinished, levelCompleted, score, level, Now(), extra is { Count: > 0 } ? extra : null));
 

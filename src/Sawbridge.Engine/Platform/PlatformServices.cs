@@ -7,13 +7,28 @@ namespace Sawbridge.Engine.Platform;
 /// </summary>
 public sealed class PlatformServices
 {
+    /// <summary>Where saved progress is kept, one record per key.</summary>
     public required IKeyValueStore Store { get; init; }
+
+    /// <summary>The engine's preferences, apart from saved progress.</summary>
     public required IPreferenceStore Preferences { get; init; }
+
+    /// <summary>Feedback patterns behind the player's switch.</summary>
     public required IHaptics Haptics { get; init; }
+
+    /// <summary>Where the level reports go.</summary>
     public required IAnalytics Analytics { get; init; }
+
+    /// <summary>The current language and the translation of terms.</summary>
     public required ILocalization Localization { get; init; }
+
+    /// <summary>Facts about the device and the build.</summary>
     public required DeviceInfo Device { get; init; }
+
+    /// <summary>The host's one random generator: every draw of the game goes through it.</summary>
     public required RandomSource Random { get; init; }
+
+    /// <summary>The engine log, writing only in a development build.</summary>
     public required EngineLog Log { get; init; }
 
     /// <summary>

@@ -10,6 +10,7 @@ public sealed class QuietOnFailureAnalytics(IAnalytics inner, EngineLog log) : I
     /// <summary>A report has failed; nothing more is sent in this run.</summary>
     public bool IsSilenced { get; private set; }
 
+    /// <inheritdoc/>
     public void GameStarted(string level)
     {
         if (IsSilenced) return;
@@ -23,6 +24,7 @@ public sealed class QuietOnFailureAnalytics(IAnalytics inner, EngineLog log) : I
         }
     }
 
+    /// <inheritdoc/>
     public void GameFinished(bool levelCompleted, int score, string level, IReadOnlyDictionary<string, string>? extra = null)
     {
         if (IsSilenced) return;

@@ -13,6 +13,9 @@ public sealed class RandomSource
     private ulong _s2;
     private ulong _s3;
 
+    /// <summary>
+    /// A generator at the start of the sequence of <paramref name="seed"/>; the same seed gives the same draws in every process.
+    /// </summary>
     public RandomSource(int seed) => Reseed(seed);
 
     /// <summary>The seed of the last <see cref="Reseed"/>.</summary>

@@ -8,7 +8,9 @@ public sealed class RecordingLogSink : ILogSink
     /// <summary>The entries written so far, oldest first.</summary>
     public IReadOnlyList<(LogLevel Level, string Text)> Entries => _entries;
 
+    /// <summary>Keeps the entry in <see cref="Entries"/>.</summary>
     public void Write(LogLevel level, string text) => _entries.Add((level, text));
 
+    /// <summary>Forgets the entries written so far.</summary>
     public void Clear() => _entries.Clear();
 }

@@ -8,15 +8,20 @@ public sealed class StartupException : Exception
 {
     private const string Elsewhere = $"set {DataFolder.OverrideVariable} to a folder Sawbridge can write";
 
+    /// <summary>A start-up refusal without a message.</summary>
     public StartupException()
     {
     }
 
+    /// <summary>
+    /// A start-up refusal; <paramref name="message"/> is the line the person starting the game reads.
+    /// </summary>
     public StartupException(string message)
         : base(message)
     {
     }
 
+    /// <summary>A start-up refusal caused by <paramref name="innerException"/>.</summary>
     public StartupException(string message, Exception innerException)
         : base(message, innerException)
     {

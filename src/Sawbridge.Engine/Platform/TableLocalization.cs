@@ -10,7 +10,9 @@ namespace Sawbridge.Engine.Platform;
 /// </summary>
 public sealed class TableLocalization : ILocalization
 {
+    /// <summary>The file in the folder that lists the enabled languages.</summary>
     public const string IndexFileName = "languages.json";
+    /// <summary>The language whose table answers for terms the current one lacks.</summary>
     public const string FallbackLanguage = "English";
 
     private readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);
@@ -35,10 +37,13 @@ public sealed class TableLocalization : ILocalization
         _current = _tables[_currentLanguage];
     }
 
+    /// <summary>The full path of the folder the tables were loaded from.</summary>
     public string Folder { get; }
 
+    /// <inheritdoc/>
     public IReadOnlyList<string> Languages => _languages;
 
+    /// <inheritdoc/>
     public event Action? LanguageChanged;
 
     /// <summary>The current language, at first the first enabled one.</summary>

@@ -19,8 +19,14 @@ public sealed class Routine
     /// <summary>A handle that has already finished, for routines that could not start.</summary>
     public static Routine Finished { get; } = new(null, Array.Empty<object>().GetEnumerator());
 
+    /// <summary>
+    /// The behaviour that started the routine and whose deactivation or destruction stops it; null for <see cref="Finished"/>.
+    /// </summary>
     public Behaviour? Owner { get; }
 
+    /// <summary>
+    /// True until the iterator ends or the routine is stopped; false from the start for <see cref="Finished"/>.
+    /// </summary>
     public bool IsRunning { get; private set; }
 
     internal IEnumerator Body { get; }

@@ -28,12 +28,19 @@ public abstract class Behaviour : Component
     /// <summary>OnEnable has run without a matching OnDisable yet.</summary>
     internal bool IsLive { get; set; }
 
+    /// <summary>Queued for OnStart and not started yet.</summary>
     internal bool IsWaitingToStart { get; set; }
 
+    /// <summary>The hooks this behaviour's type overrides, found once per type.</summary>
     internal HookMask Hooks { get; }
 
+    /// <summary>Finds which hooks the concrete type overrides, so the frame visits it only for those.</summary>
     protected Behaviour() => Hooks = HookMasks.Of(GetType());
 
+    /// <summary>
+    /// Whether the hooks run. Switching it on an awake, active object runs OnEnable or OnDisable
+    /// at once; before the object wakes it only decides whether OnEnable will run. True by default.
+    /// </summary>
     public bool Enabled
     {
         get => _enabled;
@@ -51,50 +58,81 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, on an active object, and woken.</summary>
     public bool IsActiveAndEnabled => IsLive;
 
+    /// <summary>
+    /// Once, when the object is first active: inside Instantiate, before it returns, for a new hierarchy.
+    /// </summary>
     protected virtual void OnCreate()
     {
     }
 
+    /// <summary>
+    /// After OnCreate when enabled, and each time the behaviour becomes enabled on an active object again.
+    /// </summary>
     protected virtual void OnEnable()
     {
     }
 
+    /// <summary>Once, before the first fixed step, trigger callback or update this behaviour gets.</summary>
     protected virtual void OnStart()
     {
     }
 
+    /// <summary>Every fixed step (<see cref="Loop.GameTime.FixedDeltaTime"/> of game time) while enabled, before the physics step.</summary>
     protected virtual void OnFixedUpdate()
     {
     }
 
+    /// <summary>Once a frame while enabled, after the fixed steps.</summary>
     protected virtual void OnUpdate()
     {
     }
 
+    /// <summary>
+    /// Once a frame while enabled, after the updates, routines and tweens, before the camera rig places the camera.
+    /// </summary>
     protected virtual void OnLateUpdate()
     {
     }
 
+    /// <summary>
+    /// When disabled, deactivated or destroyed after an OnEnable. Deactivation also stops the
+    /// behaviour's routines; switching <see cref="Enabled"/> off does not.
+    /// </summary>
     protected virtual void OnDisable()
     {
     }
 
+    /// <summary>Once, at the end of the frame the behaviour or its object was destroyed in, after OnDisable.</summary>
     protected virtual void OnDestroy()
     {
     }
 
+    /// <summary>
+    /// A collider of this object, or one below that belongs to the rigid body on this object, began to
+    /// overlap <paramref name="other"/>, one of them a trigger; heard after the physics step that found it.
+    /// </summary>
     protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
+    /// <summary>
+    /// The overlap that OnTriggerEnter reported has ended, or one side was switched off or destroyed.
+    /// </summary>
     protected virtual void OnTriggerExit(Collider other)
     {
     }
 
+    /// <summary>
+    /// The application went to the background (true, the window lost focus) or came back (false).
+    /// Heard by every awake behaviour on an active object, enabled or not.
+    /// </summary>
     protected virtual void OnApplicationPause(bool paused)
     {
     }
 
+    /// <summary>
+    /// The run is ending, before every object is destroyed; heard by every awake behaviour on an active object.
+    /// </summary>
     protected virtual void OnApplicationQuit()
     {
     }
@@ -125,6 +163,7 @@ public abstract class Behaviour : Component
     /// <summary>How many routines of this behaviour are running now.</summary>
     public int RunningRoutineCount => _routines?.Count ?? 0;
 
+    /// <summary>Stops every routine this behaviour owns.</summary>
     public void StopAllRoutines()
     {
         if (_routines is null) return;
@@ -160,6 +199,7 @@ public abstract class Behaviour : Component
 
     internal void RunOnApplicationQuit() => OnApplicationQuit();
 
+    /// <summary>Copies the enabled flag.</summary>
     protected internal override void CopyTo(Component copy)
     {
         if (copy is Behaviour behaviour) behaviour._enabled = _enabled;

@@ -8,10 +8,15 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
     /// <summary>Half the size.</summary>
     public Vector3 Extents => Size * 0.5f;
 
+    /// <summary>The corner with the smallest coordinates.</summary>
     public Vector3 Min => Center - Extents;
 
+    /// <summary>The corner with the largest coordinates.</summary>
     public Vector3 Max => Center + Extents;
 
+    /// <summary>
+    /// The box between two corners; <paramref name="min"/> must not exceed <paramref name="max"/> on any axis.
+    /// </summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
     /// <summary>True when <paramref name="point"/> is inside or on the surface.</summary>

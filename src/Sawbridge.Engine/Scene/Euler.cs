@@ -15,6 +15,7 @@ public static class Euler
     public static Quaternion ToQuaternion(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * DEG_TO_RAD, degrees.X * DEG_TO_RAD, degrees.Z * DEG_TO_RAD);
 
+    /// <inheritdoc cref="ToQuaternion(Vector3)"/>
     public static Quaternion ToQuaternion(float x, float y, float z) => ToQuaternion(new Vector3(x, y, z));
 
     /// <summary>The Euler angles of <paramref name="rotation"/>, each in 0 to 360 degrees.</summary>

@@ -16,6 +16,7 @@ public sealed class LoadedScene
         IsPersistent = isPersistent;
     }
 
+    /// <summary>The name the scene was registered and loaded under.</summary>
     public string Name { get; }
 
     /// <summary>The host this scene belongs to.</summary>
@@ -47,5 +48,6 @@ public sealed class LoadedScene
         _host.NoteSceneOrderChanged();
     }
 
+    /// <summary>The scene's name.</summary>
     public override string ToString() => Name;
 }

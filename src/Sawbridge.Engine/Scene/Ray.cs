@@ -12,8 +12,10 @@ public readonly record struct Ray
         Direction = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.UnitZ;
     }
 
+    /// <summary>Where the ray starts, in world metres.</summary>
     public Vector3 Origin { get; }
 
+    /// <summary>Unit length; +Z when the ray was made with a zero direction.</summary>
     public Vector3 Direction { get; }
 
     /// <summary>The point <paramref name="distance"/> metres along the ray.</summary>

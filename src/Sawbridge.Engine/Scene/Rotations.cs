@@ -36,6 +36,7 @@ public static class Rotations
     public static Quaternion LookRotation(Vector3 forward, Vector3 up) =>
         TryLookRotation(forward, up, out var rotation) ? rotation : Quaternion.Identity;
 
+    /// <summary>A look rotation with world +Y as up, or identity for a zero-length direction.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>The angle in degrees between two rotations.</summary>

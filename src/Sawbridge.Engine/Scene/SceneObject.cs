@@ -9,6 +9,7 @@ namespace Sawbridge.Engine.Scene;
 /// </summary>
 public sealed class SceneObject
 {
+    /// <summary>The tag of an object given none; setting an empty or null tag gives it back.</summary>
     public const string UNTAGGED = "Untagged";
 
     private readonly List<Component> _components = [];
@@ -38,15 +39,21 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The host that runs this object.</summary>
     public Host Host { get; }
 
+    /// <summary>The name, as lookups and logs show it; not required to be unique.</summary>
     public string Name { get; set; }
 
+    /// <summary>The object's pose and its place in the hierarchy; one for the object's whole life.</summary>
     public Transform Transform { get; }
 
     /// <summary>The template this object was built from, when it is the root of a template instance.</summary>
     public Template? Template { get; internal set; }
 
+    /// <summary>
+    /// The label that FindWithTag and CompareTag match; null or empty is taken as <see cref="UNTAGGED"/>.
+    /// </summary>
     public string Tag
     {
         get => _tag;
@@ -73,6 +80,7 @@ public sealed class SceneObject
     /// <summary>The scene this object belongs to (that of its root).</summary>
     public LoadedScene? Scene => Transform.Parent is null ? _scene : Transform.Root.SceneObject._scene;
 
+    /// <summary>True once the end-of-frame destruction has run; its components report destroyed too.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Asked to be destroyed at the end of this frame.</summary>
@@ -92,10 +100,17 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// The components in the order they were added; a destroyed one leaves at the end of its frame.
+    /// </summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>True when the object carries exactly <paramref name="tag"/> (case-sensitive).</summary>
     public bool CompareTag(string tag) => _tag == tag;
 
+    /// <summary>
+    /// Makes an empty child, active like this object and on its layer. Throws on a destroyed object.
+    /// </summary>
     public SceneObject CreateChild(string name)
     {
         ThrowIfDestroyed();
@@ -105,6 +120,10 @@ public sealed class SceneObject
     /// <summary>Adds a new component; on a live active object its creation hooks run before this returns.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>
+    /// Adds <paramref name="component"/>, which must not be on an object yet (else it throws, as on a
+    /// destroyed object); on a live active object its creation hooks run before this returns.
+    /// </summary>
     public T AddComponent<T>(T component) where T : Component
     {
         ThrowIfDestroyed();
@@ -123,6 +142,9 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// <see cref="GetComponent{T}"/> as a try-pattern: false, with a null <paramref name="component"/>, when there is none.
+    /// </summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -150,6 +172,9 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of type <typeparamref name="T"/> here and below, depth first, in a new array.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -190,6 +215,7 @@ public sealed class SceneObject
         OnHierarchyChanged(wasActive);
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 
     internal void SetScene(LoadedScene scene) => _scene = scene;

@@ -9,6 +9,10 @@ public sealed class Template
 {
     private readonly Action<SceneObject> _build;
 
+    /// <summary>
+    /// A template named <paramref name="name"/> (which names the root object, and must not be empty)
+    /// that fills the new root with <paramref name="build"/>. Throws on a null or empty name or a null builder.
+    /// </summary>
     public Template(string name, Action<SceneObject> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -16,9 +20,11 @@ public sealed class Template
         _build = build ?? throw new ArgumentNullException(nameof(build));
     }
 
+    /// <summary>The name given to each root object built from this template.</summary>
     public string Name { get; }
 
     internal void Build(SceneObject root) => _build(root);
 
+    /// <summary>The template's name.</summary>
     public override string ToString() => Name;
 }

@@ -2,9 +2,12 @@ using System.Numerics;
 
 namespace Sawbridge.Engine.Scene;
 
+/// <summary>The axes a rotation or translation is given in.</summary>
 public enum Space
 {
+    /// <summary>Along the world's axes.</summary>
     World = 0,
+    /// <summary>Along this transform's own axes, as it is turned now.</summary>
     Self = 1,
 }
 
@@ -28,12 +31,18 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>The object this transform belongs to; one transform for the object's whole life.</summary>
     public SceneObject SceneObject { get; }
 
+    /// <summary>The name of this transform's object.</summary>
     public string Name => SceneObject.Name;
 
+    /// <summary>
+    /// The transform above this one; null for a root of its scene. Change it with <see cref="SetParent"/>.
+    /// </summary>
     public Transform? Parent => _parent;
 
+    /// <summary>The top transform of this hierarchy: this one when it has no parent.</summary>
     public Transform Root
     {
         get
@@ -44,8 +53,12 @@ public sealed class Transform
         }
     }
 
+    /// <summary>How many children this transform has.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// The child at <paramref name="index"/>, 0 to <see cref="ChildCount"/> - 1, in order; throws outside that range.
+    /// </summary>
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The children in order. Valid until the hierarchy changes.</summary>
@@ -68,6 +81,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Position in metres in the parent's space (world space for a root).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -78,6 +92,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -88,6 +103,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale along the local axes relative to the parent; one by default.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -105,6 +121,7 @@ public sealed class Transform
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
+    /// <summary>World position in metres; setting it keeps the parent and works out the local position.</summary>
     public Vector3 Position
     {
         get
@@ -115,6 +132,7 @@ public sealed class Transform
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
+    /// <summary>World rotation; setting it keeps the parent and works out the local rotation.</summary>
     public Quaternion Rotation
     {
         get
@@ -135,6 +153,9 @@ public sealed class Transform
     /// <summary>The world scale, exact for unrotated or uniformly scaled hierarchies.</summary>
     public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
 
+    /// <summary>
+    /// Scale, then rotation, then translation of this transform and every one above it (row vectors).
+    /// </summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
@@ -144,6 +165,9 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorldMatrix"/>; identity when that cannot be inverted (a zero scale).
+    /// </summary>
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
     /// <summary>World direction of local +Z. Setting it turns the transform to face that way.</summary>
@@ -156,16 +180,20 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World direction of local +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>World direction of local +X.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>Sets the world position and then the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Sets the local position and rotation together; the rotation is normalised.</summary>
     public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
     {
         _localPosition = localPosition;
@@ -173,13 +201,20 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// Takes a point from this transform's local space (scale, rotation and position) to world space.
+    /// </summary>
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
 
+    /// <summary>
+    /// Takes a world point into this transform's local space; the inverse of <see cref="TransformPoint"/>.
+    /// </summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
 
     /// <summary>Rotates a local direction into world space; scale does not apply.</summary>
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
+    /// <summary>Rotates a world direction into local space; scale does not apply.</summary>
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
         Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
@@ -189,11 +224,16 @@ public sealed class Transform
     /// <summary>Turns the transform so that forward points at <paramref name="worldPoint"/>; nothing when it is at that point.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
+    /// <summary>
+    /// Turns forward towards <paramref name="worldPoint"/> with up as close to <paramref name="worldUp"/> as
+    /// it can be; nothing when this transform is at that point.
+    /// </summary>
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
         if (Rotations.TryLookRotation(worldPoint - Position, worldUp, out var rotation)) Rotation = rotation;
     }
 
+    /// <summary>Turns forward towards <paramref name="target"/>'s world position, with world +Y as up.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>Rotates by Euler angles in degrees, about local axes or world axes.</summary>
@@ -212,6 +252,10 @@ public sealed class Transform
         Rotation = q * Rotation;
     }
 
+    /// <summary>
+    /// Moves the world position by <paramref name="translation"/> metres, taken along this transform's
+    /// axes (rotation only, no scale) or the world's.
+    /// </summary>
     public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
         Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
 

@@ -10,6 +10,9 @@ namespace Sawbridge.Engine.Tweens;
 /// </summary>
 public static class CanvasTweens
 {
+    /// <summary>
+    /// Fades the group's alpha (0 to 1) to <paramref name="alpha"/> over <paramref name="duration"/> seconds.
+    /// </summary>
     public static Tween<float> TweenFade(this CanvasGroup group, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(group);
@@ -23,12 +26,16 @@ public static class CanvasTweens
         return graphic.Host.Tweens.To(() => graphic.Alpha, a => graphic.Alpha = a, alpha, duration).SetTarget(graphic);
     }
 
+    /// <summary>Tweens the graphic's whole colour, alpha included, to <paramref name="end"/>.</summary>
     public static Tween<Color> TweenColor(this UIGraphic graphic, Color end, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
         return graphic.Host.Tweens.To(() => graphic.Color, c => graphic.Color = c, end, duration).SetTarget(graphic);
     }
 
+    /// <summary>
+    /// Moves the rectangle's anchored position, in reference pixels, to <paramref name="end"/>.
+    /// </summary>
     public static Tween<Vector2> TweenAnchorPos(this UIRect rect, Vector2 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);
@@ -42,6 +49,9 @@ public static class CanvasTweens
         return rect.Host.Tweens.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, end, duration).SetTarget(rect);
     }
 
+    /// <summary>
+    /// Tweens the rectangle's size delta (reference pixels added to the anchors' span) to <paramref name="end"/>.
+    /// </summary>
     public static Tween<Vector2> TweenSizeDelta(this UIRect rect, Vector2 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);

@@ -30,6 +30,7 @@ public sealed class JumpTween : Tween
     /// <summary>Height of each arc above the straight line, in the units of the position.</summary>
     public float Power { get; }
 
+    /// <summary>How many arcs the move is split into, at least one.</summary>
     public int Jumps { get; }
 
     private protected override void OnBegin() => _start = _getter();

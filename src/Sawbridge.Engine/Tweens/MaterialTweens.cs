@@ -9,6 +9,9 @@ namespace Sawbridge.Engine.Tweens;
 /// </summary>
 public static class MaterialTweens
 {
+    /// <summary>
+    /// Tweens the main colour, alpha included, to <paramref name="end"/> over <paramref name="duration"/> seconds.
+    /// </summary>
     public static Tween<Color> TweenColor(this Material material, SceneObject owner, Color end, float duration) =>
         material.TweenColor(owner, StandardShader.Color, end, duration);
 
@@ -23,6 +26,9 @@ public static class MaterialTweens
     public static Tween<float> TweenFade(this Material material, SceneObject owner, float alpha, float duration) =>
         material.TweenFade(owner, StandardShader.Color, alpha, duration);
 
+    /// <summary>
+    /// Tweens the alpha of the colour property <paramref name="property"/> alone to <paramref name="alpha"/>.
+    /// </summary>
     public static Tween<float> TweenFade(this Material material, SceneObject owner, string property, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(material);

@@ -35,6 +35,7 @@ public sealed class PathTween : Tween
         IsClosed = closed;
     }
 
+    /// <summary>The path returns from its last point to its first, where it ends.</summary>
     public bool IsClosed { get; }
 
     /// <summary>Length of the whole path, known once the tween has started.</summary>

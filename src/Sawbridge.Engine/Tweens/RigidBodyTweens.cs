@@ -9,6 +9,9 @@ namespace Sawbridge.Engine.Tweens;
 /// </summary>
 public static class RigidBodyTweens
 {
+    /// <summary>
+    /// Moves the body to world <paramref name="end"/> through <see cref="RigidBody.MovePosition"/> each frame.
+    /// </summary>
     public static Tween<Vector3> TweenMove(this RigidBody body, Vector3 end, float duration) =>
         body.Host.Tweens.To(() => body.Position, body.MovePosition, end, duration).SetTarget(body);
 
@@ -21,6 +24,10 @@ public static class RigidBodyTweens
         body.Host.Tweens.To(() => new Vector2(body.Position.X, body.Position.Z), v => body.MovePosition(new Vector3(v.X, body.Position.Y, v.Y)),
             new Vector2(end.X, end.Z), duration).SetTarget(body);
 
+    /// <summary>
+    /// Jumps the body to world <paramref name="end"/> through <see cref="RigidBody.MovePosition"/>:
+    /// <paramref name="jumps"/> arcs (at least one) rising <paramref name="power"/> metres along world up.
+    /// </summary>
     public static JumpTween TweenJump(this RigidBody body, Vector3 end, float power, int jumps, float duration) =>
         body.Host.Tweens.Add(new JumpTween(() => body.Position, body.MovePosition, end, Vector3.UnitY, power, jumps, duration)).SetTarget(body);
 

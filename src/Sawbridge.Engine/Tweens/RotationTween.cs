@@ -35,6 +35,7 @@ public sealed class RotationTween : Tween
     internal RotationTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion orientation, float duration)
         : this(getter, setter, Vector3.Zero, RotateMode.Shortest, duration) => _orientationSetting = orientation;
 
+    /// <summary>How Euler angles are reached; always the shorter way for a tween to an orientation.</summary>
     public RotateMode Mode { get; }
 
     /// <summary>Treats the end as a turn from the start: Euler angles added, or an orientation applied after it.</summary>

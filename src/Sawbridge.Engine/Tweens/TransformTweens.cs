@@ -9,9 +9,11 @@ namespace Sawbridge.Engine.Tweens;
 /// </summary>
 public static class TransformTweens
 {
+    /// <summary>Moves the world position to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween<Vector3> TweenMove(this Transform transform, Vector3 end, float duration) =>
         Add(transform, new Tween<Vector3>(() => transform.Position, v => transform.Position = v, end, duration, TweenMaths.Vector3));
 
+    /// <summary>Moves the local position (the parent's space) to <paramref name="end"/>.</summary>
     public static Tween<Vector3> TweenLocalMove(this Transform transform, Vector3 end, float duration) =>
         Add(transform, new Tween<Vector3>(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration, TweenMaths.Vector3));
 
@@ -19,18 +21,23 @@ public static class TransformTweens
     public static Tween<float> TweenMoveX(this Transform transform, float end, float duration) =>
         TweenAxis(transform, 0, world: true, end, duration);
 
+    /// <summary>Moves the world Y only; the other axes stay free for other tweens.</summary>
     public static Tween<float> TweenMoveY(this Transform transform, float end, float duration) =>
         TweenAxis(transform, 1, world: true, end, duration);
 
+    /// <summary>Moves the world Z only; the other axes stay free for other tweens.</summary>
     public static Tween<float> TweenMoveZ(this Transform transform, float end, float duration) =>
         TweenAxis(transform, 2, world: true, end, duration);
 
+    /// <summary>Moves the local X only; the other axes stay free for other tweens.</summary>
     public static Tween<float> TweenLocalMoveX(this Transform transform, float end, float duration) =>
         TweenAxis(transform, 0, world: false, end, duration);
 
+    /// <summary>Moves the local Y only; the other axes stay free for other tweens.</summary>
     public static Tween<float> TweenLocalMoveY(this Transform transform, float end, float duration) =>
         TweenAxis(transform, 1, world: false, end, duration);
 
+    /// <summary>Moves the local Z only; the other axes stay free for other tweens.</summary>
     public static Tween<float> TweenLocalMoveZ(this Transform transform, float end, float duration) =>
         TweenAxis(transform, 2, world: false, end, duration);
 
@@ -38,15 +45,19 @@ public static class TransformTweens
     public static RotationTween TweenRotate(this Transform transform, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
         Add(transform, new RotationTween(() => transform.Rotation, q => transform.Rotation = q, euler, mode, duration));
 
+    /// <summary>Turns the local rotation to Euler angles in degrees, the shorter way or by the full amount.</summary>
     public static RotationTween TweenLocalRotate(this Transform transform, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
         Add(transform, new RotationTween(() => transform.LocalRotation, q => transform.LocalRotation = q, euler, mode, duration));
 
+    /// <summary>Turns the world rotation to <paramref name="end"/> the shorter way.</summary>
     public static RotationTween TweenRotate(this Transform transform, Quaternion end, float duration) =>
         Add(transform, new RotationTween(() => transform.Rotation, q => transform.Rotation = q, end, duration));
 
+    /// <summary>Turns the local rotation to <paramref name="end"/> the shorter way.</summary>
     public static RotationTween TweenLocalRotate(this Transform transform, Quaternion end, float duration) =>
         Add(transform, new RotationTween(() => transform.LocalRotation, q => transform.LocalRotation = q, end, duration));
 
+    /// <summary>Tweens the local scale to <paramref name="end"/>.</summary>
     public static Tween<Vector3> TweenScale(this Transform transform, Vector3 end, float duration) =>
         Add(transform, new Tween<Vector3>(() => transform.LocalScale, v => transform.LocalScale = v, end, duration, TweenMaths.Vector3));
 
@@ -76,6 +87,9 @@ public static class TransformTweens
     /// <summary>Puts this transform's tweens back at their start, paused.</summary>
     public static void RewindTweens(this Transform transform) => transform.SceneObject.Host.Tweens.Rewind(transform);
 
+    /// <summary>
+    /// Jumps this transform's tweens to their end values and completes them (which kills those that auto-kill).
+    /// </summary>
     public static void CompleteTweens(this Transform transform) => transform.SceneObject.Host.Tweens.Complete(transform);
 
     private static Tween<float> TweenAxis(Transform transform, int axis, bool world, float end, float duration)

@@ -43,8 +43,10 @@ public abstract partial class Tween : IRoutineAwaitable
     /// <summary>Number of loops; -1 loops without end.</summary>
     public int Loops { get; internal set; } = 1;
 
+    /// <summary>How each loop after the first begins; <see cref="LoopType.Restart"/> unless set.</summary>
     public LoopType LoopType { get; internal set; }
 
+    /// <summary>The curve each loop's progress runs through: the runner's default ease (linear for a sequence) unless set.</summary>
     public Ease Ease { get; internal set; }
 
     /// <summary>What the tween moves; <see cref="TweenRunner.Kill(object, bool)"/> and friends find tweens by it.</summary>
@@ -65,13 +67,18 @@ public abstract partial class Tween : IRoutineAwaitable
     /// <summary>Active, not paused and not complete (also while waiting out its delay).</summary>
     public bool IsPlaying => IsActive && _playing && !_complete;
 
+    /// <summary>Playing towards the start, after <see cref="PlayBackwards"/>, until played forward again.</summary>
     public bool IsBackwards => _backwards;
 
+    /// <summary>
+    /// Reached the end of its last loop; false again once it is rewound, restarted or played backwards.
+    /// </summary>
     public bool IsComplete => _complete;
 
     /// <summary>True once the delay was over and the start values were read.</summary>
     public bool HasStarted => _started;
 
+    /// <summary>Loops played to their end so far; it counts down again when played backwards.</summary>
     public int CompletedLoops => _completedLoops;
 
     /// <summary>Seconds played since the start, over all loops, without the delay.</summary>
@@ -117,6 +124,7 @@ public abstract partial class Tween : IRoutineAwaitable
         _playing = false;
     }
 
+    /// <summary>Plays on towards the end from where the tween is, undoing <see cref="PlayBackwards"/>.</summary>
     public void PlayForward()
     {
         if (!BeginControl()) return;

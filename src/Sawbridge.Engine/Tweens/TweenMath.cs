@@ -25,15 +25,19 @@ public abstract class TweenMath<T>
 /// <summary>The interpolations of the value types the engine tweens.</summary>
 public static class TweenMaths
 {
+    /// <summary>Plain linear interpolation of a float.</summary>
     public static TweenMath<float> Float { get; } = new FloatMath();
 
     /// <summary>Rounds to the nearest integer at every step, so a counter shows whole numbers.</summary>
     public static TweenMath<int> Int { get; } = new IntMath();
 
+    /// <summary>Linear interpolation of each component.</summary>
     public static TweenMath<Vector2> Vector2 { get; } = new Vector2Math();
 
+    /// <summary>Linear interpolation of each component.</summary>
     public static TweenMath<Vector3> Vector3 { get; } = new Vector3Math();
 
+    /// <summary>Linear interpolation of red, green, blue and alpha, unclamped.</summary>
     public static TweenMath<Color> Color { get; } = new ColorMath();
 
     /// <summary>The shorter way between two orientations; incremental loops play as restarts.</summary>

@@ -23,12 +23,15 @@ public sealed class TweenRunner
     public Tween<int> To(Func<int> getter, Action<int> setter, int end, float duration) =>
         To(getter, setter, end, duration, TweenMaths.Int);
 
+    /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
     public Tween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         To(getter, setter, end, duration, TweenMaths.Vector2);
 
+    /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
     public Tween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         To(getter, setter, end, duration, TweenMaths.Vector3);
 
+    /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
     public Tween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         To(getter, setter, end, duration, TweenMaths.Color);
 
@@ -70,6 +73,7 @@ public sealed class TweenRunner
             if (Owns(_tweens[i], target)) _tweens[i].Rewind();
     }
 
+    /// <summary>Pauses every live tween whose target is <paramref name="target"/> where it is.</summary>
     public void Pause(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -78,6 +82,9 @@ public sealed class TweenRunner
             if (Owns(_tweens[i], target)) _tweens[i].Pause();
     }
 
+    /// <summary>
+    /// Plays on every live tween whose target is <paramref name="target"/>, each in its current direction.
+    /// </summary>
     public void Play(object target)
     {
         ArgumentNullException.ThrowIfNull(target);

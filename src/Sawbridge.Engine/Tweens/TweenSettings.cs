@@ -6,6 +6,7 @@ namespace Sawbridge.Engine.Tweens;
 /// </summary>
 public static class TweenSettings
 {
+    /// <summary>Sets the curve each loop's progress runs through, in place of the runner's default ease.</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         tween.Ease = ease;

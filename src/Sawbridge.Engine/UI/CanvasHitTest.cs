@@ -8,7 +8,8 @@ namespace Sawbridge.Engine.UI;
 /// <summary>
 /// Answers what lies under a screen point across every root canvas of the host, the highest sort order
 /// first and, inside a canvas, the element drawn last. Only hit-test targets under groups that block
-/// input count; the others are looked through. Put one on a canvas so the input manager finds it.
+/// input count; the others are looked through, and so is whatever a mask cuts off. Put one on a
+/// canvas so the input manager finds it.
 /// </summary>
 public sealed class CanvasHitTest : Behaviour, IPointerOverUI
 {
@@ -76,10 +77,10 @@ public sealed class CanvasHitTest : Behaviour, IPointerOverUI
     {
         public UIGraphic? Hit { get; private set; }
 
-        public void Visit(UIGraphic graphic, GroupState groups)
+        public void Visit(UIGraphic graphic, GroupState groups, Rect? clip)
         {
             // Later graphics lie on top, so the last one that takes the point wins.
-            if (graphic.RaycastTarget && groups.BlocksInput && graphic.Frame.Contains(point)) Hit = graphic;
+            if (graphic.RaycastTarget && groups.BlocksInput && (clip is not { } mask || mask.Contains(point)) && graphic.Frame.Contains(point)) Hit = graphic;
         }
     }
 }

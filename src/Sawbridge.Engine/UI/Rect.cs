@@ -26,6 +26,17 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>Edges count as inside, so two rectangles that share an edge both claim it.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X <= XMax && point.Y >= Y && point.Y <= YMax;
 
+    /// <summary>True when the rectangle covers no area (a width or height of zero or less).</summary>
+    public bool IsEmpty => !(Width > 0f && Height > 0f);
+
+    /// <summary>The part both rectangles cover; an empty rectangle of no size when they do not meet.</summary>
+    public Rect Intersect(Rect other)
+    {
+        var min = Vector2.Max(Min, other.Min);
+        var max = Vector2.Max(min, Vector2.Min(Max, other.Max));
+        return FromMinMax(min, max);
+    }
+
     /// <summary>The rectangle from bottom-left corner <paramref name="min"/> to top-right corner <paramref name="max"/>.</summary>
     public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 

@@ -10,10 +10,11 @@ namespace Sawbridge.Engine.UI;
 /// frame in the update stage. Pointer-down goes to the top-most hit under groups that block input and
 /// from there to the nearest switched-on <see cref="UIButton"/> up the hierarchy; a button that is not
 /// interactable swallows the press. Pointer-up goes to the button that got the pointer-down wherever
-/// the pointer is released, and also when the touch is cancelled, the window loses focus or
-/// <see cref="CancelPress"/> is called. A click follows a release over the pressed button unless the
-/// pointer moved further than <see cref="DragThreshold"/> first. Put one on a root canvas; when a host
-/// has several, the first one switched on does the work.
+/// the pointer is released, and also when the touch or the pointer is cancelled, the window loses
+/// focus or <see cref="CancelPress"/> is called. A click follows a release over the pressed button
+/// unless the pointer moved further than <see cref="DragThreshold"/> first, or an
+/// <see cref="IUIDragHandler"/> above where the press landed took the drag. Put one on a root canvas;
+/// when a host has several, the first one switched on does the work.
 /// </summary>
 public sealed class UIPointerDispatcher : Behaviour
 {
@@ -24,6 +25,8 @@ public sealed class UIPointerDispatcher : Behaviour
     private int _finger;
     private float _pixelsPerUnit = 1f;
     private Vector2 _lastPosition;
+    private IUIDragHandler? _dragHandler;
+    private bool _handlerDragging;
 
     /// <summary>Reference pixels the pointer may wander from where it went down and still click.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -75,8 +78,9 @@ public sealed class UIPointerDispatcher : Behaviour
     {
         if (Of(Host) != this) return;
         var input = Host.Input;
+        if (_pressing && (input.PointerCancelled || !input.HasFocus)) Release(_lastPosition, mayClick: false);
         if (_pressing) FollowPress(input);
-        if (_pressing) return;
+        if (_pressing || input.PointerCancelled || !input.HasFocus) return;
 
         for (var i = 0; i < input.TouchCount; i++)
         {
@@ -99,6 +103,8 @@ public sealed class UIPointerDispatcher : Behaviour
         {
             Track(input.MousePosition);
             if (input.GetMouseButtonUp(MouseButton.Left)) Release(input.MousePosition, mayClick: true);
+            // Let go of without a word (a source that released everything between frames): no click.
+            else if (!input.GetMouseButton(MouseButton.Left)) Release(input.MousePosition, mayClick: false);
             return;
         }
         for (var i = 0; i < input.TouchCount; i++)
@@ -123,6 +129,8 @@ public sealed class UIPointerDispatcher : Behaviour
         var hit = CanvasHitTest.Raycast(Host, position, _scratch);
         _pixelsPerUnit = hit?.Canvas?.ScaleFactor ?? 1f;
         PressedButton = CanvasHitTest.PressTarget(hit);
+        _dragHandler = hit is null ? null : NearestDragHandler(hit.SceneObject);
+        _handlerDragging = false;
         PressedButton?.Press();
     }
 
@@ -130,19 +138,51 @@ public sealed class UIPointerDispatcher : Behaviour
     {
         _lastPosition = position;
         if (!IsDragging && Vector2.Distance(position, PressPosition) > DragThreshold * _pixelsPerUnit) IsDragging = true;
+        if (_dragHandler is null) return;
+        if (_dragHandler is Component { IsDestroyed: true })
+        {
+            _dragHandler = null;
+            return;
+        }
+        if (!_handlerDragging && Vector2.Distance(position, PressPosition) > _dragHandler.DragThreshold)
+        {
+            _handlerDragging = true;
+            IsDragging = true;
+            _dragHandler.OnBeginDrag(PressPosition, position);
+        }
+        else if (_handlerDragging)
+        {
+            _dragHandler.OnDrag(position);
+        }
     }
 
     private void Release(Vector2 position, bool mayClick)
     {
         var button = PressedButton;
         var dragged = IsDragging;
+        var handler = _handlerDragging ? _dragHandler : null;
         _pressing = false;
         PressedButton = null;
         IsDragging = false;
+        _dragHandler = null;
+        _handlerDragging = false;
+        if (handler is not null and not Component { IsDestroyed: true }) handler.OnEndDrag(position);
         if (button is null || button.IsDestroyed) return;
         button.Release();
         if (!mayClick || dragged || !button.IsInteractable) return;
         var hit = CanvasHitTest.Raycast(Host, position, _scratch);
         if (hit is not null && CanvasHitTest.NearestButton(hit.SceneObject) == button) button.OnClick.Invoke();
+    }
+
+    // The nearest switched-on drag handler on the object or above it.
+    private static IUIDragHandler? NearestDragHandler(SceneObject node)
+    {
+        for (var t = node.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is IUIDragHandler handler and Behaviour { IsActiveAndEnabled: true, IsDestroyed: false }) return handler;
+        }
+        return null;
     }
 }

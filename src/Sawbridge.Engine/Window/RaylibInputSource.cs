@@ -28,6 +28,8 @@ public sealed class RaylibInputSource : IInputSource
         input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         foreach (var key in _keys) input.SetKey(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
         SampleTouches(input, height, mouse);
+        // After the buttons, so that whatever the library still holds for an unfocused window lets go.
+        input.SetFocus(Raylib.IsWindowFocused());
     }
 
     private void SampleTouches(InputState input, int height, Vector2 mouse)

@@ -4,12 +4,17 @@ using Sawbridge.Engine.Rendering;
 namespace Sawbridge.Config;
 
 /// <summary>
-/// The catalogue of setting records. <see cref="LoadSettings"/> runs once at start-up, before the
-/// first scene; from then on the records are shared and read-only. Main thread only.
+/// The catalogue of setting records. <see cref="Open(string, string)"/> names the folder it reads and
+/// <see cref="LoadSettings()"/> runs once at start-up, before the first scene; from then on the records
+/// are shared and read-only. Main thread only.
 /// </summary>
 public static class GameSetting
 {
+    private static string? _settingsFolder;
+    private static string? _materialsPath;
     private static MaterialCatalogue? _materials;
+
+    static GameSetting() => ProcessState.RegisterReset(ResetForNewProcess);
 
     public static GeneralSetting? GeneralProd { get; private set; }
     public static LevelSetting? LevelProd { get; private set; }
@@ -22,24 +27,41 @@ public static class GameSetting
     public static SkinSetting? SkinProd { get; private set; }
     public static IncrementalsSetting? IncrementalsProd { get; private set; }
 
-    public static string DefaultSettingsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "settings");
+    // Where the records are read from, one "<resource name>.json" each.
+    internal static string OpenedFolder => _settingsFolder ?? throw NotOpened();
 
-    public static string DefaultMaterialsPath => Path.Combine(AppContext.BaseDirectory, "assets", "materials", "materials.json");
-
-    /// <summary>Where the records are read from, one "&lt;resource name&gt;.json" each.</summary>
-    public static string SettingsFolder { get; set; } = DefaultSettingsFolder;
+    /// <summary>The materials that material fields name; read on first use from the file the catalogue was opened with.</summary>
+    /// <exception cref="InvalidOperationException">The catalogue has not been opened.</exception>
+    public static MaterialCatalogue Materials => _materials ??= MaterialCatalogue.Load(_materialsPath ?? throw NotOpened());
 
     /// <summary>
-    /// The materials that material fields name; loaded from <see cref="DefaultMaterialsPath"/> on first use
-    /// unless one was set.
+    /// Points the catalogue at the records in <paramref name="settingsFolder"/> and the materials file at
+    /// <paramref name="materialsPath"/>; nothing is read yet, and the slots keep what they hold.
     /// </summary>
-    public static MaterialCatalogue Materials
+    public static void Open(string settingsFolder, string materialsPath)
     {
-        get => _materials ??= MaterialCatalogue.Load(DefaultMaterialsPath);
-        set => _materials = value;
+        _settingsFolder = settingsFolder;
+        _materialsPath = materialsPath;
+        _materials = null;
     }
 
-    /// <summary>The general record: the loaded one, or before <see cref="LoadSettings"/> a fresh load at every call.</summary>
+    /// <summary>Points the catalogue at the records in <paramref name="settingsFolder"/>, whose material fields name those of <paramref name="materials"/>.</summary>
+    public static void Open(string settingsFolder, MaterialCatalogue materials)
+    {
+        _settingsFolder = settingsFolder;
+        _materialsPath = null;
+        _materials = materials;
+    }
+
+    /// <summary>Opens the catalogue on <paramref name="settingsFolder"/> and <paramref name="materialsPath"/> and loads every record.</summary>
+    /// <exception cref="SettingsException">As <see cref="LoadSettings()"/>.</exception>
+    public static void LoadSettings(string settingsFolder, string materialsPath)
+    {
+        Open(settingsFolder, materialsPath);
+        LoadSettings();
+    }
+
+    /// <summary>The general record: the loaded one, or before <see cref="LoadSettings()"/> a fresh load at every call.</summary>
     /// <exception cref="SettingsException">Not loaded, and its file is missing or malformed.</exception>
     public static GeneralSetting General =>
         GeneralProd ?? SettingsLoader.Require(GeneralSetting.Load(), GeneralSetting.ResourceName);
@@ -48,14 +70,14 @@ public static class GameSetting
     public static LevelSetting? Level => General.IsCreative ? LevelCreative : LevelProd;
 
     /// <summary>The creative character record in creative mode, else the production one.</summary>
-    /// <exception cref="InvalidOperationException"><see cref="LoadSettings"/> has not run.</exception>
+    /// <exception cref="InvalidOperationException"><see cref="LoadSettings()"/> has not run.</exception>
     public static CharacterSetting Character =>
         (General.IsCreative ? CharacterCreative : CharacterProd) ?? throw NotLoaded("character");
 
-    /// <exception cref="InvalidOperationException"><see cref="LoadSettings"/> has not run.</exception>
+    /// <exception cref="InvalidOperationException"><see cref="LoadSettings()"/> has not run.</exception>
     public static BiomeSetting Biome => BiomeProd ?? throw NotLoaded("biome");
 
-    /// <exception cref="InvalidOperationException"><see cref="LoadSettings"/> has not run.</exception>
+    /// <exception cref="InvalidOperationException"><see cref="LoadSettings()"/> has not run.</exception>
     public static SkinSetting Skin => SkinProd ?? throw NotLoaded("skin");
 
     /// <summary>Null if its file was absent or malformed.</summary>
@@ -73,6 +95,7 @@ public static class GameSetting
     /// that is malformed is logged as a warning and left empty. Nothing is stored unless all succeed.
     /// </summary>
     /// <exception cref="SettingsException">A record the game reads is missing or malformed, or a list it looks up is empty.</exception>
+    /// <exception cref="InvalidOperationException">The catalogue has not been opened.</exception>
     public static void LoadSettings()
     {
         var general = SettingsLoader.Require(GeneralSetting.Load(), GeneralSetting.ResourceName);
@@ -100,7 +123,7 @@ public static class GameSetting
         IncrementalsProd = incrementals;
     }
 
-    /// <summary>Empties every slot and restores the default folder and catalogue, as in a new process.</summary>
+    /// <summary>Empties every slot and forgets the folder and the materials, as in a new process.</summary>
     internal static void ResetForNewProcess()
     {
         GeneralProd = null;
@@ -113,7 +136,8 @@ public static class GameSetting
         CountryProd = null;
         SkinProd = null;
         IncrementalsProd = null;
-        SettingsFolder = DefaultSettingsFolder;
+        _settingsFolder = null;
+        _materialsPath = null;
         _materials = null;
     }
 
@@ -131,6 +155,9 @@ public static class GameSetting
             return null;
         }
     }
+
+    private static InvalidOperationException NotOpened() =>
+        new("The setting catalogue has no folder: GameSetting.Open must name it first.");
 
     private static InvalidOperationException NotLoaded(string record) =>
         new($"The {record} record is not loaded: GameSetting.LoadSettings must run first.");

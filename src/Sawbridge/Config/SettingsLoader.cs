@@ -3,12 +3,12 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Sawbridge.Config;
 
-/// <summary>Reads a setting record from "&lt;resource name&gt;.json" in <see cref="GameSetting.SettingsFolder"/>.</summary>
+/// <summary>Reads a setting record from "&lt;resource name&gt;.json" in the folder <see cref="GameSetting"/> was opened on.</summary>
 internal static class SettingsLoader
 {
     private static readonly JsonSerializerOptions Options = CreateOptions();
 
-    public static string PathOf(string resourceName) => Path.Combine(GameSetting.SettingsFolder, resourceName + ".json");
+    public static string PathOf(string resourceName) => Path.Combine(GameSetting.OpenedFolder, resourceName + ".json");
 
     /// <summary>The record, or null when its file is absent.</summary>
     /// <exception cref="SettingsException">The file cannot be read or does not hold a valid record.</exception>

@@ -30,18 +30,20 @@ public static class CameraRigTemplate
         var brain = real.AddComponent<CameraBrain>();
         var fader = real.AddComponent<IgnoreBlockingObject>();
 
-        var controller = root.AddComponent<CameraRigController>();
-        controller._brain = brain;
-        controller._ignoreBlockingObjectCamera = fader;
-        // Twice as far back along the same line of sight: the same aim, so steering off the home view turns alike,
-        // but from above the trees of the course ahead rather than among them.
-        controller._titleCamProd = View(root, "TitleCam", new Vector3(24f, 20f, 0f), distance: 9f * TITLE_PULL_BACK, fov: 45f, damping: 0f, lift: TITLE_PULL_BACK);
-        controller._playingCamProd = View(root, "PlayingCam", new Vector3(52f, 0f, 0f), distance: 17f, fov: 50f, damping: 0.6f, shake: true);
-        controller._goalCamProd = View(root, "GoalCam", new Vector3(28f, 160f, 0f), distance: 11f, fov: 50f, damping: 0.3f);
-        // The creative set frames wider, for recordings.
-        controller._titleCamCreative = View(root, "TitleCamCreative", new Vector3(28f, 25f, 0f), distance: 11f * TITLE_PULL_BACK, fov: 45f, damping: 0f, lift: TITLE_PULL_BACK);
-        controller._playingCamCreative = View(root, "PlayingCamCreative", new Vector3(45f, 15f, 0f), distance: 22f, fov: 45f, damping: 0.8f, shake: true);
-        controller._goalCamCreative = View(root, "GoalCamCreative", new Vector3(25f, 150f, 0f), distance: 14f, fov: 45f, damping: 0.3f);
+        root.AddComponent(new CameraRigController
+        {
+            Brain = brain,
+            IgnoreBlockingObjectCamera = fader,
+            // Twice as far back along the same line of sight: the same aim, so steering off the home view turns alike,
+            // but from above the trees of the course ahead rather than among them.
+            TitleCamProd = View(root, "TitleCam", new Vector3(24f, 20f, 0f), distance: 9f * TITLE_PULL_BACK, fov: 45f, damping: 0f, lift: TITLE_PULL_BACK),
+            PlayingCamProd = View(root, "PlayingCam", new Vector3(52f, 0f, 0f), distance: 17f, fov: 50f, damping: 0.6f, shake: true),
+            GoalCamProd = View(root, "GoalCam", new Vector3(28f, 160f, 0f), distance: 11f, fov: 50f, damping: 0.3f),
+            // The creative set frames wider, for recordings.
+            TitleCamCreative = View(root, "TitleCamCreative", new Vector3(28f, 25f, 0f), distance: 11f * TITLE_PULL_BACK, fov: 45f, damping: 0f, lift: TITLE_PULL_BACK),
+            PlayingCamCreative = View(root, "PlayingCamCreative", new Vector3(45f, 15f, 0f), distance: 22f, fov: 45f, damping: 0.8f, shake: true),
+            GoalCamCreative = View(root, "GoalCamCreative", new Vector3(25f, 150f, 0f), distance: 14f, fov: 45f, damping: 0.3f),
+        });
     }
 
     private static VirtualCamera View(SceneObject root, string name, Vector3 euler, float distance, float fov, float damping, bool shake = false, float lift = 1f)

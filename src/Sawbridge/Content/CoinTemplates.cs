@@ -24,9 +24,6 @@ public static class CoinTemplates
         mesh.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         ContentKit.Shape(mesh, "Disc", Mesh.UnitCylinder, new Vector3(0.8f, 0.12f, 0.8f), Vector3.Zero, "Coin")
             .Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var coin = root.AddComponent<CoinController>();
-        coin.Collider = volume;
-        coin._coinMesh = mesh;
-        coin._pickedEffect = Sparkle;
+        root.AddComponent(new CoinController { Collider = volume, CoinMesh = mesh, PickedEffect = Sparkle });
     });
 }

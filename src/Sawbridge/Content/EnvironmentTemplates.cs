@@ -26,7 +26,7 @@ public static class EnvironmentTemplates
         Scenery(environments, Biome.Default, "Hill", "Bush", seed: 11);
         Scenery(environments, Biome.Autumn, "HillAutumn", "BushAutumn", seed: 23);
         Scenery(environments, Biome.Sunset, "HillSunset", "BushSunset", seed: 37);
-        root.AddComponent<BiomeGenerator>()._environments = environments.Transform;
+        root.AddComponent(new BiomeGenerator { Environments = environments.Transform });
     }
 
     private static void Scenery(SceneObject environments, Biome biome, string hill, string bush, int seed)

@@ -50,8 +50,6 @@ public static class GoalTemplates
             confetti.Add(system);
         }
 
-        var goal = root.AddComponent<GoalArea>();
-        goal._firstManPos = first.Transform;
-        goal._confettiEffects = [.. confetti];
+        root.AddComponent(new GoalArea { FirstManPos = first.Transform, ConfettiEffects = [.. confetti] });
     }
 }

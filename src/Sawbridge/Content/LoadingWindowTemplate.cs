@@ -41,11 +41,9 @@ public static class LoadingWindowTemplate
         title.Bold = true;
 
         var caption = Label(root, "Caption", new Vector2(0f, -200f), new Vector2(900f, 120f), 72f, Caption);
-        caption.SceneObject.AddComponent<LocalizedText>()._term = LOADING_TERM;
+        caption.SceneObject.AddComponent(new LocalizedText { Term = LOADING_TERM });
 
-        var window = root.AddComponent<LoadingWindow>();
-        window._canvasGroup = group;
-        window._loadingText = caption;
+        root.AddComponent(new LoadingWindow { CanvasGroup = group, LoadingText = caption });
     }
 
     private static UIText Label(SceneObject parent, string name, Vector2 position, Vector2 size, float fontSize, Color color)

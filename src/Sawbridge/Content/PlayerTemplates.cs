@@ -23,7 +23,7 @@ public static class PlayerTemplates
         model.AddComponent<RagdollActivator>()._excludeTags = [TagName.AXE];
         if (creative) model.Transform.Find("StackAnchor")!.SceneObject.GetComponent<CharacterStackPool>()!._maxStackCount = 60;
 
-        root.AddComponent<PlayerMovement>()._charModel = model.Transform;
+        root.AddComponent(new PlayerMovement { CharModel = model.Transform });
         CharacterEffects.Add(root);
         root.AddComponent<CharacterChopping>();
         root.AddComponent<CharacterResourceAttraction>();

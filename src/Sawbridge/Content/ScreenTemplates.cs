@@ -50,7 +50,7 @@ public static class ScreenTemplates
         strip.CornerRadius = 48f;
         strip.RaycastTarget = false;
         var text = UiKit.Label(root, "Text", Centre, Vector2.Zero, new Vector2(920f, 160f), 54f, Color.White, bold: false);
-        root.AddComponent(new SystemMessageText { _canvasGroup = group, _text = text });
+        root.AddComponent(new SystemMessageText { CanvasGroup = group, Text = text });
     });
 
     private static void Build(SceneObject root)
@@ -60,12 +60,13 @@ public static class ScreenTemplates
         canvas.FontMetrics = GameFonts.Metrics;
         root.AddComponent<CanvasHitTest>();
         root.AddComponent<UIPointerDispatcher>();
-        var manager = root.AddComponent<UIManager>();
-
-        manager._homeWindow = Home(root);
-        manager._playingWindow = Playing(root);
-        manager._resultWindow = Result(root);
-        manager._failedWindow = Failed(root);
+        root.AddComponent(new UIManager
+        {
+            HomeWindow = Home(root),
+            PlayingWindow = Playing(root),
+            ResultWindow = Result(root),
+            FailedWindow = Failed(root),
+        });
         Notices(root);
     }
 
@@ -77,7 +78,7 @@ public static class ScreenTemplates
         var safeArea = node.CreateChild("SafeArea");
         safeArea.AddComponent<UIRect>().Stretch();
         safeArea.AddComponent<SafeAreaPadding>();
-        node.AddComponent(new NoticeWindow { _systemTextTemplate = SystemMessage });
+        node.AddComponent(new NoticeWindow { SystemTextTemplate = SystemMessage });
     }
 
     private static HomeWindow Home(SceneObject root)
@@ -87,10 +88,10 @@ public static class ScreenTemplates
         var coins = UiKit.CoinCounter(node, TopRight, new Vector2(-210f, -110f));
         var settings = UiKit.IconButton(node, "Settings", "Gear", TopLeft, new Vector2(110f, -110f), UiKit.Shade);
         var (start, animated) = UiKit.MainButton(node, "StartButton", "Generic/Start", Bottom, new Vector2(0f, 380f), UiKit.Leaf, Color.White);
-        var home = node.AddComponent(new HomeWindow { _storedCoinArea = coins, _nowLevelText = level, _startButton = animated });
+        var home = node.AddComponent(new HomeWindow { StoredCoinArea = coins, NowLevelText = level, StartButton = animated });
         start.OnClick.AddListener(home.OnClickStartButton);
         settings.OnClick.AddListener(home.OnClickSettingButton);
-        node.AddComponent(new MainButtonKey { _button = start });
+        node.AddComponent(new MainButtonKey { Button = start });
         return home;
     }
 
@@ -107,7 +108,7 @@ public static class ScreenTemplates
         arrow.SceneObject.GetComponent<UIRect>()!.Rotation = -90f;
         arrow.RaycastTarget = false;
         var hint = SteeringHint(node);
-        var playing = node.AddComponent(new PlayingWindow { _nowLevelText = level, _craftBenchNavRect = marker, _joystickNav = hint });
+        var playing = node.AddComponent(new PlayingWindow { NowLevelText = level, CraftBenchNavRect = marker, JoystickNav = hint });
         reload.OnClick.AddListener(playing.OnClickReloadButton);
         return playing;
     }
@@ -133,7 +134,7 @@ public static class ScreenTemplates
         // The hand's fingertip is at the top of its picture: hang it below the point it traces.
         finger.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.9f);
         UiKit.Term(root, "Caption", "Generic/DragToRun", Bottom, new Vector2(0f, -40f), new Vector2(1000f, 100f), 64f, Color.White);
-        return root.AddComponent(new MoveNavigationJoystick { _finger = finger.SceneObject, _fingerPath = path, _canvasGroup = group });
+        return root.AddComponent(new MoveNavigationJoystick { Finger = finger.SceneObject, FingerPath = path, CanvasGroup = group });
     }
 
     private static ResultWindow Result(SceneObject root)
@@ -159,21 +160,21 @@ public static class ScreenTemplates
         var noThanks = UiKit.Label(node, "NoThanks", Bottom, new Vector2(0f, 180f), new Vector2(500f, 80f), 48f, UiKit.Cream);
         var window = node.AddComponent(new ResultWindow
         {
-            _popCoinCountWhenRewarded = 10,
-            _windowCanvasGroup = group,
-            _storedCoinArea = coins,
-            _headerAreaRect = headerRect,
-            _clearLevelText = caption,
-            _clearTextsRect = texts,
-            _nonRVCoinText = reward,
-            _nonRVCoinAreaRect = panel.SceneObject.GetComponent<UIRect>(),
-            _radialImage = rays.SceneObject.GetComponent<UIRect>(),
-            _nextLevelButton = animated,
-            _noThanksButton = noThanks.SceneObject,
-            _collectedCoinImageTemplate = FlyingCoin,
+            PopCoinCountWhenRewarded = 10,
+            WindowCanvasGroup = group,
+            StoredCoinArea = coins,
+            HeaderAreaRect = headerRect,
+            ClearLevelText = caption,
+            ClearTextsRect = texts,
+            NonRVCoinText = reward,
+            NonRVCoinAreaRect = panel.SceneObject.GetComponent<UIRect>(),
+            RadialImage = rays.SceneObject.GetComponent<UIRect>(),
+            NextLevelButton = animated,
+            NoThanksButton = noThanks.SceneObject,
+            CollectedCoinImageTemplate = FlyingCoin,
         });
         next.OnClick.AddListener(window.OnClickNormalCoinButton);
-        node.AddComponent(new MainButtonKey { _button = next });
+        node.AddComponent(new MainButtonKey { Button = next });
         return window;
     }
 
@@ -187,9 +188,9 @@ public static class ScreenTemplates
         var title = UiKit.Rect(header.SceneObject, "Title", Bottom, new Vector2(0f, 147f), new Vector2(1000f, 200f));
         UiKit.Term(title.SceneObject, "Text", "Generic/Failed", Centre, Vector2.Zero, new Vector2(1000f, 180f), 130f, Color.White);
         var (retry, _) = UiKit.MainButton(node, "RetryButton", "Generic/Retry", Bottom, new Vector2(0f, 380f), UiKit.Sunny, UiKit.Ink);
-        var window = node.AddComponent(new FailedWindow { _headerAreaRect = headerRect, _titleTextRect = title });
+        var window = node.AddComponent(new FailedWindow { HeaderAreaRect = headerRect, TitleTextRect = title });
         retry.OnClick.AddListener(window.OnClickRetryButton);
-        node.AddComponent(new MainButtonKey { _button = retry });
+        node.AddComponent(new MainButtonKey { Button = retry });
         return window;
     }
 }

@@ -55,7 +55,7 @@ internal static class UiKit
     public static UIText Term(SceneObject parent, string name, string term, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color)
     {
         var text = Label(parent, name, anchor, position, size, fontSize, color);
-        text.SceneObject.AddComponent<LocalizedText>()._term = term;
+        text.SceneObject.AddComponent(new LocalizedText { Term = term });
         return text;
     }
 
@@ -108,11 +108,11 @@ internal static class UiKit
         var button = node.AddComponent<UIButton>();
         var animated = node.AddComponent(new FunctionalButton
         {
-            _enableShine = false,
-            _button = button,
-            _buttonImage = face,
-            _buttonRectTransform = face.SceneObject.GetComponent<UIRect>(),
-            _buttonCanvasGroup = group,
+            EnableShine = false,
+            Button = button,
+            ButtonImage = face,
+            ButtonRectTransform = face.SceneObject.GetComponent<UIRect>(),
+            ButtonCanvasGroup = group,
         });
         return (button, animated);
     }
@@ -145,6 +145,6 @@ internal static class UiKit
         var coin = Panel(panel.SceneObject, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(96f, 96f), Sunny, radius: 48f);
         coin.Sprite = new Sprite("Coin");
         var text = Label(panel.SceneObject, "Count", new Vector2(0.5f, 0.5f), new Vector2(45f, 2f), new Vector2(220f, 100f), 72f, Color.White);
-        return panel.SceneObject.AddComponent(new StoredCoinArea { _coinText = text, _coinImageRect = coin.SceneObject.GetComponent<UIRect>() });
+        return panel.SceneObject.AddComponent(new StoredCoinArea { CoinText = text, CoinImageRect = coin.SceneObject.GetComponent<UIRect>() });
     }
 }

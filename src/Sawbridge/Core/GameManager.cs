@@ -1,11 +1,8 @@
 using System.Globalization;
 using Sawbridge.Core.Events;
-using Sawbridge.Debug;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.Tweens;
-using Sawbridge.Save;
-using Sawbridge.UI;
 
 namespace Sawbridge.Core;
 
@@ -18,7 +15,8 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
     private const float HIDE_COVER_DELAY = 0.5f;
     private const float COVER_FADE = 0.3f;
 
-    internal StageGenerator? _stageGenerator;
+    private readonly StageGenerator? _stageGenerator;
+    private readonly Func<bool> _sendAnalyticsInDevelopment;
     private bool _playerReachedGoal;
 
     // The cover's fade of the reload asked for, until the scene it leads to is built.
@@ -31,6 +29,22 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
         IsTutorialLevel = false;
         _reloadCover = null;
     });
+
+    /// <summary>A game manager that builds no stage and sends no analytics from a development build.</summary>
+    public GameManager()
+        : this(null, static () => false)
+    {
+    }
+
+    /// <summary>
+    /// A game manager that builds its stage with <paramref name="stageGenerator"/>; a development build
+    /// sends analytics only while <paramref name="sendAnalyticsInDevelopment"/> says so.
+    /// </summary>
+    public GameManager(StageGenerator? stageGenerator, Func<bool> sendAnalyticsInDevelopment)
+    {
+        _stageGenerator = stageGenerator;
+        _sendAnalyticsInDevelopment = sendAnalyticsInDevelopment;
+    }
 
     /// <summary>The hidden debug access has been opened in this run; survives reloads, never stored.</summary>
     public static bool IsRuntimeDebugEnabled { get; private set; }
@@ -50,23 +64,27 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
         _reloadCover is { } cover
         && (cover.IsActive ? !cover.IsComplete : cover.IsComplete && Host.Current?.Scenes.PendingLoad == SceneName.MAIN);
 
-    private static string LevelNumber => SaveDataManager.Instance.Data.LevelNumber().ToString(CultureInfo.InvariantCulture);
+    private static IGameProgress Progress => SceneSingletons.Find<IGameProgress>();
 
-    private bool ShouldSendAnalytics => !Host.Platform.Device.IsDevelopmentBuild || DebugMenuController.SendAnalyticsEvent;
+    private static ILoadingCover Cover => SceneSingletons.Find<ILoadingCover>();
+
+    private static string LevelNumber => Progress.LevelNumber.ToString(CultureInfo.InvariantCulture);
+
+    private bool ShouldSendAnalytics => !Host.Platform.Device.IsDevelopmentBuild || _sendAnalyticsInDevelopment();
 
     protected override void OnCreate()
     {
         _reloadCover = null;
         InGameEvents.Subscribe(this);
-        IsTutorialLevel = SaveDataManager.Instance.Data.ClearCount == 0;
+        IsTutorialLevel = Progress.ClearCount == 0;
     }
 
     protected override void OnStart()
     {
-        var data = SaveDataManager.Instance.Data;
-        if (data.ShouldTrackLevelStart)
+        var progress = Progress;
+        if (progress.ShouldTrackLevelStart)
         {
-            data.ShouldTrackLevelStart = false;
+            progress.ShouldTrackLevelStart = false;
             if (ShouldSendAnalytics) Host.Platform.Analytics.GameStarted(LevelNumber);
         }
         _stageGenerator?.Generate(() =>
@@ -75,7 +93,7 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
             // A reload asked for meanwhile keeps the cover up for the next level, which lifts it itself.
             this.ExecWithDelay(HIDE_COVER_DELAY, () =>
             {
-                if (!IsReloadPending) LoadingWindow.Instance.Hide(COVER_FADE, null);
+                if (!IsReloadPending) Cover.Hide(COVER_FADE, null);
             });
         });
     }
@@ -118,16 +136,16 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
     {
         if (IsReloadPending) return;
         var host = Host.Current ?? throw new InvalidOperationException("No host is running.");
-        SaveDataManager.Instance.TrySave();
-        _reloadCover = LoadingWindow.Instance.Show(COVER_FADE, () => host.Scenes.Load(SceneName.MAIN));
+        Progress.TrySave();
+        _reloadCover = Cover.Show(COVER_FADE, () => host.Scenes.Load(SceneName.MAIN));
     }
 
     private void LevelClear()
     {
         if (ShouldSendAnalytics) Host.Platform.Analytics.GameFinished(levelCompleted: true, score: 0, LevelNumber);
-        var data = SaveDataManager.Instance.Data;
-        data.IncrementClearCount();
-        data.ShouldTrackLevelStart = true;
+        var progress = Progress;
+        progress.IncrementClearCount();
+        progress.ShouldTrackLevelStart = true;
     }
 
     private void GameOver()

@@ -1,8 +1,5 @@
-using Sawbridge.Config;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Scene;
-using Sawbridge.Save;
-using Sawbridge.UI;
 
 namespace Sawbridge.Core;
 
@@ -12,17 +9,24 @@ public sealed class LaunchSceneHandler : Behaviour
     private const int TARGET_FRAME_RATE = 60;
     private const string LAUNCH_LANGUAGE = "English";
 
-    /// <summary>Runs once when the process starts, before the first scene: loads the setting catalogue.</summary>
-    public static void InitBeforeSplashScreen() => GameSetting.LoadSettings();
+    /// <summary>
+    /// Runs once when the process starts, before the first scene: loads the setting catalogue with
+    /// <paramref name="loadSettingCatalogue"/>, which the composition root gives the folder it reads.
+    /// </summary>
+    public static void InitBeforeSplashScreen(Action loadSettingCatalogue)
+    {
+        ArgumentNullException.ThrowIfNull(loadSettingCatalogue);
+        loadSettingCatalogue();
+    }
 
     protected override void OnStart()
     {
         var platform = Host.Platform;
-        platform.Haptics.Enabled = SaveDataManager.Instance.Data.HapticEnabled;
+        platform.Haptics.Enabled = SceneSingletons.Find<IGameProgress>().HapticEnabled;
         if (platform.Device.Platform == RuntimePlatform.IPhone) platform.Device.Vibrate();
         platform.Device.TargetFrameRate = TARGET_FRAME_RATE;
         platform.Localization.CurrentLanguage = LAUNCH_LANGUAGE;
-        LoadingWindow.Instance.Show(0f, null);
+        SceneSingletons.Find<ILoadingCover>().Show(0f, null);
         Host.Scenes.Load(SceneName.MAIN);
     }
 }

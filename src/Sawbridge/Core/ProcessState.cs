@@ -1,4 +1,3 @@
-using Sawbridge.Config;
 using Sawbridge.Core.Events;
 
 namespace Sawbridge.Core;
@@ -22,7 +21,6 @@ public static class ProcessState
     public static void ResetForNewProcess()
     {
         InGameEvents.ResetForNewProcess();
-        GameSetting.ResetForNewProcess();
         Action[] resets;
         lock (_resets) resets = [.. _resets];
         foreach (var reset in resets) reset();

@@ -12,7 +12,11 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
 {
     private static T? _instance;
 
-    static SingletonComponent() => ProcessState.RegisterReset(static () => _instance = null);
+    static SingletonComponent()
+    {
+        ProcessState.RegisterReset(static () => _instance = null);
+        SceneSingletons.Register(typeof(T), static () => InstanceOrNull);
+    }
 
     /// <summary>The singleton, found on first demand among the loaded scenes' active objects.</summary>
     /// <exception cref="InvalidOperationException">No instance exists in the loaded scenes.</exception>

@@ -11,11 +11,20 @@ public sealed class MoveNavigationJoystick : Behaviour
     private const float LAP_SECONDS = 2f;
     private const float FADE_SECONDS = 0.3f;
 
-    internal SceneObject? _finger;
-    internal SceneObject? _fingerPath;
-    internal CanvasGroup? _canvasGroup;
+    private readonly SceneObject? _finger;
+    private readonly SceneObject? _fingerPath;
+    private readonly CanvasGroup? _canvasGroup;
 
     private Tween? _path;
+
+    /// <summary>The finger picture that moves.</summary>
+    public SceneObject? Finger { init => _finger = value; }
+
+    /// <summary>Its direct children mark the points of the path, in child order.</summary>
+    public SceneObject? FingerPath { init => _fingerPath = value; }
+
+    /// <summary>Fades the whole hint.</summary>
+    public CanvasGroup? CanvasGroup { init => _canvasGroup = value; }
 
     /// <remarks>
     /// Interface elements are placed by their rectangles, so the finger traces the path points'

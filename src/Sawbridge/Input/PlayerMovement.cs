@@ -15,10 +15,13 @@ public sealed class PlayerMovement : Behaviour
 {
     private const float DEG_TO_RAD = MathF.PI / 180f;
 
-    internal Transform? _charModel;
+    private Transform? _charModel;
 
     private RigidBody? _rb;
     private Camera? _mainCam;
+
+    /// <summary>The character's model, set by its template; the movement turns the root, not the model.</summary>
+    public Transform? CharModel { init => _charModel = value; }
 
     /// <summary>Movement is allowed; the player core switches it.</summary>
     public bool EnableMovement;

@@ -9,7 +9,7 @@ namespace Sawbridge.Save;
 /// about their progress (a record that could not be read, a save that failed) waits as a notice
 /// for the notice layer to show.
 /// </summary>
-public sealed class SaveDataManager : SingletonComponent<SaveDataManager>
+public sealed class SaveDataManager : SingletonComponent<SaveDataManager>, IGameProgress
 {
     public const string SaveDataKey = "SaveData";
     public const string PresetSaveDataKey = "PresetSaveData";
@@ -38,6 +38,20 @@ public sealed class SaveDataManager : SingletonComponent<SaveDataManager>
     public SaveData Data => _saveData;
 
     public PresetSaveData PresetData => _presetSaveData;
+
+    int IGameProgress.ClearCount => _saveData.ClearCount;
+
+    bool IGameProgress.ShouldTrackLevelStart
+    {
+        get => _saveData.ShouldTrackLevelStart;
+        set => _saveData.ShouldTrackLevelStart = value;
+    }
+
+    bool IGameProgress.HapticEnabled => _saveData.HapticEnabled;
+
+    long IGameProgress.LevelNumber => _saveData.LevelNumber();
+
+    void IGameProgress.IncrementClearCount() => _saveData.IncrementClearCount();
 
     protected override void OnCreate()
     {

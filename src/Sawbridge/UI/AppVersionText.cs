@@ -6,7 +6,10 @@ namespace Sawbridge.UI;
 /// <summary>Shows the application's version.</summary>
 public sealed class AppVersionText : Behaviour
 {
-    internal UIText? _text;
+    private readonly UIText? _text;
+
+    /// <summary>The label that shows the version.</summary>
+    public UIText? Text { init => _text = value; }
 
     protected override void OnCreate()
     {

@@ -7,10 +7,15 @@ namespace Sawbridge.UI;
 /// <summary>A button showing one attachment record; it tells its listeners when it is pressed.</summary>
 public sealed class AttachmentButton : Behaviour
 {
-    internal UIImage? _image;
-    internal UIImage? _shadowImage;
+    private readonly UIImage? _image;
+    private readonly UIImage? _shadowImage;
 
     private Action<AttachmentButton>[] _listeners = [];
+
+    /// <summary>The button's picture.</summary>
+    public UIImage? Image { init => _image = value; }
+    /// <summary>The picture's shadow.</summary>
+    public UIImage? ShadowImage { init => _shadowImage = value; }
 
     public AttachmentInfo? Info { get; private set; }
 

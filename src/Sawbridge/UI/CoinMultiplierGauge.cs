@@ -8,12 +8,19 @@ namespace Sawbridge.UI;
 /// <summary>A needle sweeping to and fro over a scale of multipliers, 5 at the middle down to 2 at the ends.</summary>
 public sealed class CoinMultiplierGauge : Behaviour
 {
-    internal float _cursorMoveAngle = 120f;
-    internal UIRect? _cursorRect;
-    internal UIRect? _cursorImage;
+    private readonly float _cursorMoveAngle = 120f;
+    private readonly UIRect? _cursorRect;
+    private readonly UIRect? _cursorImage;
 
     private float _cursorDefaultAngle;
     private Tween? _gaugeTween;
+
+    /// <summary>Total sweep of the needle, in degrees.</summary>
+    public float CursorMoveAngle { init => _cursorMoveAngle = value; }
+    /// <summary>The needle, turned about its local Z axis.</summary>
+    public UIRect? CursorRect { init => _cursorRect = value; }
+    /// <summary>The needle's image, pulsed when the gauge stops.</summary>
+    public UIRect? CursorImage { init => _cursorImage = value; }
 
     public bool IsStopped { get; private set; } = true;
 

@@ -8,12 +8,17 @@ namespace Sawbridge.UI;
 /// <summary>The screen of a lost level: its header and title drop in; retry replays the same level.</summary>
 public sealed class FailedWindow : Behaviour, IWindowLifecycle, IEventSubscribable<GameEventType>, IEventSubscribable<AdsEventType>
 {
-    internal UIRect? _headerAreaRect;
-    internal UIRect? _titleTextRect;
+    private readonly UIRect? _headerAreaRect;
+    private readonly UIRect? _titleTextRect;
     private UIManager? _uiManager;
     private bool _showing;
     private System.Numerics.Vector2 _headerWaiting;
     private System.Numerics.Vector2 _titleWaiting;
+
+    /// <summary>The header band that drops in from the top.</summary>
+    public UIRect? HeaderAreaRect { get => _headerAreaRect; init => _headerAreaRect = value; }
+    /// <summary>The title text that drops in under the header.</summary>
+    public UIRect? TitleTextRect { get => _titleTextRect; init => _titleTextRect = value; }
 
     protected override void OnCreate()
     {

@@ -12,21 +12,21 @@ namespace Sawbridge.UI;
 /// </summary>
 public sealed class FunctionalButton : Behaviour
 {
-    internal bool _enableScaleAnimation = true;
-    internal float _scaleAnimInterval = 0.6f;
-    internal bool _enablePressAnimation = true;
-    internal bool _enableShine = true;
-    internal float _shineInterval = 1.4f;
-    internal float _shineAnimDuration = 0.6f;
-    internal UIButton? _button;
-    internal UIImage? _buttonImage;
-    internal UIRect? _buttonRectTransform;
-    internal CanvasGroup? _buttonCanvasGroup;
-    internal UIRect? _shineRectTransform;
-    internal UIImage? _leftImage;
-    internal UIImage? _rightImage;
-    internal Sprite? _loadingSprite;
-    internal Sprite? _disableButtonSprite;
+    private readonly bool _enableScaleAnimation = true;
+    private readonly float _scaleAnimInterval = 0.6f;
+    private readonly bool _enablePressAnimation = true;
+    private readonly bool _enableShine = true;
+    private readonly float _shineInterval = 1.4f;
+    private readonly float _shineAnimDuration = 0.6f;
+    private readonly UIButton? _button;
+    private readonly UIImage? _buttonImage;
+    private readonly UIRect? _buttonRectTransform;
+    private readonly CanvasGroup? _buttonCanvasGroup;
+    private readonly UIRect? _shineRectTransform;
+    private readonly UIImage? _leftImage;
+    private readonly UIImage? _rightImage;
+    private readonly Sprite? _loadingSprite;
+    private readonly Sprite? _disableButtonSprite;
 
     private bool _isLoading;
     private Vector3 _defaultScale = Vector3.One;
@@ -35,6 +35,37 @@ public sealed class FunctionalButton : Behaviour
     private Tween? _loadingImageRotTween;
     private Sequence? _scaleAnimSeq;
     private Sequence? _shineAnimSeq;
+
+    /// <summary>Run the idle scale pulse.</summary>
+    public bool EnableScaleAnimation { init => _enableScaleAnimation = value; }
+    /// <summary>Seconds between two pulses.</summary>
+    public float ScaleAnimInterval { init => _scaleAnimInterval = value; }
+    /// <summary>Shrink while pressed.</summary>
+    public bool EnablePressAnimation { init => _enablePressAnimation = value; }
+    /// <summary>Sweep the shine across the face.</summary>
+    public bool EnableShine { init => _enableShine = value; }
+    /// <summary>Seconds between two sweeps.</summary>
+    public float ShineInterval { init => _shineInterval = value; }
+    /// <summary>Seconds of one sweep.</summary>
+    public float ShineAnimDuration { init => _shineAnimDuration = value; }
+    /// <summary>The button whose presses squeeze this one.</summary>
+    public UIButton? Button { init => _button = value; }
+    /// <summary>The button's face.</summary>
+    public UIImage? ButtonImage { init => _buttonImage = value; }
+    /// <summary>The button's rectangle.</summary>
+    public UIRect? ButtonRectTransform { init => _buttonRectTransform = value; }
+    /// <summary>The button's alpha and input.</summary>
+    public CanvasGroup? ButtonCanvasGroup { init => _buttonCanvasGroup = value; }
+    /// <summary>The shine stripe that sweeps across the face.</summary>
+    public UIRect? ShineRectTransform { init => _shineRectTransform = value; }
+    /// <summary>An optional icon left of the caption; it spins while loading.</summary>
+    public UIImage? LeftImage { init => _leftImage = value; }
+    /// <summary>An optional icon right of the caption.</summary>
+    public UIImage? RightImage { init => _rightImage = value; }
+    /// <summary>The left icon while loading.</summary>
+    public Sprite? LoadingSprite { init => _loadingSprite = value; }
+    /// <summary>The face while disabled.</summary>
+    public Sprite? DisableButtonSprite { init => _disableButtonSprite = value; }
 
     public bool IsLoading => _isLoading;
 

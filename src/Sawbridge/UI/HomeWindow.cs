@@ -7,10 +7,17 @@ namespace Sawbridge.UI;
 /// <summary>The screen over the freshly built stage: level, coins, start and settings.</summary>
 public sealed class HomeWindow : Behaviour, IWindowLifecycle, IEventSubscribable<GameEventType>
 {
-    internal StoredCoinArea? _storedCoinArea;
-    internal UIText? _nowLevelText;
-    internal FunctionalButton? _startButton;
+    private readonly StoredCoinArea? _storedCoinArea;
+    private readonly UIText? _nowLevelText;
+    private readonly FunctionalButton? _startButton;
     private UIManager? _uiManager;
+
+    /// <summary>The coin counter.</summary>
+    public StoredCoinArea? StoredCoinArea { init => _storedCoinArea = value; }
+    /// <summary>The level label.</summary>
+    public UIText? NowLevelText { init => _nowLevelText = value; }
+    /// <summary>The start button, breathing from the first frame.</summary>
+    public FunctionalButton? StartButton { init => _startButton = value; }
 
     protected override void OnCreate()
     {

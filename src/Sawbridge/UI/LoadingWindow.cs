@@ -8,15 +8,21 @@ namespace Sawbridge.UI;
 /// The full-screen cover over every scene change. It blocks input from the moment it is asked to show
 /// until its fade-out has finished, so no tap made during a change reaches the windows under it.
 /// </summary>
-public sealed class LoadingWindow : SingletonComponent<LoadingWindow>
+public sealed class LoadingWindow : SingletonComponent<LoadingWindow>, ILoadingCover
 {
     internal const float PULSE_ALPHA = 0.5f;
     internal const float PULSE_DURATION = 0.4f;
 
-    internal CanvasGroup _canvasGroup = null!;
-    internal UIText _loadingText = null!;
+    private readonly CanvasGroup _canvasGroup = null!;
+    private readonly UIText _loadingText = null!;
 
     private Tween? _fadeOut;
+
+    /// <summary>The canvas group of the whole loading screen: its alpha is the cover's, its blocks-input flag stops taps under it.</summary>
+    public required CanvasGroup CanvasGroup { get => _canvasGroup; init => _canvasGroup = value; }
+
+    /// <summary>The caption that pulses while the cover is shown.</summary>
+    public required UIText LoadingText { get => _loadingText; init => _loadingText = value; }
 
     /// <summary>The cover is up or on its way up or down: nothing under it takes input or should be shown yet.</summary>
     public bool IsCovering => _canvasGroup.BlocksInput;

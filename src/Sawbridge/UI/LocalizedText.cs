@@ -6,9 +6,12 @@ namespace Sawbridge.UI;
 /// <summary>Keeps the label on its object showing a localisation term in the current language.</summary>
 public sealed class LocalizedText : Behaviour
 {
-    internal string _term = "";
+    private readonly string _term = "";
 
     private UIText? _text;
+
+    /// <summary>The localisation term the label shows.</summary>
+    public string Term { init => _term = value; }
 
     protected override void OnEnable()
     {

@@ -10,9 +10,12 @@ namespace Sawbridge.UI;
 /// </summary>
 public sealed class MainButtonKey : Behaviour
 {
-    internal UIButton? _button;
+    private readonly UIButton? _button;
 
     private readonly List<Canvas> _scratch = [];
+
+    /// <summary>The window's main button.</summary>
+    public UIButton? Button { init => _button = value; }
 
     protected override void OnUpdate()
     {

@@ -12,11 +12,14 @@ namespace Sawbridge.UI;
 /// </summary>
 public sealed class NoticeWindow : Behaviour, IEventSubscribable<GameEventType>
 {
-    internal Template? _systemTextTemplate;
+    private readonly Template? _systemTextTemplate;
     private Transform? _safeArea;
 
     // The message on screen; the next notice waits until it has faded, so two never overlap.
     private SceneObject? _shown;
+
+    /// <summary>One message, carrying a <see cref="SystemMessageText"/>.</summary>
+    public Template? SystemTextTemplate { init => _systemTextTemplate = value; }
 
     protected override void OnCreate()
     {

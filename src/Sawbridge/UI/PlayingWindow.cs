@@ -16,14 +16,21 @@ public sealed class PlayingWindow : Behaviour, IEventSubscribable<GameEventType>
 {
     private const float MARKER_LIFT = 120f;
 
-    internal UIText? _nowLevelText;
-    internal MoveNavigationJoystick? _joystickNav;
-    internal UIRect? _craftBenchNavRect;
+    private readonly UIText? _nowLevelText;
+    private readonly MoveNavigationJoystick? _joystickNav;
+    private readonly UIRect? _craftBenchNavRect;
 
     private Canvas? _canvas;
     private Camera? _mainCam;
     private Transform? _playerPuttableArea;
     private bool _hintShown;
+
+    /// <summary>The level label.</summary>
+    public UIText? NowLevelText { init => _nowLevelText = value; }
+    /// <summary>The steering hint, shown on the first level until the player first drags.</summary>
+    public MoveNavigationJoystick? JoystickNav { init => _joystickNav = value; }
+    /// <summary>The marker that floats over the player's drop-off area.</summary>
+    public UIRect? CraftBenchNavRect { get => _craftBenchNavRect; init => _craftBenchNavRect = value; }
 
     protected override void OnCreate()
     {

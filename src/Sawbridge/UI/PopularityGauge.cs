@@ -9,22 +9,49 @@ namespace Sawbridge.UI;
 /// <summary>A bar gauge in the world that always faces the camera; it starts hidden.</summary>
 public sealed class PopularityGauge : Behaviour, IEventSubscribable<GameEventType>
 {
-    internal Color _excellentStateColor;
-    internal Color _excellentStateShadowColor;
-    internal Color _goodStateColor;
-    internal Color _goodStateShadowColor;
-    internal Color _averageStateColor;
-    internal Color _averageStateShadowColor;
-    internal Color _fairStateColor;
-    internal Color _fairStateShadowColor;
-    internal Color _badStateColor;
-    internal Color _badStateShadowColor;
-    internal UIImage? _barFillImage;
-    internal UIImage? _barFillShadowImage;
-    internal UIText? _phaseText;
+    private readonly Color _excellentStateColor;
+    private readonly Color _excellentStateShadowColor;
+    private readonly Color _goodStateColor;
+    private readonly Color _goodStateShadowColor;
+    private readonly Color _averageStateColor;
+    private readonly Color _averageStateShadowColor;
+    private readonly Color _fairStateColor;
+    private readonly Color _fairStateShadowColor;
+    private readonly Color _badStateColor;
+    private readonly Color _badStateShadowColor;
+    private readonly UIImage? _barFillImage;
+    private readonly UIImage? _barFillShadowImage;
+    private readonly UIText? _phaseText;
 
     private Transform? _mainCamTransform;
     private Sequence? _barFillSeq;
+
+    /// <summary>The bar's colour in the excellent state.</summary>
+    public Color ExcellentStateColor { init => _excellentStateColor = value; }
+    /// <summary>The shadow's colour in the excellent state.</summary>
+    public Color ExcellentStateShadowColor { init => _excellentStateShadowColor = value; }
+    /// <summary>The bar's colour in the good state.</summary>
+    public Color GoodStateColor { init => _goodStateColor = value; }
+    /// <summary>The shadow's colour in the good state.</summary>
+    public Color GoodStateShadowColor { init => _goodStateShadowColor = value; }
+    /// <summary>The bar's colour in the average state.</summary>
+    public Color AverageStateColor { init => _averageStateColor = value; }
+    /// <summary>The shadow's colour in the average state.</summary>
+    public Color AverageStateShadowColor { init => _averageStateShadowColor = value; }
+    /// <summary>The bar's colour in the fair state.</summary>
+    public Color FairStateColor { init => _fairStateColor = value; }
+    /// <summary>The shadow's colour in the fair state.</summary>
+    public Color FairStateShadowColor { init => _fairStateShadowColor = value; }
+    /// <summary>The bar's colour in the bad state.</summary>
+    public Color BadStateColor { init => _badStateColor = value; }
+    /// <summary>The shadow's colour in the bad state.</summary>
+    public Color BadStateShadowColor { init => _badStateShadowColor = value; }
+    /// <summary>The bar, filled to the gauge's value.</summary>
+    public UIImage? BarFillImage { init => _barFillImage = value; }
+    /// <summary>The bar's shadow, filled alongside it.</summary>
+    public UIImage? BarFillShadowImage { init => _barFillShadowImage = value; }
+    /// <summary>The state caption.</summary>
+    public UIText? PhaseText { init => _phaseText = value; }
 
     protected override void OnCreate()
     {

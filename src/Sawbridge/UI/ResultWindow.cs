@@ -22,24 +22,51 @@ public sealed class ResultWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     /// <summary>The level's reward before its multiplier, whatever coins were picked on the way.</summary>
     public const int LEVEL_REWARD = 50;
 
-    internal int _popCoinCountWhenRewarded = 10;
-    internal CanvasGroup? _windowCanvasGroup;
-    internal StoredCoinArea? _storedCoinArea;
-    internal UIRect? _headerAreaRect;
-    internal UIText? _clearLevelText;
-    internal UIRect? _clearTextsRect;
-    internal UIText? _nonRVCoinText;
-    internal UIRect? _nonRVCoinAreaRect;
-    internal UIRect? _radialImage;
-    internal FunctionalButton? _nextLevelButton;
-    internal SceneObject? _noThanksButton;
-    internal List<ParticleSystem> _confettiEffects = [];
-    internal Template? _collectedCoinImageTemplate;
+    private readonly int _popCoinCountWhenRewarded = 10;
+    private readonly CanvasGroup? _windowCanvasGroup;
+    private readonly StoredCoinArea? _storedCoinArea;
+    private readonly UIRect? _headerAreaRect;
+    private readonly UIText? _clearLevelText;
+    private readonly UIRect? _clearTextsRect;
+    private readonly UIText? _nonRVCoinText;
+    private readonly UIRect? _nonRVCoinAreaRect;
+    private readonly UIRect? _radialImage;
+    private readonly FunctionalButton? _nextLevelButton;
+    private readonly SceneObject? _noThanksButton;
+    private readonly List<ParticleSystem> _confettiEffects = [];
+    private readonly Template? _collectedCoinImageTemplate;
 
     private readonly List<SceneObject> _coinIconPool = [];
     private UIManager? _uiManager;
     private int _pickedCoinCount;
     private int _coinMultiplierInEndGame = 1;
+
+    /// <summary>How many coin icons fly into the counter; at least 1.</summary>
+    public int PopCoinCountWhenRewarded { init => _popCoinCountWhenRewarded = value; }
+    /// <summary>The window's canvas group; it stops taking input once continue is pressed.</summary>
+    public CanvasGroup? WindowCanvasGroup { init => _windowCanvasGroup = value; }
+    /// <summary>The window's coin counter.</summary>
+    public StoredCoinArea? StoredCoinArea { init => _storedCoinArea = value; }
+    /// <summary>The header band that drops in from the top.</summary>
+    public UIRect? HeaderAreaRect { init => _headerAreaRect = value; }
+    /// <summary>The level-cleared caption; its text comes from the layout.</summary>
+    public UIText? ClearLevelText { init => _clearLevelText = value; }
+    /// <summary>The block of clear texts that drops in under the header.</summary>
+    public UIRect? ClearTextsRect { get => _clearTextsRect; init => _clearTextsRect = value; }
+    /// <summary>The reward amount in the reward panel.</summary>
+    public UIText? NonRVCoinText { init => _nonRVCoinText = value; }
+    /// <summary>The reward panel.</summary>
+    public UIRect? NonRVCoinAreaRect { init => _nonRVCoinAreaRect = value; }
+    /// <summary>The rays behind the reward panel.</summary>
+    public UIRect? RadialImage { init => _radialImage = value; }
+    /// <summary>The continue button.</summary>
+    public FunctionalButton? NextLevelButton { init => _nextLevelButton = value; }
+    /// <summary>A second button, kept hidden for the whole level.</summary>
+    public SceneObject? NoThanksButton { init => _noThanksButton = value; }
+    /// <summary>Confetti of the layout; the window does not play it.</summary>
+    public List<ParticleSystem> ConfettiEffects { init => _confettiEffects = value; }
+    /// <summary>One flying coin icon.</summary>
+    public Template? CollectedCoinImageTemplate { init => _collectedCoinImageTemplate = value; }
 
     /// <summary>What the reward panel counts up to.</summary>
     public int Reward => _pickedCoinCount * _coinMultiplierInEndGame;

@@ -7,8 +7,10 @@ namespace Sawbridge.UI;
 /// <summary>Fits its rectangle to the device's safe area once, when first active (under a parent that fills the screen).</summary>
 public sealed class SafeAreaPadding : Behaviour
 {
+    private readonly int _postOrientation;
+
     /// <summary>The orientation the layout was made for; not read.</summary>
-    internal int _postOrientation;
+    public int PostOrientation { init => _postOrientation = value; }
 
     protected override void OnStart()
     {

@@ -9,11 +9,14 @@ namespace Sawbridge.UI;
 /// <summary>The coin counter: the saved total, counted up when coins fly in, with small pulses.</summary>
 public sealed class StoredCoinArea : Behaviour
 {
-    internal UIRect? _coinImageRect;
-    internal UIText? _coinText;
+    private readonly UIRect? _coinImageRect;
+    private readonly UIText? _coinText;
+
+    /// <summary>The number of coins, always a decimal integer.</summary>
+    public UIText? CoinText { get => _coinText; init => _coinText = value; }
 
     /// <summary>The counter's coin icon; flying coins aim at it.</summary>
-    public UIRect? CoinImageRect => _coinImageRect;
+    public UIRect? CoinImageRect { get => _coinImageRect; init => _coinImageRect = value; }
 
     protected override void OnEnable() => Refresh();
 

@@ -7,8 +7,13 @@ namespace Sawbridge.UI;
 /// <summary>A short system message that pops in, stays two seconds and fades away.</summary>
 public sealed class SystemMessageText : Behaviour
 {
-    internal CanvasGroup? _canvasGroup;
-    internal UIText? _text;
+    private readonly CanvasGroup? _canvasGroup;
+    private readonly UIText? _text;
+
+    /// <summary>Fades the message in and out.</summary>
+    public CanvasGroup? CanvasGroup { init => _canvasGroup = value; }
+    /// <summary>The message's label.</summary>
+    public UIText? Text { get => _text; init => _text = value; }
 
     public void SetText(string text)
     {

@@ -12,9 +12,16 @@ namespace Sawbridge.UI;
 /// <summary>A simpler failure screen with its own entry; the level flow does not show it.</summary>
 public sealed class TemplateFailedWindow : Behaviour, IWindowLifecycle
 {
-    internal UIRect? _headerImageRect;
-    internal UIImage? _titleImage;
-    internal CanvasGroup? _retryButtonCanvasGroup;
+    private readonly UIRect? _headerImageRect;
+    private readonly UIImage? _titleImage;
+    private readonly CanvasGroup? _retryButtonCanvasGroup;
+
+    /// <summary>The header image that drops in from the top.</summary>
+    public UIRect? HeaderImageRect { init => _headerImageRect = value; }
+    /// <summary>The title image that bounces in and turns white.</summary>
+    public UIImage? TitleImage { init => _titleImage = value; }
+    /// <summary>The retry button's canvas group, faded in.</summary>
+    public CanvasGroup? RetryButtonCanvasGroup { init => _retryButtonCanvasGroup = value; }
 
     protected override void OnStart()
     {

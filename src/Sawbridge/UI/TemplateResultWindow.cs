@@ -15,15 +15,26 @@ namespace Sawbridge.UI;
 /// <summary>A simpler result screen with its own entry; the level flow does not show it.</summary>
 public sealed class TemplateResultWindow : Behaviour, IWindowLifecycle, IEventSubscribable<GameEventType>
 {
-    internal UIRect? _headerImageRect;
-    internal UIText? _clearLevelText;
-    internal UIImage? _titleImage;
-    internal UxRoundedButton? _nextLevelButton;
-    internal List<ParticleSystem> _confettiEffects = [];
+    private readonly UIRect? _headerImageRect;
+    private readonly UIText? _clearLevelText;
+    private readonly UIImage? _titleImage;
+    private readonly UxRoundedButton? _nextLevelButton;
+    private readonly List<ParticleSystem> _confettiEffects = [];
 
     private CanvasGroup? _titleImageCanvasGroup;
     private CanvasGroup? _nextLevelButtonCanvasGroup;
     private int _totalRewardCoin;
+
+    /// <summary>The header image that drops in from the top.</summary>
+    public UIRect? HeaderImageRect { init => _headerImageRect = value; }
+    /// <summary>The level caption.</summary>
+    public UIText? ClearLevelText { init => _clearLevelText = value; }
+    /// <summary>The title image that pops in.</summary>
+    public UIImage? TitleImage { init => _titleImage = value; }
+    /// <summary>The continue button.</summary>
+    public UxRoundedButton? NextLevelButton { init => _nextLevelButton = value; }
+    /// <summary>Confetti the entry plays, in list order.</summary>
+    public List<ParticleSystem> ConfettiEffects { init => _confettiEffects = value; }
 
     public int TotalRewardCoin => _totalRewardCoin;
 

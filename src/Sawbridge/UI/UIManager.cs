@@ -19,20 +19,37 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
     private const float RESULT_DELAY = 0.5f;
     private const float WINDOW_FADE = 0.3f;
 
-    internal Behaviour? _homeWindow;
-    internal Behaviour? _playingWindow;
-    internal Behaviour? _settingWindow;
-    internal Behaviour? _skinShopWindow;
-    internal Behaviour? _resultWindow;
-    internal Behaviour? _failedWindow;
-    internal Behaviour? _debugButtonWindow;
-    internal Behaviour? _debugWindow;
+    private readonly Behaviour? _homeWindow;
+    private readonly Behaviour? _playingWindow;
+    private readonly Behaviour? _settingWindow;
+    private readonly Behaviour? _skinShopWindow;
+    private readonly Behaviour? _resultWindow;
+    private readonly Behaviour? _failedWindow;
+    private readonly Behaviour? _debugButtonWindow;
+    private readonly Behaviour? _debugWindow;
 
     private static readonly WindowType[] InitiallyHidden =
     [
         WindowType.Home, WindowType.Playing, WindowType.Setting, WindowType.SkinShop,
         WindowType.Result, WindowType.Failed, WindowType.DebugMenu, WindowType.DebugButton,
     ];
+
+    /// <summary>The home window.</summary>
+    public Behaviour? HomeWindow { init => _homeWindow = value; }
+    /// <summary>The playing window.</summary>
+    public Behaviour? PlayingWindow { init => _playingWindow = value; }
+    /// <summary>The settings window.</summary>
+    public Behaviour? SettingWindow { init => _settingWindow = value; }
+    /// <summary>The skin shop.</summary>
+    public Behaviour? SkinShopWindow { init => _skinShopWindow = value; }
+    /// <summary>The result window.</summary>
+    public Behaviour? ResultWindow { init => _resultWindow = value; }
+    /// <summary>The failure window.</summary>
+    public Behaviour? FailedWindow { init => _failedWindow = value; }
+    /// <summary>The debug button's window.</summary>
+    public Behaviour? DebugButtonWindow { init => _debugButtonWindow = value; }
+    /// <summary>The debug menu.</summary>
+    public Behaviour? DebugWindow { init => _debugWindow = value; }
 
     protected override void OnCreate()
     {

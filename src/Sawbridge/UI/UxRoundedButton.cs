@@ -7,15 +7,24 @@ namespace Sawbridge.UI;
 /// <summary>A rounded button with a gentle pulse and a twinkle stripe that sweeps across it.</summary>
 public sealed class UxRoundedButton : Behaviour
 {
-    internal bool _useTwinkleEffect = true;
-    internal bool _useScaleAnimation = true;
-    internal SceneObject? _twinkleEffect;
-    internal UIButton? _button;
+    private readonly bool _useTwinkleEffect = true;
+    private readonly bool _useScaleAnimation = true;
+    private readonly SceneObject? _twinkleEffect;
+    private readonly UIButton? _button;
 
     private UIRect? _twinkleEffectRect;
     private System.Numerics.Vector2 _twinkleEffectDefaultPos;
     private Sequence? _scaleSeq;
     private Sequence? _twinkleSeq;
+
+    /// <summary>Sweep the twinkle stripe across the button.</summary>
+    public bool UseTwinkleEffect { init => _useTwinkleEffect = value; }
+    /// <summary>Run the idle pulse.</summary>
+    public bool UseScaleAnimation { init => _useScaleAnimation = value; }
+    /// <summary>The twinkle stripe.</summary>
+    public SceneObject? TwinkleEffect { init => _twinkleEffect = value; }
+    /// <summary>The button.</summary>
+    public UIButton? Button { init => _button = value; }
 
     protected override void OnCreate()
     {

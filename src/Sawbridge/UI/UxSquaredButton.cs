@@ -6,8 +6,13 @@ namespace Sawbridge.UI;
 /// <summary>A square icon button that can be shown and hidden.</summary>
 public sealed class UxSquaredButton : Behaviour
 {
-    internal bool _useTapAnimation = true;
-    internal UIButton? _button;
+    private readonly bool _useTapAnimation = true;
+    private readonly UIButton? _button;
+
+    /// <summary>Animate a tap; the button's operations do not read it.</summary>
+    public bool UseTapAnimation { init => _useTapAnimation = value; }
+    /// <summary>The button; the button's operations do not read it.</summary>
+    public UIButton? Button { init => _button = value; }
 
     public void SetVisible(bool isVisible)
     {

@@ -11,7 +11,10 @@ namespace Sawbridge.World;
 /// </summary>
 public sealed class BiomeGenerator : Behaviour, IEventSubscribable<GameEventType>
 {
-    internal Transform? _environments;
+    private readonly Transform? _environments;
+
+    /// <summary>The parent of the sceneries; its child i belongs to the biome of value i.</summary>
+    public Transform? Environments { init => _environments = value; }
 
     static BiomeGenerator() => ProcessState.RegisterReset(static () => CurrentBiome = null);
 

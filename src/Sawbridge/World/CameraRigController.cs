@@ -13,19 +13,36 @@ namespace Sawbridge.World;
 /// </summary>
 public sealed class CameraRigController : Behaviour, IEventSubscribable<GameEventType>
 {
-    internal CameraBrain? _brain;
-    internal VirtualCamera? _titleCamProd;
-    internal VirtualCamera? _playingCamProd;
-    internal VirtualCamera? _goalCamProd;
-    internal VirtualCamera? _titleCamCreative;
-    internal VirtualCamera? _playingCamCreative;
-    internal VirtualCamera? _goalCamCreative;
-    internal IgnoreBlockingObject? _ignoreBlockingObjectCamera;
+    private readonly CameraBrain? _brain;
+    private readonly VirtualCamera? _titleCamProd;
+    private readonly VirtualCamera? _playingCamProd;
+    private readonly VirtualCamera? _goalCamProd;
+    private readonly VirtualCamera? _titleCamCreative;
+    private readonly VirtualCamera? _playingCamCreative;
+    private readonly VirtualCamera? _goalCamCreative;
+    private readonly IgnoreBlockingObject? _ignoreBlockingObjectCamera;
 
     private VirtualCamera? _titleCam;
     private VirtualCamera? _playingCam;
     private VirtualCamera? _goalCam;
     private PlayerCore? _player;
+
+    /// <summary>The brain on the real camera, whose default blend each switch sets.</summary>
+    public CameraBrain? Brain { init => _brain = value; }
+    /// <summary>The title view.</summary>
+    public VirtualCamera? TitleCamProd { init => _titleCamProd = value; }
+    /// <summary>The playing view.</summary>
+    public VirtualCamera? PlayingCamProd { init => _playingCamProd = value; }
+    /// <summary>The goal view.</summary>
+    public VirtualCamera? GoalCamProd { init => _goalCamProd = value; }
+    /// <summary>The title view in creative mode.</summary>
+    public VirtualCamera? TitleCamCreative { init => _titleCamCreative = value; }
+    /// <summary>The playing view in creative mode.</summary>
+    public VirtualCamera? PlayingCamCreative { init => _playingCamCreative = value; }
+    /// <summary>The goal view in creative mode.</summary>
+    public VirtualCamera? GoalCamCreative { init => _goalCamCreative = value; }
+    /// <summary>The scenery fader on the real camera.</summary>
+    public IgnoreBlockingObject? IgnoreBlockingObjectCamera { init => _ignoreBlockingObjectCamera = value; }
 
     public VirtualCamera? PlayingCam => _playingCam;
 

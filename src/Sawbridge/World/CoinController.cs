@@ -17,10 +17,15 @@ public sealed class CoinController : Behaviour
 
     public SphereCollider? Collider;
 
-    internal SceneObject? _coinMesh;
-    internal Template? _pickedEffect;
+    private readonly SceneObject? _coinMesh;
+    private readonly Template? _pickedEffect;
 
     private Tween? _rotateTween;
+
+    /// <summary>The visible coin, which spins.</summary>
+    public SceneObject? CoinMesh { init => _coinMesh = value; }
+    /// <summary>The effect left where the coin was collected.</summary>
+    public Template? PickedEffect { init => _pickedEffect = value; }
 
     protected override void OnStart()
     {

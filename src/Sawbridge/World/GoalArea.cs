@@ -9,11 +9,14 @@ namespace Sawbridge.World;
 /// <summary>The finish: the goal line among its children, the first-place marker and the confetti.</summary>
 public sealed class GoalArea : Behaviour, IEventSubscribable<GameEventType>
 {
-    internal ParticleSystem[] _confettiEffects = [];
-    internal Transform? _firstManPos;
+    private readonly ParticleSystem[] _confettiEffects = [];
+    private readonly Transform? _firstManPos;
+
+    /// <summary>Confetti played when anyone reaches the goal.</summary>
+    public ParticleSystem[] ConfettiEffects { init => _confettiEffects = value; }
 
     /// <summary>Where the winner is put.</summary>
-    public Transform FirstManPos => _firstManPos ?? Transform;
+    public Transform FirstManPos { get => _firstManPos ?? Transform; init => _firstManPos = value; }
 
     /// <summary>
     /// The first character over <paramref name="line"/>: the line is switched off so nobody else

@@ -8,9 +8,14 @@ namespace Sawbridge.World;
 /// <summary>A collider volume that travels with a virtual camera once the level has started.</summary>
 public sealed class MovableCameraArea : Behaviour, IEventSubscribable<GameEventType>
 {
-    internal Collider? _collider;
-    internal VirtualCamera? _targetCam;
+    private readonly Collider? _collider;
+    private VirtualCamera? _targetCam;
     private bool _shouldFollowVcam;
+
+    /// <summary>The volume, off until the level starts.</summary>
+    public Collider? Collider { init => _collider = value; }
+    /// <summary>The virtual camera the volume travels with.</summary>
+    public VirtualCamera? TargetCam { init => _targetCam = value; }
 
     protected override void OnCreate()
     {

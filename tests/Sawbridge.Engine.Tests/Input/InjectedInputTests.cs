@@ -120,4 +120,29 @@ public class InjectedInputTests
         Assert.Equal(new Vector2(120, 260), Input.MousePosition);
         Assert.False(Input.GetMouseButton(MouseButton.Left));
     }
+
+    [Fact]
+    public void Losing_the_focus_lets_go_of_keys_and_buttons_cancels_the_fingers_and_marks_one_frame_cancelled()
+    {
+        _host.Inject.KeyDown(Key.Space);
+        _host.Inject.PointerDown(new Vector2(10, 20));
+        _host.Inject.TouchDown(4, new Vector2(30, 40));
+        _host.RunFrames(1);
+
+        _host.LoseFocus();
+        _host.RunFrames(1);
+        Assert.False(Input.HasFocus);
+        Assert.True(Input.PointerCancelled);
+        Assert.True(Input.GetKeyUp(Key.Space) && !Input.GetKey(Key.Space));
+        Assert.True(Input.GetMouseButtonUp(MouseButton.Left) && !Input.GetMouseButton(MouseButton.Left));
+        Assert.Equal((4, TouchPhase.Canceled), (Input.GetTouch(0).FingerId, Input.GetTouch(0).Phase));
+
+        _host.RunFrames(1);
+        Assert.False(Input.PointerCancelled);
+        Assert.Equal(0, Input.TouchCount);
+        _host.ReturnFocus();
+        _host.RunFrames(1);
+        Assert.True(Input.HasFocus);
+        Assert.False(Input.PointerCancelled);
+    }
 }

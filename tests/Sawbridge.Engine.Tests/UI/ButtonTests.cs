@@ -25,6 +25,10 @@ public sealed class ButtonTests
         TouchCancelled,
         FocusLost,
         CancelPressCalled,
+        PointerCancelled,
+        // The input source notices the lost focus before any pause reaches the behaviours.
+        FocusLostInTheInput,
+        TouchFocusLost,
     }
 
     [Fact]
@@ -143,10 +147,13 @@ public sealed class ButtonTests
     [InlineData(Cancel.TouchCancelled)]
     [InlineData(Cancel.FocusLost)]
     [InlineData(Cancel.CancelPressCalled)]
+    [InlineData(Cancel.PointerCancelled)]
+    [InlineData(Cancel.FocusLostInTheInput)]
+    [InlineData(Cancel.TouchFocusLost)]
     public void A_cancelled_press_sends_pointer_up_at_once_and_its_later_release_clicks_nothing(Cancel how)
     {
         Button("Play", _back);
-        var touch = how == Cancel.TouchCancelled;
+        var touch = how is Cancel.TouchCancelled or Cancel.TouchFocusLost;
         if (touch) _scene.Host.Inject.TouchDown(3, BackOnly);
         else _scene.Host.Inject.PointerDown(BackOnly);
         _scene.Host.RunFrames(1);
@@ -163,12 +170,59 @@ public sealed class ButtonTests
             case Cancel.CancelPressCalled:
                 UIPointerDispatcher.Of(_scene.Host)!.CancelPress();
                 break;
+            case Cancel.PointerCancelled:
+                _scene.Host.Inject.PointerCancel();
+                _scene.Host.RunFrames(1);
+                break;
+            case Cancel.FocusLostInTheInput:
+                _scene.Host.Inject.LoseFocus();
+                _scene.Host.RunFrames(1);
+                break;
+            case Cancel.TouchFocusLost:
+                _scene.Host.LoseFocus();
+                _scene.Host.RunFrames(1);
+                break;
         }
         Assert.Equal(["Play.down", "Play.up"], _journal);
 
-        if (how == Cancel.FocusLost) _scene.Host.ReturnFocus();
+        if (how is Cancel.FocusLost or Cancel.TouchFocusLost) _scene.Host.ReturnFocus();
+        if (how == Cancel.FocusLostInTheInput) _scene.Host.Inject.ReturnFocus();
         if (!touch) _scene.Host.Inject.PointerUp(BackOnly);
         _scene.Host.RunFrames(2);
+        Assert.Equal(["Play.down", "Play.up"], _journal);
+        Assert.False(UIPointerDispatcher.Of(_scene.Host)!.IsPressing);
+    }
+
+    [Fact]
+    public void After_the_focus_comes_back_a_new_press_lands_though_the_old_one_was_never_released()
+    {
+        Button("Back", _back);
+        Button("Front", _front);
+
+        _scene.Host.Inject.PointerDown(BackOnly);
+        _scene.Host.RunFrames(1);
+        _scene.Host.LoseFocus();
+        _scene.Host.RunFrames(1);
+        _scene.Host.ReturnFocus();
+        Tap(_scene.ScreenPoint(650f, 650f));
+        Assert.Equal(["Back.down", "Back.up", "Front.down", "Front.up", "Front.click"], _journal);
+
+        // Presses while the window has no focus land nowhere.
+        _scene.Host.LoseFocus();
+        Tap(Overlap);
+        Assert.Equal(5, _journal.Count);
+    }
+
+    [Fact]
+    public void A_mouse_press_let_go_of_between_frames_without_an_up_ends_without_a_click()
+    {
+        Button("Play", _back);
+        _scene.Host.Inject.PointerDown(BackOnly);
+        _scene.Host.RunFrames(1);
+
+        _scene.Host.Input.ReleaseAll();
+        _scene.Host.RunFrames(1);
+
         Assert.Equal(["Play.down", "Play.up"], _journal);
         Assert.False(UIPointerDispatcher.Of(_scene.Host)!.IsPressing);
     }

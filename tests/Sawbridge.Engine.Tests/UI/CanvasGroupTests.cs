@@ -76,6 +76,6 @@ public sealed class CanvasGroupTests
 
         public readonly float AlphaOf(UIGraphic graphic) => _alphas[graphic];
 
-        public readonly void Visit(UIGraphic graphic, GroupState groups) => _alphas[graphic] = groups.Alpha;
+        public readonly void Visit(UIGraphic graphic, GroupState groups, Rect? clip) => _alphas[graphic] = groups.Alpha;
     }
 }

@@ -18,15 +18,16 @@ namespace Sawbridge.Tests.Characters;
 /// The real player template on a flat ground under a main camera, with the level's singletons and
 /// game manager, and a recorder of the game events.
 /// </summary>
-internal sealed class PlayerWorld : IDisposable, IEventSubscribable<GameEventType>
+internal sealed class PlayerWorld : IDisposable
 {
     private readonly GameTestContext _context = new(step: 0.02);
+    private readonly EventRecorder<GameEventType> _events;
 
     public PlayerWorld(float cameraYaw = 0f)
     {
         GameSetting.LoadSettings();
         PhysicsLayers.Apply(Host.Physics);
-        InGameEvents.Subscribe(this);
+        _events = EventRecorder<GameEventType>.Listen();
         var ground = Host.CreateObject("Ground");
         ground.Layer = LayerNo.GROUND;
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -51,9 +52,7 @@ internal sealed class PlayerWorld : IDisposable, IEventSubscribable<GameEventTyp
 
     public PlayerCore Core { get; }
 
-    public List<GameEventType> Heard { get; } = [];
-
-    public void OnTriggerEvent(GameEventType eventType) => Heard.Add(eventType);
+    public List<GameEventType> Heard => _events.Heard;
 
     public void StartLevel()
     {

@@ -16,7 +16,7 @@ namespace Sawbridge.Tests.Characters;
 /// The real game on a small stage of its own, from the real launch path: two areas, a long gap
 /// of <see cref="GAP_CELLS"/> cells after the first, the goal in the second. The player stands idle.
 /// </summary>
-internal sealed class RivalWorld : IDisposable, IEventSubscribable<GameEventType>
+internal sealed class RivalWorld : IDisposable
 {
     public const int GAP_CELLS = 16;
     public const float AREA_LENGTH = 18f;
@@ -43,27 +43,24 @@ internal sealed class RivalWorld : IDisposable, IEventSubscribable<GameEventType
         """;
 
     private readonly string _stages;
+    private readonly EventRecorder<GameEventType> _events;
 
     public RivalWorld(string stage = Stage, double step = 0.02)
     {
         _stages = Directory.CreateTempSubdirectory("sawbridge-rival-stage-").FullName;
         File.WriteAllText(Path.Combine(_stages, "01-trial.json"), stage);
         Context = new GameTestContext(step: step);
-        StageCatalog.Folder = _stages;
-        Host.Boot(new GameApplication());
-        Host.RunSeconds(1.5);
-        InGameEvents.Subscribe(this);
+        Context.BootToHome(GameTestContext.Folders with { StagesFolder = _stages });
+        _events = EventRecorder<GameEventType>.Listen();
     }
 
     public GameTestContext Context { get; }
 
     public HeadlessHost Host => Context.Host;
 
-    public List<GameEventType> Heard { get; } = [];
+    public List<GameEventType> Heard => _events.Heard;
 
-    public int Count(GameEventType type) => Heard.Count(e => e == type);
-
-    public void OnTriggerEvent(GameEventType eventType) => Heard.Add(eventType);
+    public int Count(GameEventType type) => _events.Count(type);
 
     public EnemyCore Rival(CharacterType type) => Rivals().Single(r => r.CharType == type);
 

@@ -5,7 +5,7 @@ namespace Sawbridge.Tests.Config;
 
 /// <summary>
 /// A temporary settings folder holding a small valid file for every record, with
-/// <see cref="GameSetting"/> pointed at it and at a catalogue of the materials those files name.
+/// <see cref="GameSetting"/> opened on it and on a catalogue of the materials those files name.
 /// Disposing restores <see cref="GameSetting"/> as in a new process.
 /// </summary>
 internal sealed class SettingsFixture : IDisposable
@@ -101,8 +101,7 @@ internal sealed class SettingsFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("sawbridge-settings-").FullName;
         GameSetting.ResetForNewProcess();
-        GameSetting.SettingsFolder = Folder;
-        GameSetting.Materials = CreateMaterials();
+        GameSetting.Open(Folder, CreateMaterials());
         foreach (var (resourceName, json) in ValidFiles) Write(resourceName, json);
     }
 

@@ -21,8 +21,7 @@ public sealed class ShippedSettingsTests : IDisposable
     {
         var host = new TestHost();
         var source = Path.Combine(RepoPaths.GameAssets, "settings");
-        GameSetting.SettingsFolder = source;
-        GameSetting.Materials = MaterialCatalogue.Load(Path.Combine(RepoPaths.GameAssets, "materials", "materials.json"));
+        GameSetting.Open(source, MaterialCatalogue.Load(Path.Combine(RepoPaths.GameAssets, "materials", "materials.json")));
 
         GameSetting.LoadSettings();
 
@@ -56,7 +55,8 @@ public sealed class ShippedSettingsTests : IDisposable
     [Fact]
     public void The_build_copies_the_shipped_data_to_where_the_game_reads_it_by_default()
     {
-        Assert.True(File.Exists(GameSetting.DefaultMaterialsPath), GameSetting.DefaultMaterialsPath);
-        Assert.All(ResourceNames, name => Assert.True(File.Exists(Path.Combine(GameSetting.DefaultSettingsFolder, name + ".json")), name));
+        var shipped = GameFolders.In(GameFolders.ShippedAssets);
+        Assert.True(File.Exists(shipped.MaterialsFile), shipped.MaterialsFile);
+        Assert.All(ResourceNames, name => Assert.True(File.Exists(Path.Combine(shipped.SettingsFolder, name + ".json")), name));
     }
 }

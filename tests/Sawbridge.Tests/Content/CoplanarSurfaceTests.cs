@@ -26,9 +26,7 @@ public sealed class CoplanarSurfaceTests : IDisposable
     [Fact]
     public void Laid_planks_and_the_course_under_them_share_no_face_plane()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
         var fights = new List<string>();
         var laidAny = false;
         for (var level = 0; level < StageCatalog.Templates.Count; level++)

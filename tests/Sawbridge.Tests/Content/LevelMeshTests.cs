@@ -19,9 +19,7 @@ public sealed class LevelMeshTests : IDisposable
     [Fact]
     public void Every_stage_played_twice_over_draws_with_the_meshes_of_the_first_round()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
         var stages = StageCatalog.Templates.Count;
 
         var firstRound = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);

@@ -16,9 +16,7 @@ public sealed class ShadowCasterTests : IDisposable
 
     public ShadowCasterTests()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
     }
 
     public void Dispose() => _context.Dispose();

@@ -11,7 +11,17 @@ public sealed class SingletonTests : IDisposable
 
     public void Dispose() => _context.Dispose();
 
-    private sealed class Keeper : SingletonComponent<Keeper>
+    private interface IKeeperRole
+    {
+        int Value { get; }
+    }
+
+    private interface IUnplayedRole
+    {
+        void Play();
+    }
+
+    private sealed class Keeper : SingletonComponent<Keeper>, IKeeperRole
     {
         public int Value { get; set; }
 
@@ -106,5 +116,27 @@ public sealed class SingletonTests : IDisposable
         var error = Assert.Throws<InvalidOperationException>(() => Keeper.Instance);
 
         Assert.Contains("Keeper", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_role_is_played_by_the_first_singleton_while_a_reloaded_scene_brings_its_copy()
+    {
+        RegisterScenes();
+        _context.Host.Scenes.Load("Launch");
+        _context.Host.RunFrames(1);
+        var first = Keeper.Instance;
+
+        _context.Host.Scenes.Load("Main");
+        _context.Host.RunFrames(1);
+
+        Assert.Same(first, SceneSingletons.Find<IKeeperRole>());
+    }
+
+    [Fact]
+    public void Asking_for_a_role_that_no_singleton_plays_names_the_role()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => SceneSingletons.Find<IUnplayedRole>());
+
+        Assert.Contains(nameof(IUnplayedRole), error.Message, StringComparison.Ordinal);
     }
 }

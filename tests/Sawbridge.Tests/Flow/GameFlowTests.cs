@@ -21,10 +21,8 @@ public sealed class GameFlowTests : IDisposable
 
     private void Launch()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
         // Launch scene, then the level scene with its stage, then the cover's delay.
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
     }
 
     private int BuiltStage()

@@ -18,7 +18,6 @@ public sealed class MainKeyTests : IDisposable
 
     public MainKeyTests()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
         InGameEvents.Subscribe(_starts);
     }
 
@@ -33,14 +32,14 @@ public sealed class MainKeyTests : IDisposable
 
     private Engine.Loop.HeadlessHost Host => _context.Host;
 
-    private static CanvasGroup Cover => LoadingWindow.Instance._canvasGroup;
+    private static CanvasGroup Cover => LoadingWindow.Instance.CanvasGroup;
 
     private static readonly Key[] _keys = [Key.Enter, Key.Space, Key.KeypadEnter];
 
     [Fact]
     public void Keys_under_the_cover_at_launch_start_nothing_and_the_first_key_after_it_lifts_starts_the_level()
     {
-        Host.Boot(new GameApplication());
+        _context.Boot();
         var frame = 0;
         while (Host.Scenes.LoadCount < 2 || Cover.BlocksInput)
         {
@@ -63,8 +62,7 @@ public sealed class MainKeyTests : IDisposable
     [InlineData(Screen.Failure, 1, 0)]
     public void Keys_pressed_again_and_again_on_a_screen_press_its_button_once_and_never_under_the_cover(Screen screen, int loads, int starts)
     {
-        Host.Boot(new GameApplication());
-        Host.RunSeconds(1.5);
+        _context.BootToHome();
         if (screen != Screen.Home) Reach(screen);
         var loadsBefore = Host.Scenes.LoadCount;
         var startsBefore = _starts.Count;

@@ -16,15 +16,8 @@ public sealed class RealStageTests : IDisposable
 
     public RealStageTests()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
-        InGameEvents.Subscribe(new Recorder(_heard));
-    }
-
-    private sealed class Recorder(List<GameEventType> heard) : IEventSubscribable<GameEventType>
-    {
-        public void OnTriggerEvent(GameEventType eventType) => heard.Add(eventType);
+        _context.BootToHome();
+        EventRecorder<GameEventType>.Listen(_heard);
     }
 
     public void Dispose() => _context.Dispose();

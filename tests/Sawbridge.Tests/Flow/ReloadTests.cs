@@ -13,7 +13,6 @@ public sealed class ReloadTests : IDisposable
 {
     private readonly GameTestContext _context = new(developmentBuild: false, step: 0.02);
 
-    public ReloadTests() => StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
 
     public void Dispose() => _context.Dispose();
 
@@ -32,12 +31,11 @@ public sealed class ReloadTests : IDisposable
 
     private Engine.Loop.HeadlessHost Host => _context.Host;
 
-    private static CanvasGroup Cover => LoadingWindow.Instance._canvasGroup;
+    private static CanvasGroup Cover => LoadingWindow.Instance.CanvasGroup;
 
     private void Launch()
     {
-        Host.Boot(new GameApplication());
-        Host.RunSeconds(1.5);
+        _context.BootToHome();
     }
 
     [Theory]
@@ -78,7 +76,7 @@ public sealed class ReloadTests : IDisposable
     [InlineData(0.6)]
     public void A_reload_asked_for_before_the_cover_has_lifted_keeps_it_over_the_next_level_until_that_level_lifts_it(double afterStageLoaded)
     {
-        Host.Boot(new GameApplication());
+        _context.Boot();
         Assert.True(Host.RunUntil(() => Host.FindObjectOfType<StageGenerator>()?.GeneratedStage is not null, 100));
         Host.RunSeconds(afterStageLoaded);
 

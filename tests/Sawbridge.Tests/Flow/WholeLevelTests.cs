@@ -21,18 +21,11 @@ public sealed class WholeLevelTests : IDisposable
 
     public WholeLevelTests()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
-        InGameEvents.Subscribe(new Recorder(_heard));
+        _context.BootToHome();
+        EventRecorder<GameEventType>.Listen(_heard);
     }
 
     public void Dispose() => _context.Dispose();
-
-    private sealed class Recorder(List<GameEventType> heard) : IEventSubscribable<GameEventType>
-    {
-        public void OnTriggerEvent(GameEventType eventType) => heard.Add(eventType);
-    }
 
     private SceneObject Player => _context.Host.FindWithTag(TagName.PLAYER)!;
 

@@ -33,7 +33,7 @@ internal sealed class PointerRig : IDisposable
         Context = new GameTestContext(platform: kind == PointerKind.Finger ? RuntimePlatform.Android : RuntimePlatform.Other);
         Context.Host.SetScreenSize(screenWidth, screenHeight);
         Manager = Context.Host.CreateObject("Input").AddComponent<InputManager>();
-        Context.Host.CreateObject("Listener").AddComponent<EventLog>().Heard = Events;
+        EventRecorder<InputEventType>.Listen(Events);
     }
 
     public GameTestContext Context { get; }
@@ -89,16 +89,5 @@ internal sealed class PointerRig : IDisposable
             Asked.Add(screenPosition);
             return Area.Contains(screenPosition.X, screenPosition.Y);
         }
-    }
-
-    private sealed class EventLog : Behaviour, IEventSubscribable<InputEventType>
-    {
-        public List<InputEventType> Heard { get; set; } = [];
-
-        protected override void OnCreate() => InGameEvents.Subscribe(this);
-
-        protected override void OnDestroy() => InGameEvents.Dispose(this);
-
-        public void OnTriggerEvent(InputEventType eventType) => Heard.Add(eventType);
     }
 }

@@ -9,9 +9,11 @@ using Sawbridge.Tests.TestSupport;
 namespace Sawbridge.Tests.Playtest;
 
 /// <summary>The designers' balance report: repeatable, honest about stuck races, and able to run the shipped stages.</summary>
+// Whole races at full speed: most of the suite's time, so they can be left out locally (see the README).
+[Trait("Category", "Balance")]
 public sealed class BalanceReportTests
 {
-    private static string Stages => Path.Combine(RepoPaths.GameAssets, "stages");
+    private static string Stages => GameTestContext.Folders.StagesFolder;
 
     [Fact]
     public void One_seed_run_twice_prints_the_same_report()

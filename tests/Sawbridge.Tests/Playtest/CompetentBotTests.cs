@@ -34,9 +34,7 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
     {
         _context.Platform.Store.Write(SaveDataManager.SaveDataKey,
             string.Create(CultureInfo.InvariantCulture, $"{{\"ClearCount\": {stage}, \"ShouldTrackLevelStart\": false}}"));
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
         Assert.Equal(stage, _context.Host.FindObjectOfType<StageGenerator>()!.CurrentStageIndex);
     }
 

@@ -20,9 +20,7 @@ public sealed class ProgressFaultTests : IDisposable
 
     private void Launch()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
     }
 
     /// <summary>Wins the level at the goal line and takes the reload its continue button asks for.</summary>
@@ -42,7 +40,7 @@ public sealed class ProgressFaultTests : IDisposable
 
     private string[] NoticesShown() =>
         _context.Host.FindObjectOfType<NoticeWindow>()!.GetComponentsInChildren<SystemMessageText>(includeInactive: true)
-            .Select(m => m._text!.Text).ToArray();
+            .Select(m => m.Text!.Text).ToArray();
 
     private string[] Translated(params string[] terms) => terms.Select(_context.Platform.Localization.Translate).ToArray();
 

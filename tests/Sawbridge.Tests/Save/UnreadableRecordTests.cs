@@ -56,15 +56,13 @@ public sealed class UnreadableRecordTests : IDisposable
 
     private void Launch()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
         // Launch scene, level scene, and the cover gone: a notice is up by now.
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
     }
 
     private string[] NoticesShown() =>
         _context.Host.FindObjectOfType<NoticeWindow>()!.GetComponentsInChildren<SystemMessageText>(includeInactive: true)
-            .Select(m => m._text!.Text).ToArray();
+            .Select(m => m.Text!.Text).ToArray();
 
     private string Translated(string term) => _context.Platform.Localization.Translate(term);
 
@@ -127,8 +125,7 @@ public sealed class UnreadableRecordTests : IDisposable
     {
         Directory.CreateDirectory(_context.Platform.Store.Folder);
         File.WriteAllText(RecordPath, "not a record");
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
+        _context.Boot();
 
         // The level scene is up and its home screen built, but the cover is still over it.
         _context.Host.RunSeconds(0.5);
@@ -136,7 +133,7 @@ public sealed class UnreadableRecordTests : IDisposable
         Assert.Empty(NoticesShown());
         _context.Host.RunSeconds(1);
         var notice = _context.Host.FindObjectOfType<SystemMessageText>()!;
-        Assert.Equal(Translated(SaveDataManager.PROGRESS_RESET_TERM), notice._text!.Text);
+        Assert.Equal(Translated(SaveDataManager.PROGRESS_RESET_TERM), notice.Text!.Text);
 
         var overNotice = notice.GetComponent<Sawbridge.Engine.UI.UIRect>()!.ScreenRect.Center;
         Assert.False(_context.Host.FindObjectOfType<Sawbridge.Engine.UI.CanvasHitTest>()!.IsPointerOverUI(overNotice));

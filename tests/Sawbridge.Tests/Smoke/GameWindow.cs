@@ -15,12 +15,11 @@ internal static class GameWindow
     public static WindowHost Open(string folder, InjectedInput script, int width = WindowHost.DEFAULT_WIDTH, int height = WindowHost.DEFAULT_HEIGHT)
     {
         ProcessState.ResetForNewProcess();
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
         var device = new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" };
         var platform = PlatformServices.CreateHeadless(folder, RepoPaths.GameAssets, device);
         var host = new WindowHost(platform, "Sawbridge", width, height);
         host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath));
-        host.Boot(new GameApplication());
+        host.Boot(new GameApplication(GameTestContext.Folders));
         host.UseInputSource(script);
         return host;
     }

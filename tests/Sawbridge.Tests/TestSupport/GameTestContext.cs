@@ -1,3 +1,4 @@
+using Sawbridge.Config;
 using Sawbridge.Core;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Platform;
@@ -7,9 +8,13 @@ namespace Sawbridge.Tests.TestSupport;
 /// <summary>
 /// One test's game world, as a new process would find it: the game's static state reset, a
 /// headless host with recording services, and a data folder of its own that is deleted afterwards.
+/// <see cref="BootToHome"/> boots the real game on it.
 /// </summary>
 internal sealed class GameTestContext : IDisposable
 {
+    /// <summary>Game seconds from the boot until the first level's home screen shows, its cover lifted.</summary>
+    public const double LOADING_SECONDS = 1.5;
+
     private readonly double _step;
 
     public GameTestContext(bool developmentBuild = true, double step = 1.0 / 60.0, RuntimePlatform platform = RuntimePlatform.Other)
@@ -19,6 +24,9 @@ internal sealed class GameTestContext : IDisposable
         Device = new DeviceInfo { IsDevelopmentBuild = developmentBuild, AppVersion = "1.0.0", Platform = platform };
         Launch(null);
     }
+
+    /// <summary>The designer data the tests play with: the repository's own.</summary>
+    public static GameFolders Folders { get; } = GameFolders.In(RepoPaths.GameAssets);
 
     public string DataFolder { get; }
 
@@ -37,9 +45,21 @@ internal sealed class GameTestContext : IDisposable
     /// <summary>Starts again as a new process that reports to <paramref name="analytics"/> instead of a recording.</summary>
     public void RelaunchWithAnalytics(IAnalytics analytics) => Launch(null, analytics);
 
+    /// <summary>Boots the game from its composition root on <paramref name="folders"/> (the repository's data by default).</summary>
+    public void Boot(GameFolders? folders = null) => Host.Boot(new GameApplication(folders ?? Folders));
+
+    /// <summary>Boots the game and runs it until the first level's home screen shows.</summary>
+    public void BootToHome(GameFolders? folders = null)
+    {
+        Boot(folders);
+        Host.RunSeconds(LOADING_SECONDS);
+    }
+
     private void Launch(Func<IKeyValueStore, IKeyValueStore>? wrapStore, IAnalytics? analytics = null)
     {
         ProcessState.ResetForNewProcess();
+        // Parts built without a boot still read the shipped settings and materials.
+        GameSetting.Open(Folders.SettingsFolder, Folders.MaterialsFile);
         var platform = PlatformServices.CreateHeadless(DataFolder, RepoPaths.GameAssets, Device, seed: 1);
         if (wrapStore is not null || analytics is not null)
         {

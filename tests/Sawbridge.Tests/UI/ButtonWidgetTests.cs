@@ -26,9 +26,9 @@ public sealed class ButtonWidgetTests : IDisposable
         stripe.AnchoredPosition = new Vector2(-120f, 0f);
         var button = obj.AddComponent(new FunctionalButton
         {
-            _enableScaleAnimation = scale, _enableShine = shine, _buttonImage = face, _buttonRectTransform = rect,
-            _buttonCanvasGroup = group, _shineRectTransform = stripe, _leftImage = left,
-            _loadingSprite = new Sprite("Loading"), _disableButtonSprite = new Sprite("ButtonOff"),
+            EnableScaleAnimation = scale, EnableShine = shine, ButtonImage = face, ButtonRectTransform = rect,
+            ButtonCanvasGroup = group, ShineRectTransform = stripe, LeftImage = left,
+            LoadingSprite = new Sprite("Loading"), DisableButtonSprite = new Sprite("ButtonOff"),
         });
         return (button, face, left, group, stripe);
     }

@@ -18,8 +18,8 @@ public sealed class LoadingWindowTests : IDisposable
     public LoadingWindowTests()
     {
         _window = Host.Instantiate(LoadingWindowTemplate.Template).GetComponent<LoadingWindow>()!;
-        _group = _window._canvasGroup;
-        _caption = _window._loadingText;
+        _group = _window.CanvasGroup;
+        _caption = _window.LoadingText;
     }
 
     private HeadlessHost Host => _context.Host;

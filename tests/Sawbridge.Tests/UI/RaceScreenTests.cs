@@ -20,17 +20,10 @@ public sealed class RaceScreenTests : IDisposable
 
     public RaceScreenTests()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
-        InGameEvents.Subscribe(new Recorder(_heard));
+        _context.BootToHome();
+        EventRecorder<GameEventType>.Listen(_heard);
         _context.Host.Inject.KeyPress(Key.Enter);
         _context.Host.RunFrames(2);
-    }
-
-    private sealed class Recorder(List<GameEventType> heard) : IEventSubscribable<GameEventType>
-    {
-        public void OnTriggerEvent(GameEventType eventType) => heard.Add(eventType);
     }
 
     public void Dispose() => _context.Dispose();
@@ -41,8 +34,8 @@ public sealed class RaceScreenTests : IDisposable
     public void A_fall_after_a_rival_won_leaves_the_failure_header_and_title_where_one_loss_puts_them(double secondsBetween)
     {
         var window = _context.Host.FindObjectOfType<FailedWindow>()!;
-        var header = window._headerAreaRect!;
-        var title = window._titleTextRect!;
+        var header = window.HeaderAreaRect!;
+        var title = window.TitleTextRect!;
         var headerWaiting = header.AnchoredPosition;
         var titleWaiting = title.AnchoredPosition;
 
@@ -71,7 +64,7 @@ public sealed class RaceScreenTests : IDisposable
         // Once the camera has settled on the playing view.
         _context.Host.RunSeconds(3);
         var window = _context.Host.FindObjectOfType<PlayingWindow>()!;
-        var arrow = window._craftBenchNavRect!.SceneObject.Transform.Find("Arrow")!.SceneObject.GetComponent<UIRect>()!;
+        var arrow = window.CraftBenchNavRect!.SceneObject.Transform.Find("Arrow")!.SceneObject.GetComponent<UIRect>()!;
         var area = _context.Host.FindWithTag(TagName.PLAYER_PUTTABLE_AREA)!.Transform.Position;
         var onScreen = Camera.Main(_context.Host)!.WorldToScreenPoint(area);
 

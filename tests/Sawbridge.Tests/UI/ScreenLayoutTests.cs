@@ -15,7 +15,6 @@ public sealed class ScreenLayoutTests : IDisposable
 {
     private readonly GameTestContext _context = new(developmentBuild: false, step: 0.02);
 
-    public ScreenLayoutTests() => StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
 
     public void Dispose() => _context.Dispose();
 
@@ -33,8 +32,7 @@ public sealed class ScreenLayoutTests : IDisposable
     private SceneObject Boot(int width = 540, int height = 960)
     {
         _context.Host.SetScreenSize(width, height);
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
         return _context.Host.FindObjectOfType<UIManager>()!.SceneObject;
     }
 
@@ -57,7 +55,7 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.True(band.X <= 0f && band.XMax >= width, $"the band spans {band.X:0} to {band.XMax:0} of {width}");
         Assert.True(band.YMax >= height && band.Y < height, $"the band hangs from the top: {band.Y:0} to {band.YMax:0} of {height}");
 
-        var captions = screen == "ResultWindow" ? Find<ResultWindow>(ui, screen)._clearTextsRect : Find<FailedWindow>(ui, screen)._titleTextRect;
+        var captions = screen == "ResultWindow" ? Find<ResultWindow>(ui, screen).ClearTextsRect : Find<FailedWindow>(ui, screen).TitleTextRect;
         var caption = captions!.GetComponentInChildren<UIText>()!;
         var centre = caption.SceneObject.GetComponent<UIRect>()!.ScreenRect.Center.Y;
         // The glyphs stand in the middle of the caption's rectangle, about a font size tall.

@@ -23,11 +23,6 @@ public sealed class ScreenTests : IDisposable
 
     public void Dispose() => _context.Dispose();
 
-    private sealed class Recorder(List<GameEventType> heard) : IEventSubscribable<GameEventType>
-    {
-        public void OnTriggerEvent(GameEventType eventType) => heard.Add(eventType);
-    }
-
     private UIRect Rect(string name, Vector2 at, Vector2 size)
     {
         var obj = _canvas.CreateChild(name);
@@ -45,7 +40,7 @@ public sealed class ScreenTests : IDisposable
         SaveDataManager.Instance.Data.ClearCount = cleared;
         var label = Rect("Label", Vector2.Zero, new Vector2(400, 100)).SceneObject.AddComponent<UIText>();
 
-        _canvas.CreateChild("Home").AddComponent(new HomeWindow { _nowLevelText = label });
+        _canvas.CreateChild("Home").AddComponent(new HomeWindow { NowLevelText = label });
 
         Assert.Equal(expected, label.Text);
     }
@@ -54,7 +49,7 @@ public sealed class ScreenTests : IDisposable
     public void The_start_button_raises_the_start_and_the_countdown_in_that_order_at_once()
     {
         var heard = new List<GameEventType>();
-        InGameEvents.Subscribe(new Recorder(heard));
+        EventRecorder<GameEventType>.Listen(heard);
         var home = _canvas.CreateChild("Home").AddComponent<HomeWindow>();
 
         home.OnClickStartButton();
@@ -69,7 +64,7 @@ public sealed class ScreenTests : IDisposable
         var counterLabel = counter.SceneObject.CreateChild("Text").AddComponent<UIText>();
         var icon = counter.SceneObject.CreateChild("Icon").AddComponent<UIRect>();
         icon.SizeDelta = new Vector2(80, 80);
-        var area = counter.SceneObject.AddComponent(new StoredCoinArea { _coinText = counterLabel, _coinImageRect = icon });
+        var area = counter.SceneObject.AddComponent(new StoredCoinArea { CoinText = counterLabel, CoinImageRect = icon });
         var next = Rect("Next", new Vector2(0, -600), new Vector2(500, 160));
         var button = next.SceneObject.AddComponent<FunctionalButton>();
         var coin = new Template("FlyingCoin", root =>
@@ -80,8 +75,8 @@ public sealed class ScreenTests : IDisposable
         var group = _canvas.AddComponent<CanvasGroup>();
         var window = _canvas.CreateChild("Result").AddComponent(new ResultWindow
         {
-            _popCoinCountWhenRewarded = coinIcons, _windowCanvasGroup = group, _storedCoinArea = area,
-            _nextLevelButton = button, _collectedCoinImageTemplate = coin,
+            PopCoinCountWhenRewarded = coinIcons, WindowCanvasGroup = group, StoredCoinArea = area,
+            NextLevelButton = button, CollectedCoinImageTemplate = coin,
         });
         _context.Host.RunFrames(1);
         return (window, area);
@@ -116,7 +111,7 @@ public sealed class ScreenTests : IDisposable
         // 0.35 s out, 0.4 s in, and 0.02 s more for each later coin.
         Assert.NotNull(landedAt);
         Assert.InRange(landedAt!.Value - pressedAt, 0.75 + 4 * 0.02 - 0.021, 0.75 + 4 * 0.02 + 0.041);
-        Assert.Equal("50", counter._coinText!.Text);
+        Assert.Equal("50", counter.CoinText!.Text);
     }
 
     [Fact]
@@ -148,7 +143,7 @@ public sealed class ScreenTests : IDisposable
     {
         SaveDataManager.Instance.Data.ClearCount = 2;
         var caption = Rect("Caption", Vector2.Zero, new Vector2(300, 80)).SceneObject.AddComponent<UIText>();
-        var window = _canvas.CreateChild("TemplateResult").AddComponent(new TemplateResultWindow { _clearLevelText = caption });
+        var window = _canvas.CreateChild("TemplateResult").AddComponent(new TemplateResultWindow { ClearLevelText = caption });
 
         InGameEvents.Trigger(GameEventType.CoinPicked);
         InGameEvents.Trigger(GameEventType.CoinPicked);
@@ -164,7 +159,7 @@ public sealed class ScreenTests : IDisposable
     {
         var header = Rect("Header", Vector2.Zero, new Vector2(1080, 400));
         var title = Rect("Title", new Vector2(0, -500), new Vector2(800, 200));
-        var window = _canvas.CreateChild("Failed").AddComponent(new FailedWindow { _headerAreaRect = header, _titleTextRect = title });
+        var window = _canvas.CreateChild("Failed").AddComponent(new FailedWindow { HeaderAreaRect = header, TitleTextRect = title });
         _context.Host.RunFrames(1);
         Assert.Equal(400f, header.AnchoredPosition.Y);
         Assert.Equal(-300f, title.AnchoredPosition.Y);
@@ -181,7 +176,7 @@ public sealed class ScreenTests : IDisposable
     {
         var header = Rect("Header", Vector2.Zero, new Vector2(1080, 400));
         var title = Rect("Title", new Vector2(0, -500), new Vector2(800, 200));
-        var window = _canvas.CreateChild("Failed").AddComponent(new FailedWindow { _headerAreaRect = header, _titleTextRect = title });
+        var window = _canvas.CreateChild("Failed").AddComponent(new FailedWindow { HeaderAreaRect = header, TitleTextRect = title });
         _context.Host.RunFrames(1);
         window.WindowWillAppear();
         _context.Host.RunSeconds(0.6);

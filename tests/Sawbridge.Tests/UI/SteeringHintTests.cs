@@ -15,7 +15,6 @@ public sealed class SteeringHintTests : IDisposable
 {
     private readonly GameTestContext _context = new(developmentBuild: false, step: 0.02);
 
-    public SteeringHintTests() => StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
 
     public void Dispose() => _context.Dispose();
 
@@ -25,8 +24,7 @@ public sealed class SteeringHintTests : IDisposable
 
     private void StartLevel(int cleared)
     {
-        Host.Boot(new GameApplication());
-        Host.RunSeconds(1.5);
+        _context.BootToHome();
         if (cleared > 0)
         {
             SaveDataManager.Instance.Data.ClearCount = cleared;

@@ -78,7 +78,7 @@ public sealed class UIManagerTests : IDisposable
         var failed = Window(WindowType.Failed, lifecycle: true);
         _manager = root.AddComponent(new UIManager
         {
-            _homeWindow = home, _playingWindow = playing, _settingWindow = setting, _resultWindow = result, _failedWindow = failed,
+            HomeWindow = home, PlayingWindow = playing, SettingWindow = setting, ResultWindow = result, FailedWindow = failed,
         });
     }
 

@@ -23,7 +23,7 @@ public sealed class WidgetTests : IDisposable
         counter.AddComponent<UIRect>();
         var label = counter.CreateChild("Text").AddComponent<UIText>();
         var icon = counter.CreateChild("Icon").AddComponent<UIRect>();
-        var area = counter.AddComponent(new StoredCoinArea { _coinText = label, _coinImageRect = icon });
+        var area = counter.AddComponent(new StoredCoinArea { CoinText = label, CoinImageRect = icon });
         return (area, label);
     }
 
@@ -65,7 +65,7 @@ public sealed class WidgetTests : IDisposable
         var message = _context.Host.CreateObject("Message");
         var group = message.AddComponent<CanvasGroup>();
         var text = message.AddComponent<UIText>();
-        var notice = message.AddComponent(new SystemMessageText { _canvasGroup = group, _text = text });
+        var notice = message.AddComponent(new SystemMessageText { CanvasGroup = group, Text = text });
         notice.SetText("Saved");
         Assert.Equal(0f, group.Alpha);
         Assert.Equal(Vector3.Zero, message.Transform.LocalScale);

@@ -18,9 +18,7 @@ public sealed class TitleViewTests : IDisposable
     [Fact]
     public void The_home_view_shows_the_player_clear_of_the_start_button_with_its_bench_and_bridge_ahead_unhidden()
     {
-        StageCatalog.Folder = Path.Combine(RepoPaths.GameAssets, "stages");
-        _context.Host.Boot(new GameApplication());
-        _context.Host.RunSeconds(1.5);
+        _context.BootToHome();
         var camera = Camera.Main(_context.Host)!;
         var player = _context.Host.FindWithTag(TagName.PLAYER)!.Transform.Position;
         var (width, height) = (camera.PixelWidth, camera.PixelHeight);

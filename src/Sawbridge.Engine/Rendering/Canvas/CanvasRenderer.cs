@@ -10,7 +10,7 @@ namespace Sawbridge.Engine.Rendering.Canvas;
 /// <summary>
 /// Draws every live root canvas of a host over the 3D scene: images as (rounded) rectangles or their
 /// sprite's picture, text with signed-distance fonts, each in its colour times its groups' alpha, in
-/// the canvas walk's order. Call <see cref="Draw"/> between BeginDrawing and EndDrawing, after the 3D
+/// the canvas walk's order, cut to the masks over it. Call <see cref="Draw"/> between BeginDrawing and EndDrawing, after the 3D
 /// pass. The fonts load at the first text drawn, once, so a window must be open by then.
 /// </summary>
 public sealed class CanvasRenderer : IOverlayPass, IDisposable
@@ -56,6 +56,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         Rlgl.DisableDepthTest();
         var painter = new Painter(this, host.Platform.Device.ScreenHeight);
         foreach (var canvas in _canvases) CanvasWalk.Visit(canvas, ref painter);
+        painter.ClipTo(null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _canvases.Clear();
@@ -93,14 +94,16 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         (byte)MathF.Round(Math.Clamp(color.B, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(color.A * alpha, 0f, 1f) * 255f));
 
-    private readonly struct Painter(CanvasRenderer renderer, float screenHeight) : ICanvasVisitor
+    private struct Painter(CanvasRenderer renderer, float screenHeight) : ICanvasVisitor
     {
         private readonly Matrix3x2 _toRaylib = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, screenHeight);
+        private (int X, int Y, int Width, int Height)? _scissor;
 
-        public void Visit(UIGraphic graphic, GroupState groups)
+        public void Visit(UIGraphic graphic, GroupState groups, Rect? clip)
         {
             var color = ToRaylib(graphic.Color, groups.Alpha);
             if (color.A == 0) return;
+            ClipTo(clip);
             var frame = graphic.Frame;
             switch (graphic)
             {
@@ -114,6 +117,32 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                     DrawRawImage(raw, frame, color);
                     break;
             }
+        }
+
+        /// <summary>Cuts what is drawn next to <paramref name="clip"/> (screen pixels, origin bottom left), or to nothing when null.</summary>
+        public void ClipTo(Rect? clip)
+        {
+            (int, int, int, int)? pixels = null;
+            if (clip is { } c)
+            {
+                // Whole pixels, rounded the same way on every edge, so two masks that share an edge leave no seam.
+                int x0 = (int)MathF.Round(c.X), y0 = (int)MathF.Round(c.Y);
+                pixels = (x0, y0, Math.Max(0, (int)MathF.Round(c.XMax) - x0), Math.Max(0, (int)MathF.Round(c.YMax) - y0));
+            }
+            if (pixels == _scissor) return;
+            // What is batched so far was meant for the old clip.
+            Rlgl.DrawRenderBatchActive();
+            if (pixels is { } p)
+            {
+                Rlgl.EnableScissorTest();
+                // The scissor counts from the framebuffer's bottom left, as the canvas does.
+                Rlgl.Scissor(p.Item1, p.Item2, p.Item3, p.Item4);
+            }
+            else
+            {
+                Rlgl.DisableScissorTest();
+            }
+            _scissor = pixels;
         }
 
         private void DrawRawImage(UIRawImage raw, UIFrame frame, RaylibColor color)

@@ -8,21 +8,14 @@ public static class StageCatalog
 {
     private static Template[]? _templates;
 
-    static StageCatalog() => ProcessState.RegisterReset(static () =>
-    {
-        _templates = null;
-        Folder = StageFileLoader.DefaultFolder;
-    });
+    static StageCatalog() => ProcessState.RegisterReset(static () => _templates = null);
 
-    /// <summary>Where the stage files are read from.</summary>
-    public static string Folder { get; set; } = StageFileLoader.DefaultFolder;
+    /// <summary>The templates read by the last <see cref="Load"/>.</summary>
+    /// <exception cref="InvalidOperationException"><see cref="Load"/> has not run.</exception>
+    public static IReadOnlyList<Template> Templates =>
+        _templates ?? throw new InvalidOperationException("No stages are loaded: StageCatalog.Load must read their folder first.");
 
-    /// <summary>The templates; loaded on first use if <see cref="Load"/> has not run.</summary>
-    public static IReadOnlyList<Template> Templates => _templates ??= Read();
-
-    /// <summary>Reads and checks every stage file.</summary>
+    /// <summary>Reads and checks every stage file in <paramref name="folder"/>.</summary>
     /// <exception cref="StageException">A file is broken, or there is none.</exception>
-    public static void Load() => _templates = Read();
-
-    private static Template[] Read() => [.. StageFileLoader.LoadAll(Folder).Select(s => StageBuilder.Build(s.Stage))];
+    public static void Load(string folder) => _templates = [.. StageFileLoader.LoadAll(folder).Select(s => StageBuilder.Build(s.Stage))];
 }

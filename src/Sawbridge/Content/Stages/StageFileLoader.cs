@@ -15,8 +15,6 @@ public static class StageFileLoader
 
     private const float TREE_TO_GOAL = 8f;
 
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets", "stages");
-
     /// <summary>Every "*.json" in <paramref name="folder"/>, in file-name order (the level order).</summary>
     /// <exception cref="StageException">A file is broken, or the folder holds none.</exception>
     public static IReadOnlyList<(string Path, StageFile Stage)> LoadAll(string folder)

@@ -40,13 +40,13 @@ public static class RaceRunner
         var dataFolder = Directory.CreateTempSubdirectory("sawbridge-balance-").FullName;
         try
         {
-            StageCatalog.Folder = stagesFolder;
             var device = new DeviceInfo { IsDevelopmentBuild = false, AppVersion = "balance" };
             var platform = PlatformServices.CreateHeadless(dataFolder, assetsFolder, device, seed);
             var clears = stage.ToString(CultureInfo.InvariantCulture);
             platform.Store.Write(SaveDataManager.SaveDataKey, "{\"ClearCount\": " + clears + ", \"ShouldTrackLevelStart\": false}");
             var host = new HeadlessHost(platform, STEP);
-            return new Race(host, stage, seed, kind).Run(prepare);
+            var folders = GameFolders.In(assetsFolder) with { StagesFolder = stagesFolder };
+            return new Race(host, folders, stage, seed, kind).Run(prepare);
         }
         finally
         {
@@ -67,7 +67,7 @@ public static class RaceRunner
         }
     }
 
-    private sealed class Race(HeadlessHost host, int stage, int seed, RaceKind kind) : IEventSubscribable<GameEventType>
+    private sealed class Race(HeadlessHost host, GameFolders folders, int stage, int seed, RaceKind kind) : IEventSubscribable<GameEventType>
     {
         private RaceResult _result = null!;
         private double _startedAt = -1;
@@ -77,7 +77,7 @@ public static class RaceRunner
 
         public RaceResult Run(Action<Host>? prepare)
         {
-            host.Boot(new GameApplication());
+            host.Boot(new GameApplication(folders));
             host.RunSeconds(LOADING);
             var generator = host.FindObjectOfType<StageGenerator>();
             var name = generator?.GeneratedStage?.Name.Replace("Stage", "", StringComparison.Ordinal) ?? "?";

@@ -1,14 +1,20 @@
+using Sawbridge.Config;
 using Sawbridge.Content;
 using Sawbridge.Content.Stages;
+using Sawbridge.Core;
+using Sawbridge.Debug;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Input;
 using Sawbridge.Save;
 
-namespace Sawbridge.Core;
+namespace Sawbridge;
 
-/// <summary>The game as the host sees it: its scenes in build order, its start-up hook and its first scene.</summary>
-public sealed class GameApplication : IApplication
+/// <summary>
+/// The game as the host sees it, and the one place that knows every subsystem: it reads the designer
+/// data from <paramref name="folders"/>, registers the scenes in build order and builds each of them.
+/// </summary>
+public sealed class GameApplication(GameFolders folders) : IApplication
 {
     public string FirstScene => SceneName.LAUNCH;
 
@@ -21,8 +27,9 @@ public sealed class GameApplication : IApplication
     /// <summary>Before the first scene: the setting catalogue, the stages and the physics layers.</summary>
     public void OnStartup(Host host)
     {
-        LaunchSceneHandler.InitBeforeSplashScreen();
-        StageCatalog.Load();
+        GameSetting.Open(folders.SettingsFolder, folders.MaterialsFile);
+        LaunchSceneHandler.InitBeforeSplashScreen(GameSetting.LoadSettings);
+        StageCatalog.Load(folders.StagesFolder);
         PhysicsLayers.Apply(host.Physics);
     }
 
@@ -47,8 +54,7 @@ public sealed class GameApplication : IApplication
         host.Instantiate(ScreenTemplates.Canvas);
 
         var game = scene.CreateObject("GameManager");
-        var generator = game.CreateChild("StageGenerator").AddComponent<StageGenerator>();
-        generator._stageTemplates = [.. StageCatalog.Templates];
-        game.AddComponent(new GameManager { _stageGenerator = generator });
+        var generator = game.CreateChild("StageGenerator").AddComponent(new StageGenerator(StageCatalog.Templates));
+        game.AddComponent(new GameManager(generator, static () => DebugMenuController.SendAnalyticsEvent));
     }
 }
