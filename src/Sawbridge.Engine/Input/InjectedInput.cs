@@ -41,10 +41,13 @@ public sealed class InjectedInput : IInputSource
         public bool Moved;
     }
 
+    /// <summary>Moves the pointer to <paramref name="position"/> (pixels, origin bottom left) and presses the left button.</summary>
     public void PointerDown(Vector2 position) => _pending.Enqueue(new(EventKind.PointerDown, position));
 
+    /// <summary>Moves the pointer, pressed or not.</summary>
     public void PointerMove(Vector2 position) => _pending.Enqueue(new(EventKind.PointerMove, position));
 
+    /// <summary>Moves the pointer and releases the left button.</summary>
     public void PointerUp(Vector2 position) => _pending.Enqueue(new(EventKind.PointerUp, position));
 
     /// <summary>The system takes the pointer away: the left button lets go and the frame reads as cancelled.</summary>
@@ -56,8 +59,10 @@ public sealed class InjectedInput : IInputSource
     /// <summary>The window has focus again.</summary>
     public void ReturnFocus() => _pending.Enqueue(new(EventKind.FocusBack));
 
+    /// <summary>Presses a key; it stays held until <see cref="KeyUp"/>.</summary>
     public void KeyDown(Key key) => _pending.Enqueue(new(EventKind.KeyDown, Key: key));
 
+    /// <summary>Releases a key.</summary>
     public void KeyUp(Key key) => _pending.Enqueue(new(EventKind.KeyUp, Key: key));
 
     /// <summary>Presses and releases a key within one frame.</summary>
@@ -67,14 +72,19 @@ public sealed class InjectedInput : IInputSource
         KeyUp(key);
     }
 
+    /// <summary>Puts finger <paramref name="fingerId"/> down at <paramref name="position"/>; an id already down begins again there.</summary>
     public void TouchDown(int fingerId, Vector2 position) => _pending.Enqueue(new(EventKind.TouchDown, position, FingerId: fingerId));
 
+    /// <summary>Moves a finger that is down; an id not down is ignored.</summary>
     public void TouchMove(int fingerId, Vector2 position) => _pending.Enqueue(new(EventKind.TouchMove, position, FingerId: fingerId));
 
+    /// <summary>Lifts a finger where it last was: it ends in the next frame.</summary>
     public void TouchUp(int fingerId) => _pending.Enqueue(new(EventKind.TouchUp, FingerId: fingerId));
 
+    /// <summary>Cancels a finger's touch, as the system does when it takes the screen away.</summary>
     public void TouchCancel(int fingerId) => _pending.Enqueue(new(EventKind.TouchCancel, FingerId: fingerId));
 
+    /// <inheritdoc />
     public void Sample(InputState input)
     {
         if (_fingers.Count == 0 && _pending.Count == 0) return;

@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly bool[] _buttonsUp = new bool[BUTTON_SLOTS];
     private readonly List<Touch> _touches = [];
 
+    /// <summary>Where the mouse is, or the first finger while one is down; pixels, origin bottom left, y up.</summary>
     public Vector2 MousePosition { get; private set; }
 
     /// <summary>Whether the window has the pointer and keys; true until a source says otherwise.</summary>
@@ -30,8 +31,10 @@ public sealed class InputState
     /// </summary>
     public bool PointerCancelled { get; private set; }
 
+    /// <summary>How many fingers this frame reports, ended and cancelled ones included.</summary>
     public int TouchCount => _touches.Count;
 
+    /// <summary>Finger <paramref name="index"/> of this frame, 0 to <see cref="TouchCount"/> - 1.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>The button is held down now.</summary>
@@ -43,10 +46,13 @@ public sealed class InputState
     /// <summary>The button was released during this frame.</summary>
     public bool GetMouseButtonUp(MouseButton button) => _buttonsUp[(int)button];
 
+    /// <summary>The key is held down now.</summary>
     public bool GetKey(Key key) => _keysHeld[Slot(key)];
 
+    /// <summary>The key went down during this frame.</summary>
     public bool GetKeyDown(Key key) => _keysDown[Slot(key)];
 
+    /// <summary>The key was released during this frame.</summary>
     public bool GetKeyUp(Key key) => _keysUp[Slot(key)];
 
     /// <summary>Forgets what happened last frame; what is held stays held.</summary>
@@ -89,6 +95,7 @@ public sealed class InputState
         PointerCancelled = true;
     }
 
+    /// <summary>For input sources: the pointer's position this frame, pixels, origin bottom left.</summary>
     public void SetMousePosition(Vector2 position) => MousePosition = position;
 
     /// <summary>Records a press or release; a change marks the frame's down or up.</summary>
@@ -101,6 +108,7 @@ public sealed class InputState
         else _buttonsUp[i] = true;
     }
 
+    /// <summary>For input sources: records a key press or release; a change marks the frame's down or up.</summary>
     public void SetKey(Key key, bool held)
     {
         var i = Slot(key);
@@ -110,6 +118,7 @@ public sealed class InputState
         else _keysUp[i] = true;
     }
 
+    /// <summary>For input sources: adds one finger's state for this frame.</summary>
     public void AddTouch(Touch touch) => _touches.Add(touch);
 
     private static int Slot(Key key) => (uint)key < KEY_SLOTS ? (int)key : 0;

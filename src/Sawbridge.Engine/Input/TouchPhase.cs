@@ -3,10 +3,15 @@ namespace Sawbridge.Engine.Input;
 /// <summary>What a touch did in this frame.</summary>
 public enum TouchPhase
 {
+    /// <summary>The finger touched down this frame.</summary>
     Began = 0,
+    /// <summary>The finger is down and moved since the last frame.</summary>
     Moved = 1,
+    /// <summary>The finger is down and did not move since the last frame.</summary>
     Stationary = 2,
+    /// <summary>The finger lifted this frame; it is gone from the next frame.</summary>
     Ended = 3,
+    /// <summary>The system took the touch away this frame (no click should follow); gone from the next frame.</summary>
     Canceled = 4,
 }
 

@@ -20,21 +20,25 @@ public sealed class GameTime
     /// <summary>Seconds of game time at the start of this frame (or of this fixed step).</summary>
     public float Time => (float)TimeAsDouble;
 
+    /// <see cref="Time"/> in double precision, for sums over long runs.
     public double TimeAsDouble => _inFixedStep ? FixedTimeAsDouble : _frameTime;
 
     /// <summary>Seconds since the last frame (or the fixed step's length inside a fixed step).</summary>
     public float DeltaTime => _inFixedStep ? FIXED_DELTA_TIME : _deltaTime;
 
+    /// <summary>Length of one physics step: <see cref="FIXED_DELTA_TIME"/>, 0.02 s.</summary>
     public float FixedDeltaTime => FIXED_DELTA_TIME;
 
     /// <summary>Game time reached by the fixed steps so far.</summary>
     public float FixedTime => (float)FixedTimeAsDouble;
 
+    /// <see cref="FixedTime"/> in double precision.
     public double FixedTimeAsDouble => _fixedStepCount * FIXED_STEP_SECONDS;
 
     /// <summary>Frames begun since the host started; the first frame is 0.</summary>
     public long FrameCount { get; private set; } = -1;
 
+    /// <summary>Fixed steps run since the host started.</summary>
     public long FixedStepCount => _fixedStepCount;
 
     /// <summary>Always 1: the game never scales time.</summary>

@@ -9,6 +9,8 @@ namespace Sawbridge.Engine.Loop;
 /// </summary>
 public sealed class HeadlessHost : Host
 {
+    /// <summary>A host whose frames last <paramref name="step"/> seconds (above zero), over a screen of the given size in pixels.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="step"/> is zero or less.</exception>
     public HeadlessHost(PlatformServices platform, double step = 1.0 / 60.0, int screenWidth = 540, int screenHeight = 960)
         : base(platform, isHeadless: true)
     {
@@ -62,5 +64,6 @@ public sealed class HeadlessHost : Host
         Inject.ReturnFocus();
     }
 
+    /// <summary>Like resizing the window: the screen the canvases and cameras see, in pixels, at once.</summary>
     public void SetScreenSize(int width, int height) => Platform.Device.SetScreenSize(width, height);
 }

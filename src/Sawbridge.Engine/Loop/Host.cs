@@ -24,6 +24,7 @@ public partial class Host
     private readonly double[] _stageMilliseconds = new double[Enum.GetValues<FrameStage>().Length];
     private readonly List<Behaviour> _broadcastScratch = [];
 
+    /// <summary>A host over <paramref name="platform"/>'s services; with <paramref name="isHeadless"/> nothing is drawn. Becomes <see cref="Current"/>.</summary>
     public Host(PlatformServices platform, bool isHeadless)
     {
         Platform = platform;
@@ -44,10 +45,13 @@ public partial class Host
     /// </summary>
     public static Host? Current => _current;
 
+    /// <summary>Store, preferences, haptics, analytics, localisation, device facts, random numbers and log of this host.</summary>
     public PlatformServices Platform { get; }
 
+    /// <summary>This host's clock, advanced at the start of every frame.</summary>
     public GameTime Time { get; }
 
+    /// <summary>The registered scenes, the active and persistent ones, and scene loads.</summary>
     public SceneManager Scenes { get; }
 
     /// <summary>This host's tweens, advanced in the tween stage of every frame.</summary>

@@ -34,6 +34,7 @@ public sealed class BlobShadow : Component
     /// <summary>Layers whose colliders take the shadow.</summary>
     public int GroundMask { get; set; } = ~0;
 
+    /// <summary>Whether the shadow is drawn; off, <see cref="TryGetGroundPose"/> reports none.</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>

@@ -11,9 +11,12 @@ namespace Sawbridge.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The tag that makes a camera the main one (see <see cref="Main()"/>).</summary>
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
+    /// <summary>Narrowest field of view, degrees.</summary>
     public const float MIN_FIELD_OF_VIEW = 1f;
+    /// <summary>Widest field of view, degrees.</summary>
     public const float MAX_FIELD_OF_VIEW = 179f;
 
     [ThreadStatic] private static List<SceneObject>? _tagged;
@@ -36,6 +39,7 @@ public sealed class Camera : Behaviour
     /// <summary>The layers this camera draws, one bit a layer; every layer by default.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>What the picture starts from: the sky, <see cref="ClearColor"/>, or transparent for a preview.</summary>
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Sky;
 
     /// <summary>The colour a <see cref="CameraClearFlags.SolidColor"/> camera clears to.</summary>
@@ -50,6 +54,7 @@ public sealed class Camera : Behaviour
     /// <summary>Width of the picture in pixels: the target texture's, else the screen's.</summary>
     public int PixelWidth => TargetTexture?.Width ?? Host.Platform.Device.ScreenWidth;
 
+    /// <summary>Height of the picture in pixels: the target texture's, else the screen's.</summary>
     public int PixelHeight => TargetTexture?.Height ?? Host.Platform.Device.ScreenHeight;
 
     /// <summary>Width over height of the picture.</summary>
@@ -138,6 +143,7 @@ public sealed class Camera : Behaviour
 
     private float TanHalfFieldOfView => MathF.Tan(_fieldOfView * 0.5f * MathF.PI / 180f);
 
+    /// <summary>A copy keeps every setting, the target texture included (shared, not copied).</summary>
     protected internal override void CopyTo(Component copy)
     {
         base.CopyTo(copy);

@@ -7,10 +7,13 @@ namespace Sawbridge.Engine.Rendering;
 [JsonConverter(typeof(ColorJsonConverter))]
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Opaque white.</summary>
     public static Color White => new(1f, 1f, 1f);
 
+    /// <summary>Opaque black.</summary>
     public static Color Black => new(0f, 0f, 0f);
 
+    /// <summary>Transparent black, as a transparent camera clears to.</summary>
     public static Color Clear => new(0f, 0f, 0f, 0f);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' may be left out); alpha is 1 without "AA".</summary>
@@ -20,6 +23,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
             ? color
             : throw new FormatException($"\"{hex}\" is not a colour: expected #RRGGBB or #RRGGBBAA.");
 
+    /// <summary>Like <see cref="FromHex"/>, but false (and <c>default</c>) for text that is no colour, null included.</summary>
     public static bool TryFromHex(string? hex, out Color color)
     {
         color = default;

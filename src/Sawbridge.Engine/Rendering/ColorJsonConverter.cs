@@ -10,6 +10,8 @@ namespace Sawbridge.Engine.Rendering;
 /// </summary>
 public sealed class ColorJsonConverter : JsonConverter<Color>
 {
+    /// <inheritdoc />
+    /// <exception cref="JsonException">The value is neither hex text nor a colour object; the message says which.</exception>
     public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         switch (reader.TokenType)
@@ -26,6 +28,7 @@ public sealed class ColorJsonConverter : JsonConverter<Color>
         }
     }
 
+    /// <inheritdoc />
     public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();

@@ -8,5 +8,6 @@ namespace Sawbridge.Engine.Rendering;
 /// </summary>
 public interface IOverlayPass
 {
+    /// <summary>Draws this pass for <paramref name="host"/>'s frame; called every frame between the window's begin and end of drawing.</summary>
     void Draw(Host host);
 }

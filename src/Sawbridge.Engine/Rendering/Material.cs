@@ -47,8 +47,10 @@ public sealed class Material
         _tags = new(source._tags, StringComparer.Ordinal);
     }
 
+    /// <summary>The name it has in the catalogue; a clone keeps it.</summary>
     public string Name { get; }
 
+    /// <summary>Which shader draws it: <see cref="StandardShader.Name"/>, <see cref="SkyShader.Name"/> or <see cref="OutlineShader.Name"/>; any other name draws as the standard one.</summary>
     public string Shader { get; set; }
 
     /// <summary>The main colour, stored as the colour property "_Color".</summary>
@@ -87,33 +89,43 @@ public sealed class Material
         }
     }
 
+    /// <summary>The keywords switched on, in no particular order.</summary>
     public IReadOnlyCollection<string> EnabledKeywords => _keywords;
 
+    /// <summary>Whether the colour property <paramref name="name"/> was ever set.</summary>
     public bool HasColor(string name) => _colors.ContainsKey(name);
 
     /// <summary>The colour property <paramref name="name"/>; transparent black when it was never set.</summary>
     public Color GetColor(string name) => _colors.GetValueOrDefault(name);
 
+    /// <summary>Sets the colour property <paramref name="name"/>; on a shared material every renderer using it changes.</summary>
     public void SetColor(string name, Color value) => _colors[name] = value;
 
+    /// <summary>Whether the float property <paramref name="name"/> was ever set.</summary>
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 
     /// <summary>The float property <paramref name="name"/>; 0 when it was never set.</summary>
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
 
+    /// <summary>Sets the float property <paramref name="name"/>.</summary>
     public void SetFloat(string name, float value) => _floats[name] = value;
 
+    /// <summary>Whether the integer property <paramref name="name"/> was ever set.</summary>
     public bool HasInt(string name) => _ints.ContainsKey(name);
 
     /// <summary>The integer property <paramref name="name"/>; 0 when it was never set.</summary>
     public int GetInt(string name) => _ints.GetValueOrDefault(name);
 
+    /// <summary>Sets the integer property <paramref name="name"/>.</summary>
     public void SetInt(string name, int value) => _ints[name] = value;
 
+    /// <summary>Switches a shader keyword on; repeating it does nothing.</summary>
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
 
+    /// <summary>Switches a shader keyword off; one that is off stays off.</summary>
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
 
+    /// <summary>Whether <paramref name="keyword"/> is on.</summary>
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
     /// <summary>Overrides the shader's tag <paramref name="tag"/>; "" removes the override.</summary>
@@ -129,5 +141,6 @@ public sealed class Material
     /// <summary>An independent copy with the same name and values, for one renderer to change.</summary>
     public Material Clone() => new(this);
 
+    /// <inheritdoc />
     public override string ToString() => $"{Name} ({Shader})";
 }

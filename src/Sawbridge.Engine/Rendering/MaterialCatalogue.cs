@@ -22,10 +22,13 @@ public sealed class MaterialCatalogue
         Origin = origin;
     }
 
+    /// <summary>The file the materials came from, or what built them; named in error messages.</summary>
     public string Origin { get; }
 
+    /// <summary>How many materials the catalogue holds.</summary>
     public int Count => _materials.Count;
 
+    /// <summary>Every material name the catalogue holds.</summary>
     public IEnumerable<string> Names => _materials.Keys;
 
     /// <summary>Reads a catalogue file.</summary>
@@ -89,8 +92,10 @@ public sealed class MaterialCatalogue
             throw new ArgumentException($"The material \"{material.Name}\" is already in the catalogue {Origin}.", nameof(material));
     }
 
+    /// <summary>Whether a material is named <paramref name="name"/> (names match case-sensitively).</summary>
     public bool Contains(string name) => _materials.ContainsKey(name);
 
+    /// <summary>The shared material <paramref name="name"/>, or false when there is none.</summary>
     public bool TryGet(string name, [NotNullWhen(true)] out Material? material) => _materials.TryGetValue(name, out material);
 
     /// <summary>The shared material <paramref name="name"/>.</summary>

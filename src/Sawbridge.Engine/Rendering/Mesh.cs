@@ -41,34 +41,42 @@ public sealed class Mesh
     /// <summary>1 m by 1 m, facing -Z.</summary>
     public static Mesh UnitQuad { get; } = Quad(1f, 1f);
 
+    /// <summary>A name for logs and debugging; meshes are told apart by reference, not by name.</summary>
     public string Name { get; }
 
     /// <summary>The primitives, in the order they were given.</summary>
     public ReadOnlySpan<MeshPart> Parts => _parts;
 
+    /// <summary>How many primitives make the mesh; at least one.</summary>
     public int PartCount => _parts.Length;
 
     /// <summary>The box around every part, in the mesh's own space.</summary>
     public Bounds LocalBounds { get; }
 
+    /// <summary>A box of <paramref name="size"/> metres (width, height, depth), centred on the origin.</summary>
     public static Mesh Box(Vector3 size) => new("Box", [new MeshPart(PrimitiveKind.Box, size)]);
 
+    /// <summary>An upright cylinder, metres, centred on the origin.</summary>
     public static Mesh Cylinder(float diameter, float height) =>
         new("Cylinder", [new MeshPart(PrimitiveKind.Cylinder, new Vector3(diameter, height, diameter))]);
 
+    /// <summary>A sphere <paramref name="diameter"/> metres across, centred on the origin.</summary>
     public static Mesh Sphere(float diameter) => new("Sphere", [new MeshPart(PrimitiveKind.Sphere, new Vector3(diameter))]);
 
     /// <summary>A capsule whose <paramref name="height"/> includes its two caps, so it is at least <paramref name="diameter"/>.</summary>
     public static Mesh Capsule(float diameter, float height) =>
         new("Capsule", [new MeshPart(PrimitiveKind.Capsule, new Vector3(diameter, height, diameter))]);
 
+    /// <summary>A flat rectangle on XZ facing up, metres, centred on the origin.</summary>
     public static Mesh Plane(float width, float depth) => new("Plane", [new MeshPart(PrimitiveKind.Plane, new Vector3(width, 0f, depth))]);
 
+    /// <summary>A flat rectangle on XY facing -Z, metres, centred on the origin.</summary>
     public static Mesh Quad(float width, float height) => new("Quad", [new MeshPart(PrimitiveKind.Quad, new Vector3(width, height, 0f))]);
 
     /// <summary>A model of several primitives; the parts are copied, so the caller's array may change afterwards.</summary>
     public static Mesh Combine(string name, params ReadOnlySpan<MeshPart> parts) => new(name, parts.ToArray());
 
+    /// <inheritdoc />
     public override string ToString() => Name;
 
     private static void Check(MeshPart part)

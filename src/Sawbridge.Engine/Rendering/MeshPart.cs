@@ -14,6 +14,7 @@ public sealed record MeshPart(PrimitiveKind Kind, Vector3 Size)
     /// <summary>Where the part's centre sits in the mesh, metres.</summary>
     public Vector3 Offset { get; init; }
 
+    /// <summary>How the part is turned about its centre, in mesh space.</summary>
     public Quaternion Rotation { get; init; } = Quaternion.Identity;
 
     /// <summary>Multiplies the renderer's material colour on this part; white leaves it as it is.</summary>

@@ -12,11 +12,13 @@ public sealed class MeshRenderer : Behaviour
     private Material?[] _shared = [null];
     private Material?[] _instances = [null];
 
+    /// <summary>What is drawn; null draws nothing.</summary>
     public Mesh? Mesh { get; set; }
 
     /// <summary>Whether the object throws a shadow under the directional light.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Whether shadows may fall on it; kept and copied, but not read in drawing: blob shadows lie on colliders.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>
@@ -79,6 +81,7 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>How many material slots the renderer has; at least one.</summary>
     public int MaterialCount => _shared.Length;
 
     /// <summary>What slot <paramref name="slot"/> is drawn with: its instance if it has one, else its shared material. Makes no instance.</summary>
@@ -88,12 +91,20 @@ public sealed class MeshRenderer : Behaviour
     public Bounds Bounds =>
         Mesh is null ? new Bounds(Transform.Position, default) : Mesh.LocalBounds.Transformed(Transform.LocalToWorldMatrix);
 
+    /// <summary>Joins the host's drawn renderers.</summary>
+    protected override void OnEnable() => Host.MeshRenderers.Add(this);
+
+    /// <summary>Leaves the host's drawn renderers.</summary>
+    protected override void OnDisable() => Host.MeshRenderers.Remove(this);
+
+    /// <summary>Lets go of the material instances.</summary>
     protected override void OnDestroy()
     {
         // The instances belong to this renderer alone and go with it.
         Array.Clear(_instances);
     }
 
+    /// <summary>A copy shares the mesh and shared materials and gets its own copies of this renderer's instances.</summary>
     protected internal override void CopyTo(Component copy)
     {
         base.CopyTo(copy);

@@ -8,6 +8,7 @@ namespace Sawbridge.Engine.Rendering;
 /// </summary>
 public static class OutlineShader
 {
+    /// <summary>The shader name an outline material carries.</summary>
     public const string Name = "Outline";
 
     /// <summary>

@@ -9,6 +9,7 @@ namespace Sawbridge.Engine.Rendering;
 /// </summary>
 public sealed record ParticleEffect
 {
+    /// <summary>Whether particles come out all at once each cycle or at a rate over it.</summary>
     public ParticleEmission Emission { get; init; } = ParticleEmission.Burst;
 
     /// <summary>Particles made at the start of each cycle of a burst.</summary>
@@ -26,6 +27,7 @@ public sealed record ParticleEffect
     /// <summary>The most particles alive at once; more are not made. The system's buffers have this size.</summary>
     public int MaxParticles { get; init; } = 100;
 
+    /// <summary>Seconds each particle lives, drawn per particle.</summary>
     public FloatRange Lifetime { get; init; } = 1f;
 
     /// <summary>Starting speed, metres a second.</summary>
@@ -49,15 +51,19 @@ public sealed record ParticleEffect
     /// <summary>Multiples of standard gravity (9.81 m/s² straight down); 0 floats, negative rises.</summary>
     public float GravityScale { get; init; }
 
+    /// <summary>Where new particles appear and which way they fly.</summary>
     public ParticleShape Shape { get; init; } = ParticleShape.Sphere;
 
+    /// <summary>Metres from the centre new particles may appear: the sphere's or hemisphere's radius, the cone's disc.</summary>
     public float Radius { get; init; }
 
     /// <summary>Degrees from +Z a <see cref="ParticleShape.Cone"/> spreads, 0 to 90.</summary>
     public float ConeAngle { get; init; } = 25f;
 
+    /// <summary>Size of the <see cref="ParticleShape.Box"/> new particles appear in, metres.</summary>
     public Vector3 BoxSize { get; init; } = Vector3.One;
 
+    /// <summary>Whether live particles stay where they were made or move with the system.</summary>
     public ParticleSpace Space { get; init; } = ParticleSpace.World;
 
     /// <exception cref="ArgumentException">A value is out of its range; the message names it.</exception>

@@ -29,6 +29,7 @@ public sealed class ParticleSystem : Behaviour
     private float _cycleTime;
     private float _emissionDebt;
 
+    /// <summary>A system of the default effect, stopped.</summary>
     public ParticleSystem() => Resize(_effect.MaxParticles);
 
     /// <summary>What the system makes. Setting it keeps the live particles that still fit.</summary>
@@ -51,6 +52,7 @@ public sealed class ParticleSystem : Behaviour
     /// </summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Whether each cycle is followed by another; changes <see cref="Effect"/>.</summary>
     public bool Loop
     {
         get => _effect.Loop;
@@ -70,6 +72,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Making new particles: from <see cref="Play"/> until a cycle that does not loop ends, or <see cref="Stop"/>.</summary>
     public bool IsEmitting => _emitting;
 
+    /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
 
     /// <summary>Seconds into the current emission cycle.</summary>
@@ -120,19 +123,25 @@ public sealed class ParticleSystem : Behaviour
         return new Particle(position, _velocities[index], size, color, _ages[index], _lifetimes[index]);
     }
 
+    /// <summary>Joins the host's drawn systems and plays when <see cref="PlayOnAwake"/> is set.</summary>
     protected override void OnEnable()
     {
+        Host.ParticleSystems.Add(this);
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>Leaves the host's drawn systems, stops and clears the particles.</summary>
     protected override void OnDisable()
     {
+        Host.ParticleSystems.Remove(this);
         Stop(clear: true);
         _played = false;
     }
 
+    /// <summary>Moves the particles on by the frame's time and makes the new ones due.</summary>
     protected override void OnUpdate() => Simulate(Time.DeltaTime);
 
+    /// <summary>A copy gets the same effect and play-on-awake setting, without particles.</summary>
     protected internal override void CopyTo(Component copy)
     {
         base.CopyTo(copy);

@@ -3,9 +3,13 @@ namespace Sawbridge.Engine.Rendering;
 /// <summary>The shapes a mesh is made of. Round shapes stand upright along their local Y axis.</summary>
 public enum PrimitiveKind
 {
+    /// <summary>A box; <see cref="MeshPart.Size"/> is its width, height and depth.</summary>
     Box = 0,
+    /// <summary>An upright cylinder.</summary>
     Cylinder = 1,
+    /// <summary>A sphere.</summary>
     Sphere = 2,
+    /// <summary>An upright capsule, its height including both caps.</summary>
     Capsule = 3,
 
     /// <summary>Flat on local XZ, facing +Y.</summary>

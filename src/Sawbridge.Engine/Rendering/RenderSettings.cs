@@ -10,8 +10,10 @@ public sealed class RenderSettings
 {
     private Vector3 _lightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
 
+    /// <summary>Whether distant surfaces fade towards <see cref="FogColor"/>.</summary>
     public bool FogEnabled { get; set; }
 
+    /// <summary>The colour far surfaces fade to when fog is on.</summary>
     public Color FogColor { get; set; } = new(0.75f, 0.85f, 0.95f);
 
     /// <summary>Exponential-squared fog density per metre; 0.01 leaves a 100 m distance about a third fogged.</summary>
@@ -34,5 +36,6 @@ public sealed class RenderSettings
         }
     }
 
+    /// <summary>Colour and strength of the directional light, added to the ambient light on surfaces facing it.</summary>
     public Color LightColor { get; set; } = new(0.55f, 0.55f, 0.5f);
 }

@@ -26,12 +26,16 @@ public sealed class RenderTexture : IDisposable
         owner?.Own(this);
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
+    /// <summary>Bits of the depth buffer: 0 (none), 16, 24 or 32.</summary>
     public int DepthBits { get; }
 
+    /// <summary>The object whose destruction releases this texture; null when its maker releases it.</summary>
     public SceneObject? Owner { get; }
 
     /// <summary>True once released; a released texture is drawn into no more.</summary>
@@ -40,7 +44,9 @@ public sealed class RenderTexture : IDisposable
     /// <summary>Frees the texture; harmless when repeated.</summary>
     public void Release() => IsReleased = true;
 
+    /// <summary>Releases the texture, as <see cref="Release"/>.</summary>
     public void Dispose() => Release();
 
+    /// <inheritdoc />
     public override string ToString() => $"RenderTexture {Width}x{Height}";
 }

@@ -3,6 +3,7 @@ namespace Sawbridge.Engine.Rendering;
 /// <summary>The lit shader most materials use, and the property names drawing reads from it.</summary>
 public static class StandardShader
 {
+    /// <summary>The shader name of lit materials; a material's default.</summary>
     public const string Name = "Standard";
 
     /// <summary>Main colour; the same value as <see cref="Material.Color"/>.</summary>

@@ -45,6 +45,7 @@ public sealed class LoadedScene
     {
         if (!_roots.Remove(root)) return;
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), root);
+        _host.NoteSceneOrderChanged();
     }
 
     /// <summary>The scene's name.</summary>

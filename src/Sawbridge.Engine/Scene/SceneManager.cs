@@ -60,6 +60,7 @@ public sealed class SceneManager
         if (root.IsDestroyed || root.Scene == PersistentScene) return;
         root.Scene?.RemoveRoot(root);
         PersistentScene.AddRoot(root);
+        _host.NoteSceneOrderChanged();
     }
 
     /// <summary>The persistent scene, then the active one; a value to walk without allocating, as the per-frame finds do.</summary>

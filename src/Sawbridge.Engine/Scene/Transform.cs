@@ -77,6 +77,7 @@ public sealed class Transform
             }
             _parent._children.Remove(this);
             _parent._children.Insert(Math.Clamp(value, 0, _parent._children.Count), this);
+            SceneObject.Host.NoteSceneOrderChanged();
         }
     }
 
@@ -289,6 +290,7 @@ public sealed class Transform
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
         MarkDirty();
+        SceneObject.Host.NoteSceneOrderChanged();
         SceneObject.OnHierarchyChanged(wasActive);
     }
 

@@ -122,7 +122,9 @@ public sealed class Canvas : Behaviour
         return (screen, Vector2.Distance(screen, new Vector2(aside.X, aside.Y)));
     }
 
-    protected override void OnEnable() => CanvasRegistry.For(Host).Add(this);
+    /// <summary>Joins the host's drawn and hit-tested canvases.</summary>
+    protected override void OnEnable() => Host.Canvases.Add(this);
 
-    protected override void OnDisable() => CanvasRegistry.For(Host).Remove(this);
+    /// <summary>Leaves the host's drawn and hit-tested canvases.</summary>
+    protected override void OnDisable() => Host.Canvases.Remove(this);
 }

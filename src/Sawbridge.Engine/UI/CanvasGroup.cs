@@ -30,7 +30,9 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>The alpha drawn with here, this group and those above it together.</summary>
     public float EffectiveAlpha => GroupState.Of(SceneObject).Alpha;
 
+    /// <summary>Whether controls here take presses, this group and those above it together.</summary>
     public bool EffectiveInteractable => GroupState.Of(SceneObject).Interactable;
 
+    /// <summary>Whether elements here can be hit, this group and those above it together.</summary>
     public bool EffectiveBlocksInput => GroupState.Of(SceneObject).BlocksInput;
 }

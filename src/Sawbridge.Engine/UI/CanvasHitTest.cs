@@ -18,6 +18,7 @@ public sealed class CanvasHitTest : Behaviour, IPointerOverUI
     /// <summary>The top-most graphic under <paramref name="screenPosition"/> (pixels, origin bottom left), or null.</summary>
     public UIGraphic? Raycast(Vector2 screenPosition) => Raycast(Host, screenPosition, _canvases);
 
+    /// <summary>Whether any graphic that takes hits lies under <paramref name="screenPosition"/> (pixels, origin bottom left).</summary>
     public bool IsPointerOverUI(Vector2 screenPosition) => Raycast(screenPosition) is not null;
 
     /// <summary>The same test without a component in hand; <paramref name="scratch"/> is a list the caller keeps.</summary>
@@ -25,7 +26,7 @@ public sealed class CanvasHitTest : Behaviour, IPointerOverUI
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(scratch);
-        CanvasRegistry.For(host).CollectRoots(scratch);
+        host.Canvases.CollectRoots(scratch);
         for (var i = scratch.Count - 1; i >= 0; i--)
         {
             var finder = new TopHit(screenPosition);

@@ -1,19 +1,9 @@
-using System.Runtime.CompilerServices;
-using Sawbridge.Engine.Loop;
-
 namespace Sawbridge.Engine.UI;
 
-/// <summary>
-/// The switched-on canvases of one host, so that drawing and hit tests need not search the scene.
-/// Kept beside the host rather than in it, and weakly, so that a finished host takes its set along.
-/// </summary>
+/// <summary>The switched-on canvases of one host, so that drawing and hit tests need not search the scene.</summary>
 internal sealed class CanvasRegistry
 {
-    private static readonly ConditionalWeakTable<Host, CanvasRegistry> _registries = [];
-
     private readonly List<Canvas> _enabled = [];
-
-    public static CanvasRegistry For(Host host) => _registries.GetValue(host, static _ => new CanvasRegistry());
 
     public void Add(Canvas canvas)
     {

@@ -1,5 +1,6 @@
 namespace Sawbridge.Engine.UI;
 
+/// <summary>Where a root canvas is drawn.</summary>
 public enum CanvasRenderMode
 {
     /// <summary>Covers the window, scaled from the reference resolution.</summary>

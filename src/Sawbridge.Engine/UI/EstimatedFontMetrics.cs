@@ -6,11 +6,15 @@ namespace Sawbridge.Engine.UI;
 /// </summary>
 public sealed class EstimatedFontMetrics : IFontMetrics
 {
+    /// <summary>Width of every regular character, as a share of the font size.</summary>
     public const float ADVANCE = 0.5f;
+    /// <summary>Width of every bold character, as a share of the font size.</summary>
     public const float BOLD_ADVANCE = 0.55f;
 
+    /// <summary>The one instance; it holds nothing, so every caller may share it.</summary>
     public static EstimatedFontMetrics Shared { get; } = new();
 
+    /// <inheritdoc />
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) =>
         text.Length * fontSize * (bold ? BOLD_ADVANCE : ADVANCE);
 }

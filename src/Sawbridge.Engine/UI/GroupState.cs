@@ -5,6 +5,7 @@ namespace Sawbridge.Engine.UI;
 /// <summary>What the canvas groups over an element add up to.</summary>
 public readonly record struct GroupState(float Alpha, bool Interactable, bool BlocksInput)
 {
+    /// <summary>No group: fully opaque, interactable and hit-testable.</summary>
     public static GroupState None => new(1f, true, true);
 
     /// <summary>This state combined with a group one level further down.</summary>

@@ -7,7 +7,9 @@ public enum ImageFillMethod
 {
     /// <summary>The whole image, whatever the fill amount.</summary>
     None = 0,
+    /// <summary>A band from the left or right edge, <see cref="UIImage.FillAmount"/> of the width.</summary>
     Horizontal = 1,
+    /// <summary>A band from the bottom or top edge, <see cref="UIImage.FillAmount"/> of the height.</summary>
     Vertical = 2,
     /// <summary>A sweep about the centre, starting at the origin's side.</summary>
     Radial360 = 3,
@@ -19,9 +21,13 @@ public enum ImageFillMethod
 /// </summary>
 public enum ImageFillOrigin
 {
+    /// <summary>From the left edge; a radial sweep starts pointing left.</summary>
     Left = 0,
+    /// <summary>From the right edge; a radial sweep starts pointing right.</summary>
     Right = 1,
+    /// <summary>From the bottom edge; a radial sweep starts pointing down.</summary>
     Bottom = 2,
+    /// <summary>From the top edge; a radial sweep starts pointing up.</summary>
     Top = 3,
 }
 

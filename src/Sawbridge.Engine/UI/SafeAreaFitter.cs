@@ -10,8 +10,10 @@ namespace Sawbridge.Engine.UI;
 /// </summary>
 public sealed class SafeAreaFitter : Behaviour
 {
+    /// <summary>Fits before the first frame is drawn.</summary>
     protected override void OnStart() => Fit();
 
+    /// <summary>Fits again each frame, following a turned device or a resized window.</summary>
     protected override void OnUpdate() => Fit();
 
     /// <summary>Fits the rectangle now; the fitter does this itself once a frame.</summary>

@@ -38,11 +38,14 @@ public sealed class TrueTypeFace
     /// <exception cref="InvalidDataException">The file is not a TrueType font this reader understands.</exception>
     public static TrueTypeFace Load(string path) => new(File.ReadAllBytes(path));
 
+    /// <summary>Reads a font from the bytes of a TrueType file.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a TrueType font this reader understands.</exception>
     public static TrueTypeFace FromBytes(byte[] data) => new(data ?? throw new ArgumentNullException(nameof(data)));
 
     /// <summary>The advance of <paramref name="codePoint"/> in font sizes; a character the font lacks advances as its missing glyph.</summary>
     public float Advance(int codePoint) => codePoint is >= 0 and < TABLE_SIZE ? _advances[codePoint] : Compute(codePoint);
 
+    /// <summary>Width of <paramref name="text"/> on one line at <paramref name="fontSize"/>, in the font size's units, without kerning.</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         var units = 0f;

@@ -54,6 +54,7 @@ public sealed class UIButton : Behaviour
         OnPointerUp.Invoke();
     }
 
+    /// <summary>Puts back the scale a press shrank, so a button switched off mid-press comes back at its size.</summary>
     protected override void OnDisable() => RestoreScale();
 
     private void RestoreScale()

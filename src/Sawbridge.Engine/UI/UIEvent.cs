@@ -9,6 +9,7 @@ public sealed class UIEvent
     // Copied on change, so a notice walks a list nobody edits under it and allocates nothing.
     private Action[] _listeners = [];
 
+    /// <summary>Adds <paramref name="listener"/> to be called after those already there; one added twice is called twice.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -26,6 +27,7 @@ public sealed class UIEvent
         _listeners = rest;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => _listeners = [];
 
     /// <summary>Calls every listener now.</summary>

@@ -4,6 +4,7 @@ using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Engine.UI;
 
+/// <summary>Which way a <see cref="UIGradient"/> runs.</summary>
 public enum GradientDirection
 {
     /// <summary>From the bottom edge (start) to the top edge (end).</summary>
@@ -18,6 +19,7 @@ public enum GradientDirection
 /// </summary>
 public sealed class UIGradient : Behaviour
 {
+    /// <summary>Whether the shade runs bottom to top or left to right.</summary>
     public GradientDirection Direction { get; set; }
 
     /// <summary>The colour at the bottom (vertical) or left (horizontal) edge.</summary>

@@ -6,6 +6,7 @@ namespace Sawbridge.Engine.UI;
 /// <summary>Something a canvas draws inside its object's rectangle: an image or a text label.</summary>
 public abstract class UIGraphic : Behaviour
 {
+    /// <summary>The colour drawn with, times the alpha of the canvas groups above.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The colour's alpha alone.</summary>

@@ -12,8 +12,10 @@ public sealed class UIImage : UIGraphic
     private float _cornerRadius;
     private float _fillAmount = 1f;
 
+    /// <summary>The picture drawn; null, or a name the renderer does not know, draws a plain (rounded) rectangle.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Images catch presses by default.</summary>
     public override bool RaycastTarget { get; set; } = true;
 
     /// <summary>Radius of the corners in reference pixels; 0 draws square corners.</summary>
@@ -23,8 +25,10 @@ public sealed class UIImage : UIGraphic
         set => _cornerRadius = Math.Max(0f, value);
     }
 
+    /// <summary>How <see cref="FillAmount"/> cuts the image; <see cref="ImageFillMethod.None"/> shows it whole.</summary>
     public ImageFillMethod FillMethod { get; set; }
 
+    /// <summary>The edge a linear fill grows from, or the side a radial sweep starts at.</summary>
     public ImageFillOrigin FillOrigin { get; set; }
 
     /// <summary>Which way a radial fill sweeps from its origin.</summary>

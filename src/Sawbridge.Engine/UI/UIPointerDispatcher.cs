@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
@@ -20,8 +19,6 @@ namespace Sawbridge.Engine.UI;
 public sealed class UIPointerDispatcher : Behaviour
 {
     private const int MOUSE = -1;
-
-    private static readonly ConditionalWeakTable<Host, List<UIPointerDispatcher>> _byHost = [];
 
     private readonly List<Canvas> _scratch = [];
     private bool _pressing;
@@ -50,7 +47,8 @@ public sealed class UIPointerDispatcher : Behaviour
     public static UIPointerDispatcher? Of(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return _byHost.TryGetValue(host, out var list) && list.Count > 0 ? list[0] : null;
+        var dispatchers = host.PointerDispatchers;
+        return dispatchers.Count > 0 ? dispatchers[0] : null;
     }
 
     /// <summary>Ends the current press without a click; the pressed button hears pointer-up. Nothing when no press is on.</summary>
@@ -59,19 +57,23 @@ public sealed class UIPointerDispatcher : Behaviour
         if (_pressing) Release(_lastPosition, mayClick: false);
     }
 
-    protected override void OnEnable() => _byHost.GetValue(Host, static _ => []).Add(this);
+    /// <summary>Joins the host's dispatchers; the first one switched on does the work.</summary>
+    protected override void OnEnable() => Host.PointerDispatchers.Add(this);
 
+    /// <summary>Cancels a press in progress and leaves the host's dispatchers.</summary>
     protected override void OnDisable()
     {
         CancelPress();
-        if (_byHost.TryGetValue(Host, out var list)) list.Remove(this);
+        Host.PointerDispatchers.Remove(this);
     }
 
+    /// <summary>Losing focus cancels a press: the pressed button hears pointer-up without a click.</summary>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) CancelPress();
     }
 
+    /// <summary>Follows the press in progress, or starts one at a new touch or left-button press.</summary>
     protected override void OnUpdate()
     {
         if (Of(Host) != this) return;

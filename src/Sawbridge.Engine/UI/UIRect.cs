@@ -26,18 +26,21 @@ public sealed class UIRect : Component
     private Quaternion _rotation;
     private UIFrame _frame;
 
+    /// <summary>Lower-left anchor as fractions of the parent's rectangle, (0, 0) its bottom left.</summary>
     public Vector2 AnchorMin
     {
         get => _anchorMin;
         set => Set(ref _anchorMin, value);
     }
 
+    /// <summary>Upper-right anchor as fractions of the parent's rectangle; apart from <see cref="AnchorMin"/> the rectangle stretches with the parent.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
         set => Set(ref _anchorMax, value);
     }
 
+    /// <summary>The point the rectangle is placed, scaled and turned about, as fractions of its own size from its bottom left.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
@@ -97,6 +100,7 @@ public sealed class UIRect : Component
     /// <summary>The bounds of the element on screen, in pixels (origin bottom left, y up).</summary>
     public Rect ScreenRect => Frame.ScreenRect;
 
+    /// <summary>Whether <paramref name="screenPoint"/> (pixels, origin bottom left) lies in the rectangle as scaled and turned; edges count.</summary>
     public bool Contains(Vector2 screenPoint) => Frame.Contains(screenPoint);
 
     /// <summary>

@@ -23,6 +23,7 @@ public sealed class UIText : UIGraphic
     private bool _laidWrap;
     private IFontMetrics? _laidMetrics;
 
+    /// <summary>The text shown; null is taken as empty. "\n" breaks a line.</summary>
     public string Text
     {
         get => _text;
@@ -36,15 +37,19 @@ public sealed class UIText : UIGraphic
         set => _fontSize = Math.Max(0f, value);
     }
 
+    /// <summary>Whether the bold face is used, for drawing and measuring.</summary>
     public bool Bold { get; set; }
 
+    /// <summary>Whether lines break to fit the rectangle's width, at spaces where they can; off, only "\n" breaks.</summary>
     public bool WordWrap { get; set; } = true;
 
     /// <summary>Distance between the tops of two lines, in font sizes.</summary>
     public float LineSpacing { get; set; } = 1.15f;
 
+    /// <summary>Where each line sits across the rectangle.</summary>
     public HorizontalAlignment HorizontalAlignment { get; set; } = HorizontalAlignment.Center;
 
+    /// <summary>Where the block of lines sits up and down the rectangle.</summary>
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
 
     /// <summary>The colour of a rim around each glyph, for labels over the busy 3D world; used when the width is above 0.</summary>
@@ -76,6 +81,7 @@ public sealed class UIText : UIGraphic
         }
     }
 
+    /// <summary>Distance between the tops of two lines, reference pixels.</summary>
     public float LineHeight => _fontSize * LineSpacing;
 
     /// <summary>The top-left corner of line <paramref name="index"/> in the rectangle's own units (y up).</summary>

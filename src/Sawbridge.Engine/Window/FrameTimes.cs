@@ -16,8 +16,10 @@ public sealed class FrameTimes
     private double _fastest = double.PositiveInfinity;
     private double _slowest = double.NegativeInfinity;
 
+    /// <summary>Frames added so far.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Counts one frame of <paramref name="milliseconds"/>; NaN is ignored and a negative time counts as zero.</summary>
     public void Add(double milliseconds)
     {
         if (double.IsNaN(milliseconds)) return;

@@ -16,6 +16,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly Dictionary<int, Vector2> _lastTouches = [];
     private readonly Dictionary<int, Vector2> _touches = [];
 
+    /// <inheritdoc />
     public void Sample(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);

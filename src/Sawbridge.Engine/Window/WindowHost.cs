@@ -18,7 +18,9 @@ namespace Sawbridge.Engine.Window;
 /// </summary>
 public sealed class WindowHost : Host, IDisposable
 {
+    /// <summary>Window width in pixels when none is given: the portrait reference at half size.</summary>
     public const int DEFAULT_WIDTH = 540;
+    /// <summary>Window height in pixels when none is given.</summary>
     public const int DEFAULT_HEIGHT = 960;
 
     /// <summary>A frame longer than this (a breakpoint, a dragged window) counts as this long.</summary>
@@ -125,11 +127,13 @@ public sealed class WindowHost : Host, IDisposable
         Close();
     }
 
+    /// <summary>Closes the window and frees what it drew with; harmless when repeated.</summary>
     public void Dispose() => Close();
 
     /// <summary>Writes the next drawn frame's picture to <paramref name="path"/> as PNG.</summary>
     public void RequestScreenshot(string path) => _screenshotDue = path;
 
+    /// <inheritdoc />
     protected override void Draw()
     {
         Raylib.BeginDrawing();

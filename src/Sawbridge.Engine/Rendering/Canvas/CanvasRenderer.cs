@@ -43,10 +43,11 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     /// </summary>
     public RenderTextureLookup? RenderTextures { get; set; }
 
+    /// <summary>Draws <paramref name="host"/>'s root canvases, lowest sort order first, over the 3D picture.</summary>
     public void Draw(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        CanvasRegistry.For(host).CollectRoots(_canvases);
+        host.Canvases.CollectRoots(_canvases);
         if (_canvases.Count == 0) return;
 
         // Screen y runs up and Raylib's down: the flip reverses the winding, so culling must be off.
@@ -68,6 +69,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         return Raylib.MeasureTextEx((bold ? _bold! : _regular!).Font, text, fontSize, 0f).X;
     }
 
+    /// <summary>Frees the fonts, the text shader and the sprite pictures; needs the window still open.</summary>
     public void Dispose()
     {
         _regular?.Dispose();

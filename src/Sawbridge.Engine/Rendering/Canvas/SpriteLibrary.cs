@@ -9,14 +9,23 @@ namespace Sawbridge.Engine.Rendering.Canvas;
 /// </summary>
 public static class SpriteLibrary
 {
+    /// <summary>A flat panel with rounded corners, drawn at any size.</summary>
     public const string ROUNDED_PANEL = "RoundedPanel";
+    /// <summary>A rounded panel with a darker lower edge, so it stands up like a key.</summary>
     public const string BUTTON = "Button";
+    /// <summary>A gold coin, in its own colours.</summary>
     public const string COIN = "Coin";
+    /// <summary>A settings gear, tinted by the image colour.</summary>
     public const string GEAR = "Gear";
+    /// <summary>A circular arrow (retry), tinted by the image colour.</summary>
     public const string RELOAD_ARROW = "ReloadArrow";
+    /// <summary>A pointing hand with a dark outline, for the drag hint; its face takes the image colour.</summary>
     public const string HAND = "Hand";
+    /// <summary>Light rays round a centre, for behind a reward, tinted by the image colour.</summary>
     public const string RAYS = "Rays";
+    /// <summary>A filled disc, tinted by the image colour.</summary>
     public const string CIRCLE = "Circle";
+    /// <summary>An arrow pointing right (+x), tinted by the image colour; turn its rectangle for other ways.</summary>
     public const string ARROW = "Arrow";
 
     /// <summary>Pixels along each side of a painted icon.</summary>
@@ -27,6 +36,7 @@ public static class SpriteLibrary
     private static readonly Color _goldDeep = Color.FromHex("E49F16");
     private static readonly Color _ink = Color.FromHex("2B2B33");
 
+    /// <summary>Every name the library draws, panels and pictures.</summary>
     public static IReadOnlyList<string> Names { get; } = [ROUNDED_PANEL, BUTTON, COIN, GEAR, RELOAD_ARROW, HAND, RAYS, CIRCLE, ARROW];
 
     /// <summary>True for the names drawn as rounded shapes rather than pictures.</summary>

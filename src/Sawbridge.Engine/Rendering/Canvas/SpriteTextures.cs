@@ -31,6 +31,7 @@ public sealed class SpriteTextures : IDisposable
         _paths[name] = imagePath;
     }
 
+    /// <summary>Whether <paramref name="name"/> has an image file registered, which then wins over the library's drawing.</summary>
     public bool IsRegistered(string name) => _paths.ContainsKey(name);
 
     /// <summary>Pictures on the GPU now: at most one per sprite name.</summary>
@@ -63,6 +64,7 @@ public sealed class SpriteTextures : IDisposable
         return texture.Id != 0;
     }
 
+    /// <summary>Frees every picture on the GPU; needs the window still open.</summary>
     public void Dispose()
     {
         foreach (var texture in _loaded.Values) Raylib.UnloadTexture(texture);

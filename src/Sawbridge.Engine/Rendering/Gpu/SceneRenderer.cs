@@ -34,8 +34,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyDrawer _sky = new();
     private readonly RenderTargets _targets = new();
     private readonly List<Camera> _cameras = [];
-    private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<ParticleSystem> _particleSystems = [];
     private readonly Dictionary<(int Slot, float Cutoff), int> _batchIndex = [];
     private readonly List<(int Slot, float Cutoff, InstanceBatch Batch)> _batches = [];
     private readonly List<InstanceBatch> _outlines = [];
@@ -60,8 +58,6 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         _targets.FreeReleased();
         Camera.CollectInDrawOrder(host, _cameras);
-        host.FindObjectsOfType(_renderers);
-        host.FindObjectsOfType(_particleSystems);
         var drewScreen = false;
         foreach (var camera in _cameras)
         {
@@ -81,8 +77,6 @@ internal sealed class SceneRenderer : IDisposable
         if (!drewScreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
 
         _cameras.Clear();
-        _renderers.Clear();
-        _particleSystems.Clear();
     }
 
     public void Dispose()
@@ -113,7 +107,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _lit.SetScene(settings, view.Position);
         _outline.SetScene(settings, view.Position);
-        Collect(camera, view.Position);
+        Collect(host, camera, view.Position);
 
         foreach (var (slot, cutoff, batch) in _batches)
         {
@@ -127,7 +121,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         _lit.SetSurface(0.002f, opaque: false);
         DrawShadows(host, camera);
-        CollectParticles(camera);
+        CollectParticles(host, camera);
         if (_particles.Count > 0)
         {
             _particles.Draw(_meshes[_particleMesh], _lit.Material);
@@ -177,12 +171,12 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ColorBytes.Of(color));
     }
 
-    private void Collect(Camera camera, Vector3 cameraPosition)
+    private void Collect(Host host, Camera camera, Vector3 cameraPosition)
     {
         foreach (var entry in _batches) entry.Batch.Clear();
         foreach (var batch in _outlines) batch.Clear();
         _transparent.Clear();
-        foreach (var renderer in _renderers)
+        foreach (var renderer in host.MeshRenderers.InSceneOrder(host))
         {
             if (!renderer.Enabled || renderer.IsDestroyed || renderer.Mesh is not { } mesh) continue;
             if (!camera.DrawsLayer(renderer.SceneObject.Layer)) continue;
@@ -206,10 +200,10 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectParticles(Camera camera)
+    private void CollectParticles(Host host, Camera camera)
     {
         _particles.Clear();
-        foreach (var system in _particleSystems)
+        foreach (var system in host.ParticleSystems.InSceneOrder(host))
         {
             if (!system.Enabled || system.IsDestroyed || !camera.DrawsLayer(system.SceneObject.Layer)) continue;
             for (var i = 0; i < system.ParticleCount; i++)
