@@ -40,9 +40,6 @@ public sealed class SettingWindow : Behaviour, IWindowLifecycle
     /// <summary>The picture of a switch that is off.</summary>
     public Sprite? SwitchSpriteOff { get => _switchSpriteOff; init => _switchSpriteOff = value; }
 
-    /// <summary>True between a press on the version text and the end of that press.</summary>
-    public bool IsVersionTextPressing => _isVersionTextPressing;
-
     protected override void OnCreate()
     {
         if (_popupBase is not null) _popupBase.Transform.LocalScale = Vector3.Zero;
