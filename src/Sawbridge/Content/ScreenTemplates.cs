@@ -9,8 +9,8 @@ namespace Sawbridge.Content;
 
 /// <summary>
 /// The level scene's interface: one canvas whose root carries the window manager, with the home,
-/// playing, result and failure windows laid out for the 1080 x 1920 reference, and over them the
-/// notice layer for system messages.
+/// playing, settings, result and failure windows laid out for the 1080 x 1920 reference, and over
+/// them the notice layer for system messages.
 /// </summary>
 public static class ScreenTemplates
 {
@@ -64,6 +64,7 @@ public static class ScreenTemplates
         {
             HomeWindow = Home(root),
             PlayingWindow = Playing(root),
+            SettingWindow = Setting(root),
             ResultWindow = Result(root),
             FailedWindow = Failed(root),
         });
@@ -135,6 +136,48 @@ public static class ScreenTemplates
         finger.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.9f);
         UiKit.Term(root, "Caption", "Generic/DragToRun", Bottom, new Vector2(0f, -40f), new Vector2(1000f, 100f), 64f, Color.White);
         return root.AddComponent(new MoveNavigationJoystick { Finger = finger.SceneObject, FingerPath = path, CanvasGroup = group });
+    }
+
+    // A cream card over the dimmed home screen: title, a row per switch, close at its corner, the version at its foot.
+    private static SettingWindow Setting(SceneObject root)
+    {
+        var (node, _) = UiKit.Window(root, "SettingWindow");
+        // The dim takes the presses that miss the card, so nothing on the home screen under it starts.
+        UiKit.Backdrop(node, "Dim", new Color(0.1f, 0.15f, 0.25f, 0.45f)).RaycastTarget = true;
+        var card = UiKit.Panel(node, "Popup", Centre, new Vector2(0f, 40f), new Vector2(880f, 900f), UiKit.Cream, radius: 70f);
+        var popup = card.SceneObject;
+        var band = UiKit.Panel(popup, "TitleBand", Top, new Vector2(0f, -110f), new Vector2(880f, 220f), UiKit.Sky, radius: 70f);
+        band.RaycastTarget = false;
+        // The band's lower corners are squared off by a strip of its own colour, so it reads as the card's top.
+        var square = UiKit.Panel(band.SceneObject, "Square", Bottom, new Vector2(0f, 35f), new Vector2(880f, 70f), UiKit.Sky, radius: 0f);
+        square.RaycastTarget = false;
+        UiKit.Term(band.SceneObject, "Title", "Generic/Settings", Centre, new Vector2(0f, 4f), new Vector2(640f, 150f), 96f, Color.White);
+        var close = UiKit.IconButton(popup, "CloseButton", "Cross", TopRight, new Vector2(-40f, -40f), UiKit.Berry);
+
+        var (vibration, vibrationSwitch) = UiKit.SwitchRow(popup, "HapticsRow", "Generic/Haptics", new Vector2(0f, 80f));
+        var (sound, soundSwitch) = UiKit.SwitchRow(popup, "SoundRow", "Generic/Sounds", new Vector2(0f, -150f));
+
+        var version = UiKit.Label(popup, "VersionText", Bottom, new Vector2(0f, 80f), new Vector2(560f, 110f), 52f, UiKit.Ink with { A = 0.55f }, bold: false);
+        version.ShadowOffset = Vector2.Zero;
+        // The whole strip takes the press, not only the glyphs: a thumb is wider than the digits.
+        version.RaycastTarget = true;
+        var versionButton = version.SceneObject.AddComponent<UIButton>();
+        version.SceneObject.AddComponent(new AppVersionText { Text = version });
+
+        var window = node.AddComponent(new SettingWindow
+        {
+            PopupBase = popup.GetComponent<UIRect>(),
+            VibrationEnabledSwitch = vibrationSwitch,
+            SoundEnabledSwitch = soundSwitch,
+            SwitchSpriteOn = new Sprite("SwitchOn"),
+            SwitchSpriteOff = new Sprite("SwitchOff"),
+        });
+        vibration.OnClick.AddListener(window.OnClickVibrationButton);
+        sound.OnClick.AddListener(window.OnClickSoundButton);
+        close.OnClick.AddListener(window.OnClickCloseButton);
+        versionButton.OnPointerDown.AddListener(window.OnPressedVersionText);
+        versionButton.OnPointerUp.AddListener(window.OnReleaseVersionText);
+        return window;
     }
 
     private static ResultWindow Result(SceneObject root)

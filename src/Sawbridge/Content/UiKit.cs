@@ -127,6 +127,21 @@ internal static class UiKit
         return face.SceneObject.AddComponent<UIButton>();
     }
 
+    /// <summary>
+    /// One setting of a popup: a rounded row with its translated name on the left and a switch picture
+    /// on the right; a press anywhere on the row presses the switch.
+    /// </summary>
+    public static (UIButton Button, UIImage Switch) SwitchRow(SceneObject parent, string name, string term, Vector2 position)
+    {
+        var row = Panel(parent, name, new Vector2(0.5f, 0.5f), position, new Vector2(760f, 190f), Color.FromHex("#F3E4C8"), radius: 60f);
+        var label = Term(row.SceneObject, "Label", term, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(420f, 120f), 72f, Ink);
+        label.HorizontalAlignment = HorizontalAlignment.Left;
+        label.ShadowOffset = Vector2.Zero;
+        var picture = Panel(row.SceneObject, "Switch", new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(220f, 220f), Color.White, radius: 0f);
+        picture.RaycastTarget = false;
+        return (row.SceneObject.AddComponent<UIButton>(), picture);
+    }
+
     /// <summary>A window under the manager's canvas: full screen, with its own canvas and group.</summary>
     public static (SceneObject Node, CanvasGroup Group) Window(SceneObject root, string name)
     {

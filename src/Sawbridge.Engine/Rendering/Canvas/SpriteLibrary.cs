@@ -27,6 +27,12 @@ public static class SpriteLibrary
     public const string CIRCLE = "Circle";
     /// <summary>An arrow pointing right (+x), tinted by the image colour; turn its rectangle for other ways.</summary>
     public const string ARROW = "Arrow";
+    /// <summary>A switch pushed to the right on a green track, in its own colours.</summary>
+    public const string SWITCH_ON = "SwitchOn";
+    /// <summary>A switch pushed to the left on a grey track, in its own colours.</summary>
+    public const string SWITCH_OFF = "SwitchOff";
+    /// <summary>A bold cross (close), tinted by the image colour.</summary>
+    public const string CROSS = "Cross";
 
     /// <summary>Pixels along each side of a painted icon.</summary>
     public const int PICTURE_SIZE = 256;
@@ -35,15 +41,18 @@ public static class SpriteLibrary
     private static readonly Color _goldDark = Color.FromHex("C7820E");
     private static readonly Color _goldDeep = Color.FromHex("E49F16");
     private static readonly Color _ink = Color.FromHex("2B2B33");
+    private static readonly Color _switchOn = Color.FromHex("23A455");
+    private static readonly Color _switchOff = Color.FromHex("B9C0CC");
+    private static readonly Color _knobShadow = new(0.08f, 0.12f, 0.2f, 0.25f);
 
     /// <summary>Every name the library draws, panels and pictures.</summary>
-    public static IReadOnlyList<string> Names { get; } = [ROUNDED_PANEL, BUTTON, COIN, GEAR, RELOAD_ARROW, HAND, RAYS, CIRCLE, ARROW];
+    public static IReadOnlyList<string> Names { get; } = [ROUNDED_PANEL, BUTTON, COIN, GEAR, RELOAD_ARROW, HAND, RAYS, CIRCLE, ARROW, SWITCH_ON, SWITCH_OFF, CROSS];
 
     /// <summary>True for the names drawn as rounded shapes rather than pictures.</summary>
     public static bool IsPanel(string name) => name is ROUNDED_PANEL or BUTTON;
 
     /// <summary>True for the names painted as pictures by <see cref="Paint"/>.</summary>
-    public static bool IsPicture(string name) => name is COIN or GEAR or RELOAD_ARROW or HAND or RAYS or CIRCLE or ARROW;
+    public static bool IsPicture(string name) => name is COIN or GEAR or RELOAD_ARROW or HAND or RAYS or CIRCLE or ARROW or SWITCH_ON or SWITCH_OFF or CROSS;
 
     /// <summary>The icon's pixels, <paramref name="size"/> to a row, rows from the top, with straight alpha.</summary>
     public static Color[] Paint(string name, int size = PICTURE_SIZE)
@@ -66,7 +75,7 @@ public static class SpriteLibrary
 
     private static Color Shade(string name, Vector2 p, float pixel)
     {
-        var canvas = new Layers(pixel, name == COIN ? _goldDark : Color.White);
+        var canvas = new Layers(pixel, name switch { COIN => _goldDark, SWITCH_ON => _switchOn, SWITCH_OFF => _switchOff, _ => Color.White });
         switch (name)
         {
             case CIRCLE:
@@ -122,6 +131,20 @@ public static class SpriteLibrary
                     Box(p, new Vector2(-0.3f, 0f), new Vector2(0.52f, 0.17f), 0.06f),
                     Triangle(p, new Vector2(0.92f, 0f), new Vector2(0.12f, 0.62f), new Vector2(0.12f, -0.62f))), Color.White);
                 break;
+            case SWITCH_ON:
+            case SWITCH_OFF:
+            {
+                // A pill across the middle of the square with its knob at the end that says which way it is set.
+                var on = name == SWITCH_ON;
+                canvas.Fill(Box(p, Vector2.Zero, new Vector2(0.94f, 0.5f), 0.5f), on ? _switchOn : _switchOff);
+                var knob = new Vector2(on ? 0.44f : -0.44f, 0f);
+                canvas.Fill(Circle(p, knob + new Vector2(0f, -0.05f), 0.42f), _knobShadow);
+                canvas.Fill(Circle(p, knob, 0.4f), Color.White);
+                break;
+            }
+            case CROSS:
+                canvas.Fill(MathF.Min(Bar(p, MathF.PI / 4f), Bar(p, -MathF.PI / 4f)), Color.White);
+                break;
         }
         return canvas.Result;
     }
@@ -134,6 +157,14 @@ public static class SpriteLibrary
         var knuckles = Box(p, new Vector2(0.27f, -0.02f), new Vector2(0.27f, 0.14f), 0.13f);
         var thumb = Box(p, new Vector2(-0.4f, -0.2f), new Vector2(0.14f, 0.3f), 0.13f);
         return MathF.Min(MathF.Min(index, palm), MathF.Min(knuckles, thumb));
+    }
+
+    // A rounded bar through the centre, turned by angle radians from the horizontal.
+    private static float Bar(Vector2 p, float angle)
+    {
+        var (sin, cos) = MathF.SinCos(angle);
+        var turned = new Vector2(p.X * cos + p.Y * sin, -p.X * sin + p.Y * cos);
+        return Box(turned, Vector2.Zero, new Vector2(0.78f, 0.14f), 0.14f);
     }
 
     private static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
