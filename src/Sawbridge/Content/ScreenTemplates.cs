@@ -66,6 +66,7 @@ public static class ScreenTemplates
             PlayingWindow = Playing(root),
             ResultWindow = Result(root),
             FailedWindow = Failed(root),
+            SkinShopWindow = SkinShopTemplates.Shop(root),
         });
         Notices(root);
     }
