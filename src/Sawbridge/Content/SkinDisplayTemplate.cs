@@ -33,14 +33,15 @@ public static class SkinDisplayTemplate
         for (var i = 0; i < skins.Count; i++)
         {
             var figure = CharacterModels.BuildFigure(charModels, $"{i} {skins[i].SkinID}", skins[i].SkinType, own);
-            // A little turned, so the first look shows the face and a side.
-            figure.Transform.LocalEulerAngles = new Vector3(0f, 25f, 0f);
+            // Facing the camera, a little turned, so the first look shows the face and a side.
+            figure.Transform.LocalEulerAngles = new Vector3(0f, 155f, 0f);
         }
 
         var lens = root.CreateChild("RenderCamera");
-        // In front of the figures, looking back at them: a 30-degree view at this distance fits a figure and its hat.
-        lens.Transform.LocalPosition = new Vector3(0f, 1.1f, 4.6f);
-        lens.Transform.LocalEulerAngles = new Vector3(4f, 180f, 0f);
+        // Looking along +Z as the race camera does, so the figures are lit from the same side; a 30-degree
+        // view at this distance fits a figure and its hat.
+        lens.Transform.LocalPosition = new Vector3(0f, 1.05f, -4f);
+        lens.Transform.LocalEulerAngles = new Vector3(3f, 0f, 0f);
         var camera = lens.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClip = 0.1f;

@@ -121,11 +121,11 @@ public sealed class SkinShopWindow : Behaviour, IWindowLifecycle, IEventSubscrib
         if (tab.GetComponent<UIButton>() is { } button) button.Interactable = !selected;
     }
 
-    // The backdrop's picture goes with its shade, so the other tab's backdrop never shows plain.
+    // The backdrop carries its tab's area, so the area shows and hides with its shade.
     private static void SetBackground(UIGradient? background, bool enabled)
     {
         if (background is null) return;
         background.Enabled = enabled;
-        if (background.GetComponent<UIImage>() is { } image) image.Enabled = enabled;
+        background.SceneObject.SetActive(enabled);
     }
 }
