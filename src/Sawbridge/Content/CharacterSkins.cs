@@ -21,7 +21,7 @@ public static class CharacterSkins
     public static SkinLook LookOf(CharSkin skin) => skin switch
     {
         CharSkin.PunkGuy => new SkinLook(
-            Torso: "PunkLeather", Belt: "PunkStud", Sleeves: "PunkLeather", Trousers: "PunkTartan", Boots: "PunkBoot", Hat: Headgear.SpikedCrest,
+            Torso: "PunkLeather", Belt: "PunkBoot", Sleeves: "PunkLeather", Trousers: "PunkTartan", Boots: "PunkBoot", Hat: Headgear.SpikedCrest,
             HatColour: "PunkCrest", HatTrim: "PunkCrestTip"),
         CharSkin.Lumberjack => new SkinLook(
             Torso: "Plaid", Belt: "Boot", Sleeves: "Plaid", Trousers: "Denim", Boots: "Boot", Hat: Headgear.Beanie,
