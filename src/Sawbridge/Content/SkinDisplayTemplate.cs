@@ -40,8 +40,7 @@ public static class SkinDisplayTemplate
         var lens = root.CreateChild("RenderCamera");
         // Looking along +Z as the race camera does, so the figures are lit from the same side; a 30-degree
         // view at this distance fits a figure and its hat.
-        lens.Transform.LocalPosition = new Vector3(0f, 1.05f, -4f);
-        lens.Transform.LocalEulerAngles = new Vector3(3f, 0f, 0f);
+        lens.Transform.LocalPosition = new Vector3(0f, 1.15f, -4.5f);
         var camera = lens.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClip = 0.1f;

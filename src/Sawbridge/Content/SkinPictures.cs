@@ -46,10 +46,11 @@ public static class SkinPictures
         return Paint(size, (p, px) =>
         {
             var c = Color.Clear;
-            c = Over(c, sleeves, Cover(Circle(p, new Vector2(-0.58f, -0.7f), 0.22f), px));
-            c = Over(c, sleeves, Cover(Circle(p, new Vector2(0.58f, -0.7f), 0.22f), px));
-            c = Over(c, torso, Cover(Box(p, new Vector2(0f, -0.8f), new Vector2(0.5f, 0.42f), 0.26f), px));
-            c = Over(c, belt, Cover(Box(p, new Vector2(0f, -0.98f), new Vector2(0.48f, 0.06f), 0.02f), px));
+            // Everything keeps clear of the edges: a picture drawn smaller samples across them.
+            c = Over(c, sleeves, Cover(Circle(p, new Vector2(-0.56f, -0.7f), 0.2f), px));
+            c = Over(c, sleeves, Cover(Circle(p, new Vector2(0.56f, -0.7f), 0.2f), px));
+            c = Over(c, torso, Cover(Box(p, new Vector2(0f, -0.7f), new Vector2(0.5f, 0.24f), 0.2f), px));
+            c = Over(c, belt, Cover(Box(p, new Vector2(0f, -0.86f), new Vector2(0.46f, 0.05f), 0.02f), px));
             c = Hat(c, look.Hat, p, px, hat, trim, behind: true);
             c = Over(c, face, Cover(Circle(p, new Vector2(0f, 0.12f), 0.38f), px));
             c = Over(c, eye, Cover(Ellipse(p, new Vector2(-0.14f, 0.14f), new Vector2(0.055f, 0.075f)), px));
@@ -90,11 +91,11 @@ public static class SkinPictures
                 c = Over(c, trim, Cover(Circle(p, head + new Vector2(0f, 0.5f), 0.11f), px));
                 return Over(c, Shade(colour), Cover(Box(p, new Vector2(0f, 0.2f), new Vector2(0.42f, 0.05f), 0.04f), px));
             case Headgear.ChefHat when behind:
-                c = Over(c, colour, Cover(Circle(p, head + new Vector2(0f, 0.78f), 0.3f), px));
-                c = Over(c, colour, Cover(Circle(p, head + new Vector2(-0.22f, 0.66f), 0.22f), px));
-                return Over(c, colour, Cover(Circle(p, head + new Vector2(0.22f, 0.66f), 0.22f), px));
+                c = Over(c, colour, Cover(Circle(p, head + new Vector2(0f, 0.62f), 0.22f), px));
+                c = Over(c, colour, Cover(Circle(p, head + new Vector2(-0.2f, 0.54f), 0.18f), px));
+                return Over(c, colour, Cover(Circle(p, head + new Vector2(0.2f, 0.54f), 0.18f), px));
             case Headgear.ChefHat:
-                return Over(c, Shade(trim), Cover(Box(p, head + new Vector2(0f, 0.42f), new Vector2(0.28f, 0.14f), 0.04f), px));
+                return Over(c, Shade(trim), Cover(Box(p, head + new Vector2(0f, 0.36f), new Vector2(0.26f, 0.1f), 0.04f), px));
             case Headgear.Helmet when behind:
                 return Over(c, trim, Cover(Box(p, head + new Vector2(0f, 0.55f), new Vector2(0.06f, 0.2f), 0.05f), px));
             case Headgear.Helmet:

@@ -48,7 +48,7 @@ public static class SkinShopTemplates
         // The cell's own hit area: a press anywhere on it presses the button.
         root.AddComponent<UIImage>().Color = Color.Clear;
         var selected = Inset(root, "Selected", 0f, UiKit.Sunny, 44f);
-        Inset(root, "Face", 14f, UiKit.Cream, 34f);
+        Inset(root, "Face", 14f, Color.White, 34f);
         var picture = Inset(root, "Picture", 28f, Color.White, 0f);
         var locked = Inset(root, "Locked", 14f, new Color(0.14f, 0.2f, 0.29f, 0.55f), 34f);
         var padlock = UiKit.Panel(locked.SceneObject, "Padlock", Centre, Vector2.Zero, new Vector2(130f, 130f), Color.White, radius: 0f);
