@@ -20,8 +20,9 @@ internal sealed class ShopWorld : IDisposable
     private readonly string? _settings;
     private readonly GameFolders _folders = GameTestContext.Folders;
 
-    public ShopWorld(int? skinCount = null)
+    public ShopWorld(int? skinCount = null, bool developmentBuild = true)
     {
+        Context = new GameTestContext(developmentBuild, step: 0.02);
         if (skinCount is { } count)
         {
             _settings = Directory.CreateTempSubdirectory("sawbridge-skins-").FullName;
@@ -33,7 +34,7 @@ internal sealed class ShopWorld : IDisposable
         Boot();
     }
 
-    public GameTestContext Context { get; } = new(step: 0.02);
+    public GameTestContext Context { get; }
 
     public List<GameEventType> Heard { get; } = [];
 

@@ -199,4 +199,28 @@ public sealed class SkinShopTests
         // The preview keeps the character.
         Assert.Equal(0, world.ShownModel);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void K_unlocks_every_skin_and_opens_the_shop_in_development_builds_only(bool developmentBuild)
+    {
+        using var world = new ShopWorld(developmentBuild: developmentBuild);
+        world.Context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.K);
+        world.Context.Host.RunFrames(3);
+
+        Assert.Equal(developmentBuild ? 0 : -1, world.Shop.CurrentTabIndex);
+        Assert.Equal(developmentBuild ? Enumerable.Range(0, 7) : [0], world.Data.UnlockedCharSkins.Order());
+    }
+
+    [Fact]
+    public void Every_shipped_skin_has_a_preview_model_and_a_painted_picture()
+    {
+        using var world = new ShopWorld();
+        var skins = Sawbridge.Config.GameSetting.Skin.CharSkins;
+
+        Assert.Equal(skins.Count, world.Preview.CharModels!.ChildCount);
+        Assert.All(skins, skin => Assert.Equal(Sawbridge.Content.SkinPictures.NameOf(skin.SkinType), skin.ShopUnlockedImage.Name));
+        Assert.Equal(skins.Select(s => s.SkinType).Distinct().Count(), skins.Count);
+    }
 }
