@@ -92,7 +92,9 @@ public static class SkinShopTemplates
         var guitarBackground = Backdrop(node, "GuitarBackground", Color.FromHex("#FBD3F2"), Color.FromHex("#9A7CF2"));
 
         var charArea = TabArea(charBackground.SceneObject, "CharArea");
-        var scroll = UiKit.Rect(charArea, "SkinList", Centre, Vector2.Zero, ListSize).SceneObject.AddComponent<UIScrollSnap>();
+        var scroll = UiKit.Rect(charArea, "SkinList", Centre, new Vector2(0f, 12f), ListSize).SceneObject.AddComponent<UIScrollSnap>();
+        UiKit.Rect(charArea, "PageDots", Bottom, new Vector2(0f, 26f), new Vector2(400f, 30f)).SceneObject
+            .AddComponent(new PageDots { List = scroll, Current = UiKit.Sky, Other = new Color(0.14f, 0.2f, 0.29f, 0.25f) });
         var guitarArea = TabArea(guitarBackground.SceneObject, "GuitarArea");
         UiKit.Term(guitarArea, "Caption", "Shop/GuitarsSoon", Centre, Vector2.Zero, new Vector2(900f, 120f), 64f, UiKit.Ink).ShadowColor = Color.Clear;
 

@@ -34,11 +34,14 @@ public sealed class SkinShopSmokeTests : IDisposable
         }
         foreach (var shot in shots)
             File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"shop-{width}x{height}-{Path.GetFileName(shot)}"), overwrite: true);
-        Assert.Equal(8, shots.Count);
+        Assert.Equal(9, shots.Count);
+        var locked = shots[0];
+        shots = shots[1..];
 
         // The preview shows the picked skin: the default in the player's blue, PunkGuy in black leather.
         var scale = Math.Min(width / 1080f, height / 1920f);
         var preview = new Region(0.5f - 300f * scale / width, (590f - 320f) * scale / height, 0.5f + 300f * scale / width, (590f + 320f) * scale / height);
+        AssertShare(locked, preview, IsPlayerBlue, "a new player's preview in the default skin", above: 0.03f);
         AssertShare(shots[0], preview, IsPlayerBlue, "the default skin's blue in the preview", above: 0.03f);
         AssertShare(shots[0], preview, IsLeather, "no black leather on the default skin", below: 0.01f);
         AssertShare(shots[1], preview, IsLeather, "PunkGuy's black leather in the preview", above: 0.03f);

@@ -9,7 +9,7 @@ using Sawbridge.UI;
 namespace Sawbridge.Tests.Smoke;
 
 /// <summary>
-/// Walks a real window through the skin shop and photographs it: opened with K on the home screen,
+/// Walks a real window through the skin shop and photographs it: opened as a new player finds it, then with K,
 /// then each skin picked in turn through its cell, then PunkGuy again, the shop closed and the race started.
 /// </summary>
 internal sealed class SkinShopTour(WindowHost window, InjectedInput input, string folder) : Behaviour
@@ -39,43 +39,54 @@ internal sealed class SkinShopTour(WindowHost window, InjectedInput input, strin
             case 0 when Shown("HomeWindow"):
                 Wait(t);
                 break;
+            // First as a new player sees it, every skin but the first locked; then closed again.
             case 1 when t > _since + SETTLE:
-                input.KeyPress(Key.K);
+                FindObjectOfType<UIManager>()!.SetWindowVisible(WindowType.SkinShop, true, 0f, 0f);
                 Wait(t);
                 break;
             case 2 when Shown("SkinShopWindow") && t > _since + SETTLE:
-                Shoot($"shop-{_skin}.png");
+                Shoot("shop-locked.png");
                 break;
             case 3:
+                if (Tap("SkinShopWindow/CloseButton")) Wait(t);
+                break;
+            case 4 when !Shown("SkinShopWindow") && t > _since + SETTLE:
+                input.KeyPress(Key.K);
+                Wait(t);
+                break;
+            case 5 when Shown("SkinShopWindow") && t > _since + SETTLE:
+                Shoot($"shop-{_skin}.png");
+                break;
+            case 6:
                 _skin++;
                 if (_skin >= GameSetting.Skin.CharSkins.Count)
                 {
-                    _step = 5;
+                    _step = 8;
                     break;
                 }
                 if (TapCell(_skin)) Wait(t);
                 break;
-            case 4 when t > _since + 0.5f:
+            case 7 when t > _since + 0.5f:
                 Shoot($"shop-{_skin}.png");
-                _step = 3;
+                _step = 6;
                 break;
-            case 5:
+            case 8:
                 if (TapCell((int)CharSkin.PunkGuy)) Wait(t);
                 break;
-            case 6 when t > _since + 0.5f:
+            case 9 when t > _since + 0.5f:
                 if (Tap("SkinShopWindow/CloseButton")) Wait(t);
                 break;
-            case 7 when !Shown("SkinShopWindow") && t > _since + 0.5f:
+            case 10 when !Shown("SkinShopWindow") && t > _since + 0.5f:
                 if (Tap("HomeWindow/StartButton")) Wait(t);
                 break;
             // The race as it opens: the player stands in the open at the start, in view.
-            case 8 when Shown("PlayingWindow"):
+            case 11 when Shown("PlayingWindow"):
                 Wait(t);
                 break;
-            case 9 when t > _since + SETTLE:
+            case 12 when t > _since + SETTLE:
                 Shoot("race.png");
                 break;
-            case 10:
+            case 13:
                 Host.RequestQuit();
                 break;
         }

@@ -153,6 +153,9 @@ public sealed class SkinShopTests
         var button = cell.Button!.Transform;
         var at = ShopWorld.CentreOf(cell.GetComponent<UIRect>()!);
         var host = world.Context.Host;
+        UIImage Dot(int page) => world.Manager.Transform.Find($"SkinShopWindow/CharBackground/CharArea/PageDots/Dot{page}")!.SceneObject.GetComponent<UIImage>()!;
+        var marked = Dot(0).Color;
+        Assert.NotEqual(marked, Dot(1).Color);
 
         host.Inject.PointerDown(at);
         host.RunSeconds(0.3);
@@ -167,6 +170,7 @@ public sealed class SkinShopTests
 
         Assert.DoesNotContain(GameEventType.SkinChanged, world.Heard);
         Assert.Equal(1, world.Tab.ScrollSnap!.CurrentPanel);
+        Assert.Equal(marked, Dot(1).Color);
         // The cell heard its pointer-up though the list took the drag.
         Assert.Equal(1f, button.LocalScale.X, 3);
 
