@@ -115,7 +115,7 @@ public static class CharacterSkins
                 {
                     var z = 0.16f - i * 0.085f;
                     var height = 0.26f + (2 - Math.Abs(i - 2)) * 0.07f;
-                    var spike = ContentKit.Shape(head, $"Spike{i}", Mesh.UnitBox, new Vector3(0.06f, height, 0.1f), new Vector3(0f, 0.18f + height * 0.35f, z), i % 2 == 0 ? colour : trim);
+                    var spike = ContentKit.Shape(head, $"Spike{i}", Mesh.UnitBox, new Vector3(0.08f, height, 0.1f), new Vector3(0f, 0.18f + height * 0.35f, z), i % 2 == 0 ? colour : trim);
                     // Fanned out from the crown: the front spikes lean forward, the back ones back.
                     spike.Transform.LocalEulerAngles = new Vector3((2 - i) * 18f, 0f, 0f);
                 }

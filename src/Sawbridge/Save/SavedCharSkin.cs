@@ -33,6 +33,13 @@ public static class SavedCharSkin
         return 0;
     }
 
+    /// <summary>Whether the player owns skin <paramref name="index"/>; a record whose list was edited away owns skin 0 alone.</summary>
+    public static bool IsUnlocked(SaveData data, int index)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return data.UnlockedCharSkins is { } unlocked ? unlocked.Contains(index) : index == 0;
+    }
+
     /// <summary>The saved skin's entry, by <see cref="Index"/>.</summary>
     public static CharSkinInfo Info(SaveData data, SkinSetting skins) => skins.CharSkins[Index(data, skins)];
 }

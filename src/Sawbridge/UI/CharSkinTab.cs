@@ -62,7 +62,7 @@ public sealed class CharSkinTab : Behaviour, ISkinShopTab
             cell.SkinIndex = i;
             node.Transform.SetParent(_skinPages[cell.PageIndex].Transform, worldPositionStays: true);
             SetLocalZ(node.Transform, 0f);
-            if (data.UnlockedCharSkins.Contains(i)) cell.Unlock(skins.CharSkins[i].ShopUnlockedImage, false);
+            if (SavedCharSkin.IsUnlocked(data, i)) cell.Unlock(skins.CharSkins[i].ShopUnlockedImage, false);
             else cell.Lock();
             cell.SetSelected(i == selected);
             _skinCells.Add(cell);

@@ -25,7 +25,7 @@ public sealed class SkinShopKey : Behaviour
     {
         if (!Host.Platform.Device.IsDevelopmentBuild || !Host.Input.GetKeyDown(Key.K)) return;
         if (_uiManager is null || _shopGroup is { Interactable: true } || SaveDataManager.InstanceOrNull is not { } save) return;
-        var unlocked = save.Data.UnlockedCharSkins;
+        var unlocked = save.Data.UnlockedCharSkins ??= [];
         for (var i = 0; i < GameSetting.Skin.CharSkins.Count; i++)
             if (!unlocked.Contains(i)) unlocked.Add(i);
         _uiManager.SetWindowVisible(WindowType.SkinShop, true, 0f, 0f);

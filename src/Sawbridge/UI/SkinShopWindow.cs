@@ -24,6 +24,7 @@ public sealed class SkinShopWindow : Behaviour, IWindowLifecycle, IEventSubscrib
     private readonly UIRect? _guitarTabButton;
     private readonly UIGradient? _charBackground;
     private readonly UIGradient? _guitarBackground;
+    // Kept empty: the character tab owns the pages and cells it builds.
     private readonly List<SceneObject> _skinPages = [];
     private readonly List<SceneObject> _skinCells = [];
     private SkinPreview? _skinDisplay;

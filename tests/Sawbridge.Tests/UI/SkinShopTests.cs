@@ -73,6 +73,21 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void A_record_whose_unlocked_list_was_edited_away_owns_skin_0_alone()
+    {
+        using var world = new ShopWorld();
+        world.Data.UnlockedCharSkins = null!;
+        world.Open();
+
+        Assert.Equal([false, true, true], world.Tab.SkinCells.Take(3).Select(c => c.LockedImage!.ActiveSelf));
+        world.Context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.K);
+        world.Tap("SkinShopWindow/CloseButton");
+        world.Context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.K);
+        world.Context.Host.RunFrames(3);
+        Assert.Equal(Enumerable.Range(0, 7), world.Data.UnlockedCharSkins.Order());
+    }
+
+    [Fact]
     public void Picking_the_selected_skin_again_announces_it_again_and_keeps_the_selection()
     {
         using var world = new ShopWorld();
