@@ -213,10 +213,4 @@ public sealed class UIDropdown : UISelectable
         Hide();
         Value = index;
     }
-
-    private T Part<T>(ref T? part) where T : class
-    {
-        _ = PressTarget;
-        return part!;
-    }
 }

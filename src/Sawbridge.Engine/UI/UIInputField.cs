@@ -187,9 +187,10 @@ public sealed class UIInputField : UISelectable
             EndEdit(cancelled: false);
             return;
         }
-        var control = input.ControlHeld;
-        if (!control && !input.TypedText.IsEmpty) InsertAtCaret(input.TypedText);
-        if (control && input.GetKeyDownOrRepeated(Key.V)) InsertAtCaret(input.Clipboard.GetText());
+        // Typed text counts with Control held too: AltGr reads as Control and Alt on some systems, and the
+        // window sends no characters for Control shortcuts.
+        if (!input.TypedText.IsEmpty) InsertAtCaret(input.TypedText);
+        if (input.ControlHeld && input.GetKeyDownOrRepeated(Key.V)) InsertAtCaret(input.Clipboard.GetText());
         if (input.GetKeyDownOrRepeated(Key.Backspace) && _caret > 0)
         {
             var from = TextEditing.Previous(_text, _caret);
@@ -209,6 +210,8 @@ public sealed class UIInputField : UISelectable
     protected override void OnLateUpdate()
     {
         if (_caretImage is null || _textLabel is null || _area is null) return;
+        // A field's text is what was typed, never markup, whoever set its label.
+        if (_textLabel.RichText) _textLabel.RichText = false;
         if (_caretDirty) PlaceCaret();
         var shown = _editing && (Host.Time.Time - _blinkFrom) % (2.0 * CARET_BLINK) < CARET_BLINK;
         if (_caretImage.Enabled != shown) _caretImage.Enabled = shown;
@@ -324,11 +327,5 @@ public sealed class UIInputField : UISelectable
             }
             if (at >= _text.Length) return best;
         }
-    }
-
-    private T Part<T>(ref T? part) where T : class
-    {
-        _ = PressTarget;
-        return part!;
     }
 }

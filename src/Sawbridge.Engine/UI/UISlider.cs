@@ -156,10 +156,4 @@ public sealed class UISlider : UISelectable, IUIDragHandler
         handle.AnchorMax = new Vector2(t, 1f);
         handle.SizeDelta = new Vector2(height, 0f);
     }
-
-    private T Part<T>(ref T? part) where T : class
-    {
-        _ = PressTarget;
-        return part!;
-    }
 }
