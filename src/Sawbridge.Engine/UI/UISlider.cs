@@ -91,7 +91,8 @@ public sealed class UISlider : UISelectable, IUIDragHandler
     {
         if (float.IsNaN(value)) return;
         value = Math.Clamp(value, _min, _max);
-        if (_wholeNumbers) value = Math.Clamp(MathF.Round(value), MathF.Ceiling(_min), MathF.Max(MathF.Ceiling(_min), MathF.Floor(_max)));
+        // A range with no whole number inside keeps the value unrounded rather than leave the range.
+        if (_wholeNumbers && MathF.Ceiling(_min) <= MathF.Floor(_max)) value = Math.Clamp(MathF.Round(value), MathF.Ceiling(_min), MathF.Floor(_max));
         _value = value;
         Arrange(force: true);
     }
