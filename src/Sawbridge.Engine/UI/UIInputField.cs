@@ -287,9 +287,8 @@ public sealed class UIInputField : UISelectable
         _caretDirty = true;
     }
 
-    private IFontMetrics Metrics => Canvas?.FontMetrics ?? EstimatedFontMetrics.Shared;
-
-    private Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>(includeInactive: true)?.RootCanvas;
+    // The label is measured as it lays itself out, so the caret lands where the glyphs are drawn.
+    private IFontMetrics Metrics => _textLabel?.Canvas?.FontMetrics ?? EstimatedFontMetrics.Shared;
 
     private float Measure(int length) => Metrics.MeasureWidth(_text.AsSpan(0, length), _textLabel!.FontSize, _textLabel.Bold);
 
