@@ -13,12 +13,13 @@ public sealed class RecordingAudioOutput : IAudioOutput
 {
     private readonly List<string> _names = [];
     private readonly List<RecordedSound> _played = [];
+    private readonly List<string> _stopped = [];
 
     /// <summary>Every voice started so far, oldest first.</summary>
     public IReadOnlyList<RecordedSound> Played => _played;
 
-    /// <summary>How many voices were stopped before their end, by a mute or for a newer sound.</summary>
-    public int StopCount { get; private set; }
+    /// <summary>The sound of each voice stopped before its end, by a mute or for a newer play, oldest first.</summary>
+    public IReadOnlyList<string> Stopped => _stopped;
 
     /// <summary>The names of the clips loaded, in sound number order.</summary>
     public IReadOnlyList<string> Loaded => _names;
@@ -35,14 +36,14 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public void Start(int sound, int voice, float volume, float pitch, double time) =>
         _played.Add(new RecordedSound(time, _names[sound], volume, pitch, voice));
 
-    /// <summary>Counts the stop.</summary>
-    public void Stop(int sound, int voice) => StopCount++;
+    /// <summary>Notes the stop.</summary>
+    public void Stop(int sound, int voice) => _stopped.Add(_names[sound]);
 
     /// <summary>Forgets what was played so far.</summary>
     public void Clear()
     {
         _played.Clear();
-        StopCount = 0;
+        _stopped.Clear();
     }
 
     /// <summary>Holds nothing to free.</summary>

@@ -75,9 +75,14 @@ public sealed class Tree : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(TagName.AXE) || _hitCollider is not { Enabled: true }) return;
+        if (other.CompareTag(TagName.AXE) && _hitCollider is { Enabled: true }) TakeHit(other);
+    }
+
+    /// <summary>The axe whose blade is <paramref name="axe"/> bites: the bottom segment goes and wood flies out.</summary>
+    public void TakeHit(Collider axe)
+    {
         StartRoutine(OnHitAxe());
-        Chopped?.Invoke(this, other);
+        Chopped?.Invoke(this, axe);
     }
 
     public void SpawnTrunks()

@@ -54,6 +54,9 @@ public sealed class SoundPlayer : Behaviour, IEventSubscribable<GameEventType>
         _onLaid = OnLaid;
     }
 
+    /// <summary>The sounds this player plays.</summary>
+    public SoundBank Sounds => _sounds;
+
     protected override void OnCreate()
     {
         InGameEvents.Subscribe(this);

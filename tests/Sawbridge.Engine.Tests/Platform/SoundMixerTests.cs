@@ -57,7 +57,7 @@ public sealed class SoundMixerTests : IDisposable
         _mixer.Play(sound, 0.1f);
 
         Assert.Equal(2, _output.Played.Count);
-        Assert.Equal(0, _output.StopCount);
+        Assert.Empty(_output.Stopped);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class SoundMixerTests : IDisposable
 
         _mixer.Muted = true;
 
-        Assert.Equal(3, _output.StopCount);
+        Assert.Equal(["tick", "tick", "long"], _output.Stopped);
         Assert.Equal(0, _mixer.PlayingCount(tick) + _mixer.PlayingCount(other));
         _mixer.Play(tick);
         Assert.Equal(3, _output.Played.Count);
