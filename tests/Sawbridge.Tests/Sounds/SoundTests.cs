@@ -132,4 +132,76 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(farthestFirst ? ["chop"] : [], Output.Stopped);
         Assert.Equal(farthestFirst ? 4 : 3, Output.Played.Count);
     }
+
+    [Fact]
+    public void The_switch_turned_off_silences_the_race_and_stays_off_after_a_restart()
+    {
+        _context.BootToHome();
+        Tap("HomeWindow/Settings");
+        Host.RunSeconds(1);
+        Tap("SettingWindow/Popup/SoundRow");
+        Assert.False(SaveDataManager.Instance.Data.SoundsEnabled);
+        Output.Clear();
+
+        Tap("SettingWindow/Popup/CloseButton");
+        Host.RunSeconds(0.5);
+        StartRace();
+        AddBot();
+        Race(20);
+        Assert.Empty(Output.Played);
+
+        // The window losing focus saves progress; a new process finds the switch off and stays silent.
+        Host.LoseFocus();
+        Host.RunFrames(1);
+        _context.Relaunch();
+        _context.BootToHome();
+        StartRace();
+        AddBot();
+        Race(20);
+        Assert.True(Mixer.Muted);
+        Assert.Empty(Output.Played);
+    }
+
+    [Fact]
+    public void The_switch_flipped_mid_race_stops_what_is_sounding_at_once_and_flipped_back_lets_sound_through_again()
+    {
+        _context.BootToHome();
+        StartRace();
+        AddBot();
+        var sounds = Enum.GetValues<GameSound>();
+        int Sounding() => sounds.Sum(s => Bank.Mixer.PlayingCount(Bank.Id(s)));
+        var started = Host.Time.TimeAsDouble;
+        Assert.True(Host.RunUntil(() => Host.Time.TimeAsDouble > started + 8 && Sounding() > 0, 2000), "nothing was sounding mid-race");
+        var heard = Output.Played.Count;
+        var stopped = Output.Stopped.Count;
+        var sounding = Sounding();
+
+        SaveDataManager.Instance.Data.SoundsEnabled = false;
+        Host.RunFrames(1);
+
+        Assert.Equal(0, Sounding());
+        Assert.Equal(stopped + sounding, Output.Stopped.Count);
+        Race(8);
+        Assert.Equal(heard, Output.Played.Count);
+
+        SaveDataManager.Instance.Data.SoundsEnabled = true;
+        Race(8);
+        Assert.True(Output.Played.Count > heard, "nothing played once the switch was back on");
+    }
+
+    [Fact]
+    public void Nothing_plays_while_the_loading_cover_shows_at_all()
+    {
+        _context.Boot();
+        Host.RunSeconds(0.6);
+        Assert.True(LoadingWindow.Instance.CanvasGroup.Alpha > 0f, "the cover was already gone");
+
+        InGameEvents.Trigger(GameEventType.CoinPicked);
+        Assert.Empty(Output.Played);
+
+        Host.RunSeconds(GameTestContext.LOADING_SECONDS);
+        Assert.Equal(0f, LoadingWindow.Instance.CanvasGroup.Alpha);
+        InGameEvents.Trigger(GameEventType.CoinPicked);
+        Assert.Equal("coin", Assert.Single(Output.Played).Sound);
+    }
 }
