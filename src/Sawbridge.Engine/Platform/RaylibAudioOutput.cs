@@ -22,8 +22,11 @@ public sealed class RaylibAudioOutput : IAudioOutput
     public static IAudioOutput Open(EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        if (AlsaQuiet.While(static () =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            }))
         {
             log.Info("Audio: the playback device is open.");
             return new RaylibAudioOutput();
