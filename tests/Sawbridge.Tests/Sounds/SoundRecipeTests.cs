@@ -19,5 +19,4 @@ public sealed class SoundRecipeTests
         Assert.InRange(Math.Abs((int)clip.Samples[^1]), 0, 50);
         Assert.InRange(Math.Abs((int)clip.Samples[0]), 0, short.MaxValue / 4);
     }
-
 }

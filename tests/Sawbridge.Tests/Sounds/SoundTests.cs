@@ -70,9 +70,10 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void A_bot_race_sounds_each_action_in_the_order_the_level_brings_them()
+    public void A_new_players_bot_race_sounds_each_action_in_the_order_the_level_brings_them()
     {
         _context.BootToHome();
+        Assert.False(Mixer.Muted);
         StartRace();
         AddBot();
         Assert.True(Race(RACE_SECONDS), "the bot did not finish");
@@ -86,9 +87,10 @@ public sealed class SoundTests : IDisposable
         Assert.Empty(Played("lost"));
 
         // Each coin picked chimes once.
+        Assert.NotEmpty(Played("coin"));
         Assert.Equal(_events!.Count(GameEventType.CoinPicked), Played("coin").Count());
 
-        // One plank sound per plank laid, the player's at full loudness.
+        // One plank sound per plank laid, by the player and the rivals.
         var laid = new List<PlacedPlank>();
         Host.FindObjectsOfType(laid);
         Assert.Equal(laid.Count, Played("plank").Count());
