@@ -116,6 +116,28 @@ public sealed class SoundMixerTests : IDisposable
     }
 
     [Fact]
+    public void Playing_muting_and_counting_voices_allocate_nothing_once_the_sounds_are_loaded()
+    {
+        var log = new EngineLog(enabled: false);
+        using var mixer = new SoundMixer(() => new SilentAudioOutput(log, "no playback device opened"));
+        var time = 0.0;
+        mixer.UseClock(() => time);
+        var sound = mixer.Load(TenthOfASecond, voices: 3);
+        mixer.Play(sound);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            time = i * 0.01;
+            mixer.Play(sound, (i % 7) / 7f, 1f + (i % 3) * 0.1f);
+            mixer.Muted = i % 100 == 99;
+            _ = mixer.PlayingCount(sound);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Nothing_opens_the_output_before_the_first_sound_loads()
     {
         var opened = 0;
