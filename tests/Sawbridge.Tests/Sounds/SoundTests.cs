@@ -130,6 +130,8 @@ public sealed class SoundTests : IDisposable
         var loudest = Output.Played.Max(p => p.Volume);
         Assert.Contains(sounding, p => p.Volume == loudest);
         Assert.All(sounding, p => Assert.True(p.Volume > SoundPlayer.INAUDIBLE_VOLUME * 4, $"a chop at {p.Volume} still sounds"));
+        // A rival's chop far down the course is much quieter than the player's beside the camera.
+        if (farthestFirst) Assert.True(Output.Played[0].Volume < loudest / 4, $"the far chop played at {Output.Played[0].Volume}");
         // First, it was taken over by a louder one; last, it never started.
         Assert.Equal(farthestFirst ? ["chop"] : [], Output.Stopped);
         Assert.Equal(farthestFirst ? 4 : 3, Output.Played.Count);
