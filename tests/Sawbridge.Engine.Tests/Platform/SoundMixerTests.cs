@@ -157,6 +157,8 @@ public sealed class SoundMixerTests : IDisposable
     }
 }
 
+/// <summary>Raylib's device state is process-wide and not thread-safe, so the sound card waits its turn with the window.</summary>
+[Collection(Window.WindowCollection.NAME)]
 public sealed class SoundCardTests
 {
     [Fact]
