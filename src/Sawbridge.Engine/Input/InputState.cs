@@ -10,6 +10,10 @@ public sealed class InputState
 {
     private const int KEY_SLOTS = 512;
     private const int BUTTON_SLOTS = 3;
+    private const int PAD_BUTTON_SLOTS = 2;
+
+    /// <summary>A stick pushed less than this far (of its full throw, 0 to 1) reads as centred.</summary>
+    public const float STICK_DEAD_ZONE = 0.25f;
 
     private readonly bool[] _keysHeld = new bool[KEY_SLOTS];
     private readonly bool[] _keysDown = new bool[KEY_SLOTS];
@@ -17,7 +21,14 @@ public sealed class InputState
     private readonly bool[] _buttonsHeld = new bool[BUTTON_SLOTS];
     private readonly bool[] _buttonsDown = new bool[BUTTON_SLOTS];
     private readonly bool[] _buttonsUp = new bool[BUTTON_SLOTS];
+    private readonly bool[] _padHeld = new bool[PAD_BUTTON_SLOTS];
+    private readonly bool[] _padDown = new bool[PAD_BUTTON_SLOTS];
+    private readonly bool[] _padUp = new bool[PAD_BUTTON_SLOTS];
+    private readonly bool[] _padLetGo = new bool[PAD_BUTTON_SLOTS];
     private readonly List<Touch> _touches = [];
+    private Vector2 _stick;
+    private bool _stickLetGo;
+    private object? _keyboardOwner;
 
     /// <summary>Where the mouse is, or the first finger while one is down; pixels, origin bottom left, y up.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -55,24 +66,67 @@ public sealed class InputState
     /// <summary>The key was released during this frame.</summary>
     public bool GetKeyUp(Key key) => _keysUp[Slot(key)];
 
+    /// <summary>The gamepad button is held down now.</summary>
+    public bool GetGamepadButton(GamepadButton button) => _padHeld[(int)button];
+
+    /// <summary>The gamepad button went down during this frame.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => _padDown[(int)button];
+
+    /// <summary>The gamepad button was released during this frame.</summary>
+    public bool GetGamepadButtonUp(GamepadButton button) => _padUp[(int)button];
+
+    /// <summary>
+    /// The first gamepad's left stick, x right and y up, each -1 to 1; zero inside
+    /// <see cref="STICK_DEAD_ZONE"/>, without a pad, while the window is out of focus, and after a
+    /// focus loss until the stick has come back to its centre (a held stick lets go as a held key does).
+    /// </summary>
+    public Vector2 GamepadLeftStick => HasFocus && !_stickLetGo && _stick.Length() >= STICK_DEAD_ZONE ? _stick : Vector2.Zero;
+
+    /// <summary>
+    /// A text field has the keyboard, so the game's own key bindings must not act on keys. Key readers
+    /// consult this; the field itself reads keys regardless.
+    /// </summary>
+    public bool KeyboardCaptured => _keyboardOwner is not null;
+
+    /// <summary>Gives the keyboard to <paramref name="owner"/>, taking it from whoever had it.</summary>
+    public void CaptureKeyboard(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        _keyboardOwner = owner;
+    }
+
+    /// <summary>Takes the keyboard back from <paramref name="owner"/>; nothing when another holds it.</summary>
+    public void ReleaseKeyboard(object owner)
+    {
+        if (ReferenceEquals(_keyboardOwner, owner)) _keyboardOwner = null;
+    }
+
     /// <summary>Forgets what happened last frame; what is held stays held.</summary>
     internal void BeginFrame()
     {
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
         Array.Clear(_buttonsDown);
         Array.Clear(_buttonsUp);
         _touches.Clear();
         PointerCancelled = false;
     }
 
-    /// <summary>Lets go of everything, as when the window loses focus.</summary>
+    /// <summary>Lets go of everything, as when the window loses focus: keys, buttons, pad buttons and the stick.</summary>
     public void ReleaseAll()
     {
         for (var i = 0; i < KEY_SLOTS; i++)
             if (_keysHeld[i]) SetKey((Key)i, false);
         for (var i = 0; i < BUTTON_SLOTS; i++)
             if (_buttonsHeld[i]) SetMouseButton((MouseButton)i, false);
+        for (var i = 0; i < PAD_BUTTON_SLOTS; i++)
+        {
+            if (_padHeld[i]) SetGamepadButton((GamepadButton)i, false);
+            _padLetGo[i] = true;
+        }
+        _stickLetGo = true;
     }
 
     /// <summary>
@@ -116,6 +170,30 @@ public sealed class InputState
         _keysHeld[i] = held;
         if (held) _keysDown[i] = true;
         else _keysUp[i] = true;
+    }
+
+    /// <summary>
+    /// For input sources: records a gamepad button's press or release; a change marks the frame's down
+    /// or up. A press is ignored out of focus, and after a focus loss until the button was seen released.
+    /// </summary>
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        var i = (int)button;
+        if (!held && HasFocus) _padLetGo[i] = false;
+        if (_padHeld[i] == held || (held && (!HasFocus || _padLetGo[i]))) return;
+        _padHeld[i] = held;
+        if (held) _padDown[i] = true;
+        else _padUp[i] = true;
+    }
+
+    /// <summary>
+    /// For input sources: where the first gamepad's left stick is, x right and y up, each -1 to 1
+    /// (clamped; NaN reads as centred); zero without a pad. Kept until the next call.
+    /// </summary>
+    public void SetGamepadLeftStick(Vector2 stick)
+    {
+        _stick = float.IsFinite(stick.X) && float.IsFinite(stick.Y) ? Vector2.Clamp(stick, -Vector2.One, Vector2.One) : Vector2.Zero;
+        if (HasFocus && _stick.Length() < STICK_DEAD_ZONE) _stickLetGo = false;
     }
 
     /// <summary>For input sources: adds one finger's state for this frame.</summary>

@@ -43,6 +43,8 @@ public enum Key
     Up = 265,
     /// <summary>Function key F1.</summary>
     F1 = 290,
+    /// <summary>Function key F11: full screen on a desktop.</summary>
+    F11 = 300,
     /// <summary>Function key F12.</summary>
     F12 = 301,
     /// <summary>The keypad's Enter key.</summary>

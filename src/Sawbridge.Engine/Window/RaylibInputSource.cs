@@ -1,17 +1,20 @@
 using System.Numerics;
 using Raylib_cs;
 using Sawbridge.Engine.Input;
+using EngineGamepadButton = Sawbridge.Engine.Input.GamepadButton;
 using EngineMouseButton = Sawbridge.Engine.Input.MouseButton;
 
 namespace Sawbridge.Engine.Window;
 
 /// <summary>
-/// Reads the window's mouse, touches and keys once per frame. The library measures from the top
+/// Reads the window's mouse, touches, keys and first gamepad once per frame. The library measures from the top
 /// left with y down; the engine from the bottom left with y up, so y is turned over here.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly Key[] _keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
+
+    private const int GAMEPAD = 0;
 
     private readonly Dictionary<int, Vector2> _lastTouches = [];
     private readonly Dictionary<int, Vector2> _touches = [];
@@ -27,9 +30,21 @@ public sealed class RaylibInputSource : IInputSource
         input.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         foreach (var key in _keys) input.SetKey(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
+        SampleGamepad(input);
         SampleTouches(input, height, mouse);
         // After the buttons, so that whatever the library still holds for an unfocused window lets go.
         input.SetFocus(Raylib.IsWindowFocused());
+    }
+
+    private static void SampleGamepad(InputState input)
+    {
+        var present = Raylib.IsGamepadAvailable(GAMEPAD);
+        // The library's stick y grows downwards, as its screen does.
+        input.SetGamepadLeftStick(present
+            ? new Vector2(Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftY))
+            : Vector2.Zero);
+        input.SetGamepadButton(EngineGamepadButton.South, present && Raylib.IsGamepadButtonDown(GAMEPAD, Raylib_cs.GamepadButton.RightFaceDown));
+        input.SetGamepadButton(EngineGamepadButton.East, present && Raylib.IsGamepadButtonDown(GAMEPAD, Raylib_cs.GamepadButton.RightFaceRight));
     }
 
     private void SampleTouches(InputState input, int height, Vector2 mouse)
