@@ -60,6 +60,7 @@ public static class ScreenTemplates
         canvas.FontMetrics = GameFonts.Metrics;
         root.AddComponent<CanvasHitTest>();
         root.AddComponent<UIPointerDispatcher>();
+        root.AddComponent<PopupCloseKey>();
         root.AddComponent(new UIManager
         {
             HomeWindow = Home(root),
