@@ -39,7 +39,7 @@ internal static class Program
         try
         {
             var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
-            using var host = new WindowHost(platform, TITLE, options.Width, options.Height);
+            using var host = new WindowHost(platform, TITLE, options.Width, options.Height, options.SizeGiven ? WindowMemory.Position : WindowMemory.Place);
             host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture });
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
