@@ -17,14 +17,20 @@ public sealed class WindowPlaceTests : IDisposable
     {
         public List<int> Seen { get; } = [];
 
-        public void Draw(Sawbridge.Engine.Loop.Host host) => Seen.Add(host.Platform.Device.ScreenWidth);
+        public bool FullScreen { get; private set; }
+
+        public void Draw(Sawbridge.Engine.Loop.Host host)
+        {
+            Seen.Add(host.Platform.Device.ScreenWidth);
+            FullScreen = ((WindowHost)host).IsFullScreen;
+        }
     }
 
     private PlatformServices Platform() =>
         PlatformServices.CreateHeadless(_folder.Path, RepoPaths.GameAssets, new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" });
 
     [WindowFact]
-    public void A_window_left_off_every_monitor_opens_in_the_middle_of_one_a_size_asked_for_wins_and_full_screen_is_not_kept()
+    public void A_window_left_off_every_monitor_opens_in_the_middle_of_one_a_size_asked_for_wins_and_F11_s_full_screen_is_not_kept()
     {
         var platform = Platform();
         // Where a monitor unplugged since would have been.
@@ -48,9 +54,11 @@ public sealed class WindowPlaceTests : IDisposable
             Assert.Equal(new ScreenArea(opened.X, opened.Y, 300, 250), host.Place);
             var widths = new WidthLog();
             host.Overlays.Add(widths);
-            host.ToggleFullScreen();
-            Assert.True(host.IsFullScreen);
+            var keys = new Sawbridge.Engine.Input.InjectedInput();
+            host.UseInputSource(keys);
+            keys.KeyPress(Sawbridge.Engine.Input.Key.F11);
             host.Run(maxFrames: 10);
+            Assert.True(widths.FullScreen);
             // The screen the game lays out on follows the window to the monitor's size.
             Assert.Equal(monitorWidth, widths.Seen[^1]);
         }
