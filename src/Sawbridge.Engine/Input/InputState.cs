@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Sawbridge.Engine.Input;
 
 /// <summary>
-/// The input of the current frame, as sampled at the frame's input stage: mouse, touches and keys.
+/// The input of the current frame, as sampled at the frame's input stage: mouse, touches, keys and
+/// the first gamepad.
 /// Screen positions are pixels with the origin at the bottom left and y up.
 /// </summary>
 public sealed class InputState
