@@ -56,12 +56,12 @@ public sealed class WindowHost : Host, IDisposable
         {
             if (!platform.Device.IsDevelopmentBuild) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No high-DPI flag: this library version misreports sizes after a resize with it. Hidden
-            // until placed, when a place is remembered, so it does not show first where the system puts it.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (memory == WindowMemory.None ? 0 : ConfigFlags.HiddenWindow));
+            // until placed, when a place is kept, so it does not show first where the system puts it.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (saved is null ? 0 : ConfigFlags.HiddenWindow));
             Raylib.InitWindow(width, height, title);
         }
         if (!Raylib.IsWindowReady()) throw new StartupException($"The {width}x{height} window did not open on this display. Try a smaller --size, or check the graphics driver.");
-        if (memory != WindowMemory.None) PlaceWindow(saved, width, height);
+        if (saved is not null) PlaceWindow(saved, width, height);
         ListenForQuitSignals();
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -219,7 +219,7 @@ public sealed class WindowHost : Host, IDisposable
             var corner = Raylib.GetMonitorPosition(i);
             monitors.Add(new ScreenArea((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
-        var place = WindowPlacement.Choose(saved, (width, height), _memory == WindowMemory.Position, monitors, Platform.Log);
+        var place = WindowPlacement.Choose(saved, (width, height), _memory == WindowMemory.Position, monitors, Platform.Log) ?? CurrentPlace();
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -61,23 +61,22 @@ public static class WindowPlacement
     }
 
     /// <summary>
-    /// The place to open at: the size <paramref name="size"/> when it wins or nothing is saved, else the
-    /// saved size; the saved position, or the middle of the first monitor without one. The window then goes
-    /// onto the monitor it overlaps most (the first one when it overlaps none, which is logged), shrunk to fit
-    /// it and moved inside it, with room for the title bar. Without monitors the choice stands unclamped.
+    /// The place to open at, or null when none is kept (the system then places the window, at
+    /// <paramref name="size"/>). With a kept place: its size, or <paramref name="size"/> when that wins, at
+    /// its corner; the window then goes onto the monitor it overlaps most (the middle of the first one when
+    /// it overlaps none, which is logged) and is moved inside it, with room for the title bar; one larger
+    /// than its monitor keeps its size (the system may fit it) and shows its top left corner. Without
+    /// monitors the kept place stands.
     /// </summary>
-    public static ScreenArea Choose(ScreenArea? saved, (int Width, int Height) size, bool sizeWins, IReadOnlyList<ScreenArea> monitors, EngineLog log)
+    public static ScreenArea? Choose(ScreenArea? saved, (int Width, int Height) size, bool sizeWins, IReadOnlyList<ScreenArea> monitors, EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(monitors);
         ArgumentNullException.ThrowIfNull(log);
-        var (width, height) = saved is { } kept && !sizeWins ? (kept.Width, kept.Height) : size;
-        width = Math.Clamp(width, MIN_SIDE, MAX_SIDE);
-        height = Math.Clamp(height, MIN_SIDE, MAX_SIDE);
-        if (monitors.Count == 0) return new ScreenArea(saved?.X ?? 0, saved?.Y ?? 0, width, height);
+        if (saved is not { } at) return null;
+        var (width, height) = sizeWins ? size : (at.Width, at.Height);
+        var wanted = new ScreenArea(at.X, at.Y, Math.Clamp(width, MIN_SIDE, MAX_SIDE), Math.Clamp(height, MIN_SIDE, MAX_SIDE));
+        if (monitors.Count == 0) return wanted;
 
-        var first = monitors[0];
-        if (saved is not { } at) return Inside(first, Centred(first, width, height));
-        var wanted = new ScreenArea(at.X, at.Y, width, height);
         var best = -1;
         var bestOverlap = 0L;
         for (var i = 0; i < monitors.Count; i++)
@@ -88,21 +87,18 @@ public static class WindowPlacement
             bestOverlap = overlap;
         }
         if (best >= 0) return Inside(monitors[best], wanted);
+        var first = monitors[0];
         log.Warning($"Window: the saved place {wanted} is on no monitor there is now; the window opens in the middle of the first one.");
-        return Inside(first, Centred(first, width, height));
+        var centred = wanted with { X = first.X + (first.Width - wanted.Width) / 2, Y = first.Y + (first.Height - wanted.Height) / 2 };
+        return Inside(first, centred);
     }
-
-    private static ScreenArea Centred(ScreenArea monitor, int width, int height) =>
-        new(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height);
 
     private static ScreenArea Inside(ScreenArea monitor, ScreenArea window)
     {
-        var width = Math.Min(window.Width, Math.Max(monitor.Width, MIN_SIDE));
-        var height = Math.Min(window.Height, Math.Max(monitor.Height, MIN_SIDE));
-        var top = monitor.Y + Math.Clamp(monitor.Height - height, 0, TITLE_BAR);
-        var x = Math.Clamp(window.X, monitor.X, Math.Max(monitor.X, monitor.X + monitor.Width - width));
-        var y = Math.Clamp(window.Y, top, Math.Max(top, monitor.Y + monitor.Height - height));
-        return new ScreenArea(x, y, width, height);
+        var top = monitor.Y + Math.Clamp(monitor.Height - window.Height, 0, TITLE_BAR);
+        var x = Math.Clamp(window.X, monitor.X, Math.Max(monitor.X, monitor.X + monitor.Width - window.Width));
+        var y = Math.Clamp(window.Y, top, Math.Max(top, monitor.Y + monitor.Height - window.Height));
+        return window with { X = x, Y = y };
     }
 
     private static bool IsSide(int side) => side is >= MIN_SIDE and <= MAX_SIDE;
