@@ -51,6 +51,8 @@ public sealed class GameApplication(GameFolders folders) : IApplication
 
         host.Instantiate(CameraRigTemplate.Rig);
         host.Instantiate(EnvironmentTemplates.Environments);
+        // Before the interface: the shop looks for its preview rig when it is made.
+        host.Instantiate(SkinDisplayTemplate.Rig);
         host.Instantiate(ScreenTemplates.Canvas);
 
         var game = scene.CreateObject("GameManager");

@@ -40,7 +40,9 @@ internal static class Program
         {
             var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
             using var host = new WindowHost(platform, TITLE, options.Width, options.Height, options.SizeGiven ? WindowMemory.Position : WindowMemory.Place);
-            host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture });
+            var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture };
+            SkinPictures.Register(canvas.Sprites);
+            host.Overlays.Add(canvas);
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
             host.Boot(new GameApplication(GameFolders.In(assets)));

@@ -19,6 +19,8 @@ public enum Key
     A = 65,
     /// <summary>The D key (as placed on a US layout).</summary>
     D = 68,
+    /// <summary>The K key (as placed on a US layout).</summary>
+    K = 75,
     /// <summary>The R key (as placed on a US layout).</summary>
     R = 82,
     /// <summary>The S key (as placed on a US layout).</summary>

@@ -3,6 +3,7 @@ using Sawbridge.Core;
 using Sawbridge.Core.Events;
 using Sawbridge.Engine.Physics;
 using Sawbridge.Input;
+using Sawbridge.Save;
 using Sawbridge.World;
 
 namespace Sawbridge.Characters;
@@ -35,6 +36,7 @@ public sealed class PlayerCore : CharacterCore
     protected override void OnStart()
     {
         if (_rb is not null) _rb.IsKinematic = false;
+        DressInSavedSkin();
         InGameEvents.Trigger(GameEventType.CharSkinLoaded);
     }
 
@@ -43,6 +45,7 @@ public sealed class PlayerCore : CharacterCore
         switch (eventType)
         {
             case GameEventType.SkinChanged:
+                DressInSavedSkin();
                 InGameEvents.Trigger(GameEventType.CharSkinLoaded);
                 break;
             case GameEventType.CharSkinLoaded:
@@ -84,6 +87,12 @@ public sealed class PlayerCore : CharacterCore
         {
             if (_movement is not null && GameManager.LevelStarted && !_raceDecided) _movement.EnableMovement = true;
         });
+
+    private void DressInSavedSkin()
+    {
+        if (SaveDataManager.InstanceOrNull is not { } save || GameSetting.SkinProd is not { } skins) return;
+        GetComponentInChildren<CharacterOutfit>()?.Wear(SavedCharSkin.Info(save.Data, skins).SkinType);
+    }
 
     private void TakeStack()
     {

@@ -5,4 +5,9 @@ public enum CharSkin
 {
     Default = 0,
     PunkGuy = 1,
+    Lumberjack = 2,
+    Chef = 3,
+    Knight = 4,
+    Ninja = 5,
+    Farmer = 6,
 }

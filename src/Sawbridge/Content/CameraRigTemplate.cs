@@ -27,6 +27,8 @@ public static class CameraRigTemplate
         var camera = real.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClip = 300f;
+        // The shop's preview rig is drawn by its own camera alone.
+        camera.CullingMask = ~LayerMaskNo.RENDER_TEXTURE_TARGET;
         var brain = real.AddComponent<CameraBrain>();
         var fader = real.AddComponent<IgnoreBlockingObject>();
 

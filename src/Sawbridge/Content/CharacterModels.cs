@@ -27,30 +27,8 @@ public static class CharacterModels
         var colour = GameSetting.Character.GetInfo(type).CharMat.Name;
         var model = root.CreateChild("Model");
 
-        var body = Part(model, "Body", new Vector3(0f, 0.95f, 0f));
-        ContentKit.Shape(body, "Torso", Mesh.UnitCapsule, new Vector3(0.62f, 0.8f, 0.46f), new Vector3(0f, 0.05f, 0f), colour);
-        ContentKit.Shape(body, "Belt", Mesh.UnitBox, new Vector3(0.6f, 0.1f, 0.44f), new Vector3(0f, -0.25f, 0f), "Wood");
-
-        var head = Part(model, "Head", new Vector3(0f, 1.55f, 0f));
-        ContentKit.Shape(head, "Face", Mesh.UnitSphere, new Vector3(0.42f, 0.42f, 0.42f), Vector3.Zero, "Skin");
-        ContentKit.Shape(head, "Cap", Mesh.UnitSphere, new Vector3(0.44f, 0.22f, 0.44f), new Vector3(0f, 0.12f, -0.02f), colour);
-        ContentKit.Shape(head, "EyeL", Mesh.UnitSphere, new Vector3(0.06f, 0.08f, 0.04f), new Vector3(-0.09f, 0.03f, 0.19f), "Eye");
-        ContentKit.Shape(head, "EyeR", Mesh.UnitSphere, new Vector3(0.06f, 0.08f, 0.04f), new Vector3(0.09f, 0.03f, 0.19f), "Eye");
-
-        foreach (var (name, x) in new[] { ("ArmL", -0.38f), ("ArmR", 0.38f) })
-        {
-            var arm = Part(model, name, new Vector3(x, 1.3f, 0f));
-            ContentKit.Shape(arm, "Sleeve", Mesh.UnitCapsule, new Vector3(0.16f, 0.6f, 0.16f), new Vector3(0f, -0.26f, 0f), colour);
-            ContentKit.Shape(arm, "Hand", Mesh.UnitSphere, new Vector3(0.15f, 0.15f, 0.15f), new Vector3(0f, -0.56f, 0f), "Skin");
-        }
-        foreach (var (name, x) in new[] { ("LegL", -0.15f), ("LegR", 0.15f) })
-        {
-            var leg = Part(model, name, new Vector3(x, 0.62f, 0f));
-            ContentKit.Shape(leg, "Trouser", Mesh.UnitCapsule, new Vector3(0.2f, 0.62f, 0.2f), new Vector3(0f, -0.3f, 0f), "Trousers");
-            ContentKit.Shape(leg, "Boot", Mesh.UnitBox, new Vector3(0.2f, 0.12f, 0.3f), new Vector3(0f, -0.56f, 0.05f), "Boot");
-        }
-
-        BuildAxe(model.Transform.Find("ArmR")!.SceneObject);
+        AddLimbs(model, CharSkin.Default, colour);
+        BuildAxe(model.Transform.Find(CharacterParts.ARM_R)!.SceneObject);
 
         var anchor = model.CreateChild("StackAnchor");
         anchor.Transform.LocalPosition = new Vector3(-0.33f, 1.1f, -0.7f);
@@ -67,6 +45,7 @@ public static class CharacterModels
         });
 
         model.AddComponent<CharacterAnimationEvents>();
+        model.AddComponent(new CharacterOutfit { Dress = (dressed, skin) => CharacterSkins.Redress(dressed, skin, colour) });
         return model;
     }
 
@@ -82,16 +61,45 @@ public static class CharacterModels
         root.AddComponent<LocalGravity>();
     }
 
-    private static void BuildAxe(SceneObject arm)
+    /// <summary>
+    /// A figure of the model's look alone, limbs and axe, in <paramref name="skin"/>: no body, stack,
+    /// animation or hit volume, for showing a skin outside the race.
+    /// </summary>
+    public static SceneObject BuildFigure(SceneObject parent, string name, CharSkin skin, string ownColour)
     {
-        var axe = arm.CreateChild("Axe");
-        axe.Tag = TagName.AXE;
-        // Not on the character's layer: its own front box must never find its axe.
-        axe.Layer = LayerNo.DEFAULT;
+        var figure = parent.CreateChild(name);
+        AddLimbs(figure, skin, ownColour);
+        AxeShapes(figure.Transform.Find(CharacterParts.ARM_R)!.SceneObject);
+        return figure;
+    }
+
+    // One limb after the other, each dressed before the next is made, in the order the clips expect.
+    private static void AddLimbs(SceneObject model, CharSkin skin, string colour)
+    {
+        CharacterSkins.DressPart(Part(model, CharacterParts.BODY, new Vector3(0f, 0.95f, 0f)), skin, colour);
+        CharacterSkins.DressPart(Part(model, CharacterParts.HEAD, new Vector3(0f, 1.55f, 0f)), skin, colour);
+        CharacterSkins.DressPart(Part(model, CharacterParts.ARM_L, new Vector3(-0.38f, 1.3f, 0f)), skin, colour);
+        CharacterSkins.DressPart(Part(model, CharacterParts.ARM_R, new Vector3(0.38f, 1.3f, 0f)), skin, colour);
+        CharacterSkins.DressPart(Part(model, CharacterParts.LEG_L, new Vector3(-0.15f, 0.62f, 0f)), skin, colour);
+        CharacterSkins.DressPart(Part(model, CharacterParts.LEG_R, new Vector3(0.15f, 0.62f, 0f)), skin, colour);
+    }
+
+    private static SceneObject AxeShapes(SceneObject arm)
+    {
+        var axe = arm.CreateChild(CharacterParts.AXE);
         axe.Transform.LocalPosition = new Vector3(0f, -0.55f, 0.1f);
         axe.Transform.LocalEulerAngles = new Vector3(80f, 0f, 0f);
         ContentKit.Shape(axe, "Handle", Mesh.UnitCylinder, new Vector3(0.06f, 0.8f, 0.06f), new Vector3(0f, 0.3f, 0f), "Wood");
         ContentKit.Shape(axe, "Head", Mesh.UnitBox, new Vector3(0.08f, 0.22f, 0.3f), new Vector3(0f, 0.65f, 0.1f), "Axe");
+        return axe;
+    }
+
+    private static void BuildAxe(SceneObject arm)
+    {
+        var axe = AxeShapes(arm);
+        axe.Tag = TagName.AXE;
+        // Not on the character's layer: its own front box must never find its axe.
+        axe.SetLayerRecursively(LayerNo.DEFAULT);
         // Its own kinematic body: the blade's contacts stay the axe's, not the character's.
         axe.AddComponent<RigidBody>().IsKinematic = true;
         var blade = ContentKit.Box(axe, new Vector3(0.35f, 0.6f, 0.6f), new Vector3(0f, 0.6f, 0.15f), isTrigger: true);

@@ -68,6 +68,7 @@ public static class ScreenTemplates
             SettingWindow = Setting(root),
             ResultWindow = Result(root),
             FailedWindow = Failed(root),
+            SkinShopWindow = SkinShopTemplates.Shop(root),
         });
         Notices(root);
     }

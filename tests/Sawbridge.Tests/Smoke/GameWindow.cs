@@ -18,7 +18,10 @@ internal static class GameWindow
         var device = new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" };
         var platform = PlatformServices.CreateHeadless(folder, RepoPaths.GameAssets, device);
         var host = new WindowHost(platform, "Sawbridge", width, height);
-        host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath));
+        // As the game's own window does: previews drawn into textures, and the shop's painted pictures.
+        var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture };
+        SkinPictures.Register(canvas.Sprites);
+        host.Overlays.Add(canvas);
         host.Boot(new GameApplication(GameTestContext.Folders));
         host.UseInputSource(script);
         return host;

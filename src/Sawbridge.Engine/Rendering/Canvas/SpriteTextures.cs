@@ -21,6 +21,7 @@ internal readonly record struct DrawnSprite(SpriteKind Kind, bool Raised, Textur
 public sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<string, string> _paths = [];
+    private readonly Dictionary<string, Func<int, Color[]>> _painters = [];
     private readonly Dictionary<string, Texture2D> _loaded = [];
 
     /// <summary>Names <paramref name="imagePath"/> (PNG) as the picture of the sprite <paramref name="name"/>.</summary>
@@ -29,6 +30,18 @@ public sealed class SpriteTextures : IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentException.ThrowIfNullOrWhiteSpace(imagePath);
         _paths[name] = imagePath;
+    }
+
+    /// <summary>
+    /// Names a picture painted in code as the sprite <paramref name="name"/>: <paramref name="paint"/> is
+    /// given the side in pixels and returns that many rows of that many pixels, from the top, with straight
+    /// alpha. It is painted once, when first drawn.
+    /// </summary>
+    public void Register(string name, Func<int, Color[]> paint)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(paint);
+        _painters[name] = paint;
     }
 
     /// <summary>Whether <paramref name="name"/> has an image file registered, which then wins over the library's drawing.</summary>
@@ -41,6 +54,15 @@ public sealed class SpriteTextures : IDisposable
     {
         if (sprite is null || _paths.ContainsKey(sprite.Name)) return default;
         var name = sprite.Name;
+        if (_painters.TryGetValue(name, out var paint))
+        {
+            if (!_loaded.TryGetValue(name, out var painted))
+            {
+                painted = Upload(PaintChecked(name, paint));
+                _loaded[name] = painted;
+            }
+            return new DrawnSprite(SpriteKind.Picture, false, painted);
+        }
         if (SpriteLibrary.IsPanel(name)) return new DrawnSprite(SpriteKind.Panel, name == SpriteLibrary.BUTTON, default);
         if (!SpriteLibrary.IsPicture(name)) return default;
         if (!_loaded.TryGetValue(name, out var texture))
@@ -69,6 +91,14 @@ public sealed class SpriteTextures : IDisposable
     {
         foreach (var texture in _loaded.Values) Raylib.UnloadTexture(texture);
         _loaded.Clear();
+    }
+
+    private static Color[] PaintChecked(string name, Func<int, Color[]> paint)
+    {
+        var pixels = paint(SpriteLibrary.PICTURE_SIZE);
+        if (pixels is null || pixels.Length != SpriteLibrary.PICTURE_SIZE * SpriteLibrary.PICTURE_SIZE)
+            throw new InvalidOperationException($"The painted sprite '{name}' gave {pixels?.Length ?? 0} pixels, not {SpriteLibrary.PICTURE_SIZE} x {SpriteLibrary.PICTURE_SIZE}.");
+        return pixels;
     }
 
     private static unsafe Texture2D Upload(Color[] pixels)

@@ -1,0 +1,86 @@
+using Raylib_cs;
+using Sawbridge.Core;
+using Sawbridge.Engine.Input;
+using Sawbridge.Tests.UI;
+
+namespace Sawbridge.Tests.Smoke;
+
+/// <summary>The skin shop and a skinned race drawn in a real window under a virtual display.</summary>
+public sealed class SkinShopSmokeTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("sawbridge-shop-").FullName;
+
+    public void Dispose()
+    {
+        ProcessState.ResetForNewProcess();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_shop_previews_each_skin_and_the_race_runs_in_the_picked_one(int width, int height)
+    {
+        List<string> shots;
+        var script = new InjectedInput();
+        using (var host = GameWindow.Open(_folder, script, width, height))
+        {
+            var driver = host.CreateObject("SkinShopTour");
+            var tour = driver.AddComponent(new SkinShopTour(host, script, _folder));
+            host.Scenes.DontDestroyOnLoad(driver);
+            host.Run(maxFrames: 3000);
+            shots = tour.Shots;
+            Console.WriteLine($"shop tour step {tour.Step} at {host.Time.Time:0.0}s");
+        }
+        foreach (var shot in shots)
+            File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"shop-{width}x{height}-{Path.GetFileName(shot)}"), overwrite: true);
+        Assert.Equal(9, shots.Count);
+        var locked = shots[0];
+        shots = shots[1..];
+
+        // The preview shows the picked skin: the default in the player's blue, PunkGuy in black leather.
+        var scale = Math.Min(width / 1080f, height / 1920f);
+        var preview = new Region(0.5f - 300f * scale / width, (590f - 320f) * scale / height, 0.5f + 300f * scale / width, (590f + 320f) * scale / height);
+        AssertShare(locked, preview, IsPlayerBlue, "a new player's preview in the default skin", above: 0.03f);
+        AssertShare(shots[0], preview, IsPlayerBlue, "the default skin's blue in the preview", above: 0.03f);
+        AssertShare(shots[0], preview, IsLeather, "no black leather on the default skin", below: 0.01f);
+        AssertShare(shots[1], preview, IsLeather, "PunkGuy's black leather in the preview", above: 0.03f);
+        AssertShare(shots[1], preview, IsPlayerBlue, "none of the default's blue on PunkGuy", below: 0.002f);
+        for (var skin = 2; skin < 7; skin++)
+            Assert.NotEqual(Pixels(shots[skin - 1], preview), Pixels(shots[skin], preview));
+        // In the race the player wears PunkGuy: black leather among the grass, which nothing else there wears.
+        AssertShare(shots[7], new Region(0.2f, 0.2f, 0.8f, 0.8f), IsLeather, "the player's black leather in the race", above: 0.001f);
+    }
+
+    private static bool IsPlayerBlue(Color c) => c.B > 170 && c.R < 90 && c.G > 90 && c.G < 180;
+
+    private static bool IsLeather(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) < 60;
+
+    /// <summary>A part of the window, as fractions of its width and height, top down.</summary>
+    private readonly record struct Region(float Left, float Top, float Right, float Bottom);
+
+    private static void AssertShare(string path, Region region, Func<Color, bool> test, string what, float above = 0f, float below = 1f)
+    {
+        var pixels = Pixels(path, region);
+        var share = pixels.Length == 0 ? 0f : pixels.Count(test) / (float)pixels.Length;
+        Console.WriteLine($"{Path.GetFileName(path)}: {what}: {share:0.0000}");
+        Assert.True(share >= above && share <= below, $"{Path.GetFileName(path)}: {what}: {share:0.0000} of the samples, wanted {above} to {below}");
+    }
+
+    private static Color[] Pixels(string path, Region region)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var pixels = new List<Color>();
+            for (var y = (int)(image.Height * region.Top); y < (int)(image.Height * region.Bottom); y += 2)
+                for (var x = (int)(image.Width * region.Left); x < (int)(image.Width * region.Right); x += 2)
+                    pixels.Add(Raylib.GetImageColor(image, x, y));
+            return [.. pixels];
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
