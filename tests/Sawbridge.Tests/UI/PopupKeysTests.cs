@@ -68,6 +68,22 @@ public sealed class PopupKeysTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_the_skin_shop_at_once_as_its_close_button_does()
+    {
+        _context.BootToHome();
+        Manager.SetWindowVisible(WindowType.SkinShop, true, 0f, 0f);
+        Host.RunSeconds(0.5);
+        Assert.True(Group("SkinShopWindow").Interactable);
+
+        Press(Back.Escape);
+        Host.RunFrames(1);
+
+        Assert.Equal(0f, Group("SkinShopWindow").Alpha);
+        Assert.False(Manager.Transform.Find("SkinShopWindow")!.SceneObject.GetComponent<Canvas>()!.Enabled);
+        Assert.True(Group("HomeWindow").Interactable);
+    }
+
+    [Fact]
     public void A_text_field_that_has_the_keyboard_keeps_escape_and_enter_but_not_the_pad()
     {
         _context.BootToHome();
