@@ -7,6 +7,7 @@ using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Input;
 using Sawbridge.Save;
+using Sawbridge.Sounds;
 
 namespace Sawbridge;
 
@@ -16,6 +17,8 @@ namespace Sawbridge;
 /// </summary>
 public sealed class GameApplication(GameFolders folders) : IApplication
 {
+    private SoundBank? _sounds;
+
     public string FirstScene => SceneName.LAUNCH;
 
     public void RegisterScenes(SceneManager scenes)
@@ -24,13 +27,14 @@ public sealed class GameApplication(GameFolders folders) : IApplication
         scenes.Register(SceneName.MAIN, BuildMain);
     }
 
-    /// <summary>Before the first scene: the setting catalogue, the stages and the physics layers.</summary>
+    /// <summary>Before the first scene: the setting catalogue, the stages, the physics layers and the sounds.</summary>
     public void OnStartup(Host host)
     {
         GameSetting.Open(folders.SettingsFolder, folders.MaterialsFile);
         LaunchSceneHandler.InitBeforeSplashScreen(GameSetting.LoadSettings);
         StageCatalog.Load(folders.StagesFolder);
         PhysicsLayers.Apply(host.Physics);
+        _sounds = SoundBank.Load(host.Platform.Audio);
     }
 
     private static void BuildLaunch(LoadedScene scene)
@@ -41,7 +45,7 @@ public sealed class GameApplication(GameFolders folders) : IApplication
         scene.CreateObject(nameof(LaunchSceneHandler)).AddComponent<LaunchSceneHandler>();
     }
 
-    private static void BuildMain(LoadedScene scene)
+    private void BuildMain(LoadedScene scene)
     {
         var host = scene.Host;
         // The scene singletons live in the launch scene; a level scene opened on its own brings its own.
@@ -58,5 +62,7 @@ public sealed class GameApplication(GameFolders folders) : IApplication
         var game = scene.CreateObject("GameManager");
         var generator = game.CreateChild("StageGenerator").AddComponent(new StageGenerator(StageCatalog.Templates));
         game.AddComponent(new GameManager(generator, static () => DebugMenuController.SendAnalyticsEvent));
+
+        if (_sounds is not null) scene.CreateObject(nameof(SoundPlayer)).AddComponent(new SoundPlayer(_sounds));
     }
 }

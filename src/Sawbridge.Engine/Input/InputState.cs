@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Sawbridge.Engine.Input;
 
 /// <summary>
-/// The input of the current frame, as sampled at the frame's input stage: mouse, touches, keys and
-/// the first gamepad.
-/// Screen positions are pixels with the origin at the bottom left and y up.
+/// The input of the current frame, as sampled at the frame's input stage: mouse, touches, keys, typed
+/// text and the first gamepad. Screen positions are pixels with the origin at the bottom left and y up.
 /// </summary>
 public sealed class InputState
 {
@@ -19,6 +18,7 @@ public sealed class InputState
     private readonly bool[] _keysHeld = new bool[KEY_SLOTS];
     private readonly bool[] _keysDown = new bool[KEY_SLOTS];
     private readonly bool[] _keysUp = new bool[KEY_SLOTS];
+    private readonly bool[] _keysRepeated = new bool[KEY_SLOTS];
     private readonly bool[] _buttonsHeld = new bool[BUTTON_SLOTS];
     private readonly bool[] _buttonsDown = new bool[BUTTON_SLOTS];
     private readonly bool[] _buttonsUp = new bool[BUTTON_SLOTS];
@@ -29,7 +29,11 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private Vector2 _stick;
     private bool _stickLetGo;
+    private char[] _typed = new char[64];
+    private int _typedLength;
     private object? _keyboardOwner;
+    private IClipboard _clipboard = EmptyClipboard.Instance;
+    private bool _keyboardReleasedThisFrame;
 
     /// <summary>Where the mouse is, or the first finger while one is down; pixels, origin bottom left, y up.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -83,11 +87,40 @@ public sealed class InputState
     /// </summary>
     public Vector2 GamepadLeftStick => HasFocus && !_stickLetGo && _stick.Length() >= STICK_DEAD_ZONE ? _stick : Vector2.Zero;
 
+    /// <summary>The key was repeated this frame by the system's key repeat while held (not its first press).</summary>
+    public bool GetKeyRepeated(Key key) => _keysRepeated[Slot(key)];
+
+    /// <summary>The key went down this frame or was repeated while held: what an editing key acts on.</summary>
+    public bool GetKeyDownOrRepeated(Key key) => _keysDown[Slot(key)] || _keysRepeated[Slot(key)];
+
+    /// <summary>Either Control key is held.</summary>
+    public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+
     /// <summary>
-    /// A text field has the keyboard, so the game's own key bindings must not act on keys. Key readers
-    /// consult this; the field itself reads keys regardless.
+    /// The text typed during this frame as UTF-16, in order, code points above U+FFFF as surrogate
+    /// pairs; empty when nothing was typed. Valid until the next frame's input stage.
     /// </summary>
-    public bool KeyboardCaptured => _keyboardOwner is not null;
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedLength);
+
+    /// <summary>Wheel notches turned this frame; positive away from the user (scroll up).</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Where pasted text comes from; the input source sets it (a window's clipboard, or a test's). Null stands for an empty one.</summary>
+    public IClipboard Clipboard
+    {
+        get => _clipboard;
+        set => _clipboard = value ?? EmptyClipboard.Instance;
+    }
+
+    /// <summary>
+    /// A text field has the keyboard, so the game's own key bindings must not act on keys: true while
+    /// one holds it and for the rest of the frame in which it let go (the Enter that ended an edit is
+    /// the field's, not a binding's). Key readers consult this; the field itself reads keys regardless.
+    /// </summary>
+    public bool KeyboardCaptured => _keyboardOwner is not null || _keyboardReleasedThisFrame;
+
+    /// <summary>The component that has the keyboard, or null.</summary>
+    public object? KeyboardOwner => _keyboardOwner;
 
     /// <summary>Gives the keyboard to <paramref name="owner"/>, taking it from whoever had it.</summary>
     public void CaptureKeyboard(object owner)
@@ -99,7 +132,9 @@ public sealed class InputState
     /// <summary>Takes the keyboard back from <paramref name="owner"/>; nothing when another holds it.</summary>
     public void ReleaseKeyboard(object owner)
     {
-        if (ReferenceEquals(_keyboardOwner, owner)) _keyboardOwner = null;
+        if (!ReferenceEquals(_keyboardOwner, owner)) return;
+        _keyboardOwner = null;
+        _keyboardReleasedThisFrame = true;
     }
 
     /// <summary>Forgets what happened last frame; what is held stays held.</summary>
@@ -109,6 +144,10 @@ public sealed class InputState
         Array.Clear(_keysUp);
         Array.Clear(_padDown);
         Array.Clear(_padUp);
+        Array.Clear(_keysRepeated);
+        _typedLength = 0;
+        ScrollDelta = 0f;
+        _keyboardReleasedThisFrame = false;
         Array.Clear(_buttonsDown);
         Array.Clear(_buttonsUp);
         _touches.Clear();
@@ -196,6 +235,33 @@ public sealed class InputState
         _stick = float.IsFinite(stick.X) && float.IsFinite(stick.Y) ? Vector2.Clamp(stick, -Vector2.One, Vector2.One) : Vector2.Zero;
         if (HasFocus && _stick.Length() < STICK_DEAD_ZONE) _stickLetGo = false;
     }
+
+    /// <summary>For input sources: the system repeated a held key this frame.</summary>
+    public void SetKeyRepeated(Key key) => _keysRepeated[Slot(key)] = true;
+
+    /// <summary>
+    /// For input sources: one typed character as a Unicode code point, appended to this frame's
+    /// <see cref="TypedText"/>; above U+FFFF it becomes a surrogate pair. A value outside Unicode
+    /// (negative, above U+10FFFF) is dropped; a lone surrogate value is kept as the one unit it is,
+    /// for a text field to refuse.
+    /// </summary>
+    public void AddTypedCodePoint(int codePoint)
+    {
+        if (codePoint is < 0 or > 0x10FFFF) return;
+        var units = codePoint > 0xFFFF ? 2 : 1;
+        if (_typedLength + units > _typed.Length) Array.Resize(ref _typed, _typed.Length * 2);
+        if (units == 1)
+        {
+            _typed[_typedLength++] = (char)codePoint;
+            return;
+        }
+        var offset = codePoint - 0x10000;
+        _typed[_typedLength++] = (char)(0xD800 + (offset >> 10));
+        _typed[_typedLength++] = (char)(0xDC00 + (offset & 0x3FF));
+    }
+
+    /// <summary>For input sources: wheel notches turned this frame, added up; positive scrolls up.</summary>
+    public void AddScroll(float notches) => ScrollDelta += notches;
 
     /// <summary>For input sources: adds one finger's state for this frame.</summary>
     public void AddTouch(Touch touch) => _touches.Add(touch);

@@ -27,6 +27,7 @@ public partial class Host
     /// <summary>A host over <paramref name="platform"/>'s services; with <paramref name="isHeadless"/> nothing is drawn. Becomes <see cref="Current"/>.</summary>
     public Host(PlatformServices platform, bool isHeadless)
     {
+        ArgumentNullException.ThrowIfNull(platform);
         Platform = platform;
         IsHeadless = isHeadless;
         Time = new GameTime();
@@ -35,6 +36,8 @@ public partial class Host
         Tweens = new TweenRunner();
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(Lifecycle);
+        // The mixer tells from game time which voices are still sounding.
+        platform.Audio.UseClock(() => Time.TimeAsDouble);
         _current = this;
     }
 
@@ -45,7 +48,7 @@ public partial class Host
     /// </summary>
     public static Host? Current => _current;
 
-    /// <summary>Store, preferences, haptics, analytics, localisation, device facts, random numbers and log of this host.</summary>
+    /// <summary>Store, preferences, haptics, sound, analytics, localisation, device facts, random numbers and log of this host.</summary>
     public PlatformServices Platform { get; }
 
     /// <summary>This host's clock, advanced at the start of every frame.</summary>
@@ -231,6 +234,7 @@ public partial class Host
                 Lifecycle.DestroyNow(root);
         Lifecycle.FlushDestroyQueue();
         Physics.Dispose();
+        Platform.Audio.Dispose();
         IsRunning = false;
     }
 

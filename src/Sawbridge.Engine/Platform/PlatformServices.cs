@@ -1,7 +1,7 @@
 namespace Sawbridge.Engine.Platform;
 
 /// <summary>
-/// The services a host hands to the game: storage, preferences, haptics, analytics,
+/// The services a host hands to the game: storage, preferences, haptics, sound, analytics,
 /// localisation, device facts, random numbers, the log and the material catalogue.
 /// One set belongs to one host; nothing here is process-wide.
 /// </summary>
@@ -15,6 +15,9 @@ public sealed class PlatformServices
 
     /// <summary>Feedback patterns behind the player's switch.</summary>
     public required IHaptics Haptics { get; init; }
+
+    /// <summary>The game's sounds behind the master mute.</summary>
+    public required SoundMixer Audio { get; init; }
 
     /// <summary>Where the level reports go.</summary>
     public required IAnalytics Analytics { get; init; }
@@ -36,7 +39,8 @@ public sealed class PlatformServices
     /// analytics lines in <c>data/analytics.jsonl</c>, translations from <c>assets/translations</c>, and a
     /// log to standard error and <c>data/logs/sawbridge.log</c> that writes only in a development build
     /// (the file is opened here then). A failing analytics file never stops the game
-    /// (<see cref="QuietOnFailureAnalytics"/>). Random numbers are seeded from the clock.
+    /// (<see cref="QuietOnFailureAnalytics"/>). Sound goes to the sound card, opened when the first sound
+    /// loads (<see cref="RaylibAudioOutput"/>; silent where none opens). Random numbers are seeded from the clock.
     /// </summary>
     /// <exception cref="StartupException">A file or folder in the data folder cannot be used; the message names it.</exception>
     public static PlatformServices CreateDesktop(string dataFolder, string assetsFolder, DeviceInfo device)
@@ -50,13 +54,14 @@ public sealed class PlatformServices
         var store = StartupException.Guard("the store folder", storeFolder, isFolder: true, () => new FileKeyValueStore(storeFolder));
         var preferencesFile = Path.Combine(dataFolder, "preferences.json");
         var preferences = StartupException.Guard("the preferences file", preferencesFile, isFolder: false, () => new FilePreferenceStore(preferencesFile, log));
-        return Create(store, preferences, assetsFolder, device, log, new DesktopHaptics(),
+        var audio = new SoundMixer(() => RaylibAudioOutput.Open(log));
+        return Create(store, preferences, assetsFolder, device, log, new DesktopHaptics(), audio,
             new QuietOnFailureAnalytics(new JsonLinesAnalytics(Path.Combine(dataFolder, "analytics.jsonl")), log), unchecked((int)DateTime.UtcNow.Ticks));
     }
 
     /// <summary>
     /// The services of a run without a window, for tests and tools: the same files as the desktop in
-    /// <paramref name="dataFolder"/>, but <see cref="RecordingHaptics"/>, <see cref="RecordingAnalytics"/>,
+    /// <paramref name="dataFolder"/>, but <see cref="RecordingHaptics"/>, a <see cref="RecordingAudioOutput"/>, <see cref="RecordingAnalytics"/>,
     /// a log into a <see cref="RecordingLogSink"/> (enabled in a development build) and a fixed seed.
     /// </summary>
     public static PlatformServices CreateHeadless(string dataFolder, string assetsFolder, DeviceInfo device, int seed = 1)
@@ -64,16 +69,17 @@ public sealed class PlatformServices
         var log = new EngineLog(device.IsDevelopmentBuild);
         log.AddSink(new RecordingLogSink());
         return Create(new FileKeyValueStore(Path.Combine(dataFolder, "store")), new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json"), log),
-            assetsFolder, device, log, new RecordingHaptics(), new RecordingAnalytics(), seed);
+            assetsFolder, device, log, new RecordingHaptics(), new SoundMixer(static () => new RecordingAudioOutput()), new RecordingAnalytics(), seed);
     }
 
     private static PlatformServices Create(
-        IKeyValueStore store, IPreferenceStore preferences, string assetsFolder, DeviceInfo device, EngineLog log, IHaptics haptics, IAnalytics analytics, int seed) =>
+        IKeyValueStore store, IPreferenceStore preferences, string assetsFolder, DeviceInfo device, EngineLog log, IHaptics haptics, SoundMixer audio, IAnalytics analytics, int seed) =>
         new()
         {
             Store = store,
             Preferences = preferences,
             Haptics = haptics,
+            Audio = audio,
             Analytics = analytics,
             Localization = new TableLocalization(Path.Combine(assetsFolder, "translations"), log),
             Device = device,

@@ -19,6 +19,9 @@ public sealed class CharacterPlankPlace : Behaviour, IEventSubscribable<GameEven
     /// <summary>The laid plank created in each cell.</summary>
     public Template? PlacedPlankTemplate { init => _placedPlankTemplate = value; }
 
+    /// <summary>A plank from the stack was laid in a bridge cell.</summary>
+    public event Action<CharacterPlankPlace>? PlankLaid;
+
     /// <summary>Off for the second after an axe hit.</summary>
     public bool CanPlace { get; set; } = true;
 
@@ -53,5 +56,6 @@ public sealed class CharacterPlankPlace : Behaviour, IEventSubscribable<GameEven
         placed.Transform.SetParent(slot, worldPositionStays: true);
         placed.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         placed.GetComponent<PlacedPlank>()?.SetOwner(GameSetting.Character.GetInfo(CharType));
+        PlankLaid?.Invoke(this);
     }
 }

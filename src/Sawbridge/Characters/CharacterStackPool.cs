@@ -49,6 +49,9 @@ public sealed class CharacterStackPool : Behaviour
 
     public StackValueChangedEvent OnPlankStacked { get; } = new();
 
+    /// <summary>An item, wood or plank, has come to rest in its slot on the stack.</summary>
+    public event Action<CharacterStackPool>? ItemLanded;
+
     public StackValueChangedEvent OnPlankLost { get; } = new();
 
     public int MaxStackCount => GameSetting.General.IsCreative ? _maxStackCountCreative : _maxStackCount;
@@ -188,6 +191,7 @@ public sealed class CharacterStackPool : Behaviour
         // Taken or dropped during the flight: it is no longer ours to announce.
         if (resource.IsDestroyed || resource.Transform.Parent != Anchor || !_pooledResources.Contains(resource)) return;
         NotifyStackGainEvent(resource.ResourceType);
+        ItemLanded?.Invoke(this);
         if (_stackEffect is null) return;
         _stackEffect.Transform.LocalPosition = slot;
         _stackEffect.Play();

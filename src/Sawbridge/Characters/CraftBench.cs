@@ -45,6 +45,9 @@ public sealed class CraftBench : Behaviour
     /// <summary>The item made of each piece of wood.</summary>
     public Template? PlankTemplate { init => _plankTemplate = value; }
 
+    /// <summary>A piece of wood went under the saw and its plank is on the way to the plank pile.</summary>
+    public event Action<CraftBench>? PlankSawn;
+
     /// <summary>Planks sawn per second in normal mode.</summary>
     public float PlankGenNumPerSec => _plankGenNumPerSec;
 
@@ -84,6 +87,7 @@ public sealed class CraftBench : Behaviour
             plank.SetPickAreaEnabled(false);
             if (_resGenPos is not null) plank.Transform.Position = _resGenPos.Position;
             _generatedResPool?.Store(plank);
+            PlankSawn?.Invoke(this);
 
             var rate = GameSetting.General.IsCreative ? _plankGenNumPerSecCreative : _plankGenNumPerSec;
             _pause.Seconds = 1f / rate;

@@ -57,6 +57,9 @@ public sealed class Tree : Behaviour
     /// <summary>A loose piece of wood, two of which fly out at each hit.</summary>
     public Template? PickableWoodTemplate { init => _pickableWoodTemplate = value; }
 
+    /// <summary>An axe took a segment: raised once per hit that throws out wood, with the axe's collider.</summary>
+    public event Action<Tree, Collider>? Chopped;
+
     /// <summary>Segments still standing.</summary>
     public int RemTrunkNum => _trunkList.Count;
 
@@ -72,7 +75,14 @@ public sealed class Tree : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(TagName.AXE) && _hitCollider is { Enabled: true }) StartRoutine(OnHitAxe());
+        if (other.CompareTag(TagName.AXE) && _hitCollider is { Enabled: true }) TakeHit(other);
+    }
+
+    /// <summary>The axe whose blade is <paramref name="axe"/> bites: the bottom segment goes and wood flies out.</summary>
+    public void TakeHit(Collider axe)
+    {
+        StartRoutine(OnHitAxe());
+        Chopped?.Invoke(this, axe);
     }
 
     public void SpawnTrunks()

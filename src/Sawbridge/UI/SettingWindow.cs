@@ -76,7 +76,7 @@ public sealed class SettingWindow : Behaviour, IWindowLifecycle
         Host.Platform.Haptics.Play(HapticPattern.LightImpact);
     }
 
-    /// <summary>Only shown and saved: nothing in the game makes a sound yet.</summary>
+    /// <summary>Flips the saved sound switch; the level's sound player follows it at once.</summary>
     public void OnClickSoundButton()
     {
         var data = SaveDataManager.Instance.Data;

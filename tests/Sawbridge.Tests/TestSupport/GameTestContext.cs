@@ -68,6 +68,7 @@ internal sealed class GameTestContext : IDisposable
                 Store = wrapStore is null ? platform.Store : wrapStore(platform.Store),
                 Preferences = platform.Preferences,
                 Haptics = platform.Haptics,
+                Audio = platform.Audio,
                 Analytics = analytics ?? platform.Analytics,
                 Localization = platform.Localization,
                 Device = platform.Device,
