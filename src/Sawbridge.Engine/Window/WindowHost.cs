@@ -13,7 +13,8 @@ namespace Sawbridge.Engine.Window;
 /// Runs the frame loop in a window with a real clock: a resizable portrait window, drawn every
 /// frame through the scene's cameras and then the <see cref="Overlays"/>. Losing focus pauses the
 /// application and regaining it resumes; closing the window quits, and so does a terminate signal or
-/// Ctrl+C (a second one ends the process at once). One window per process; main thread only. Opens
+/// Ctrl+C (a second one ends the process at once). F11 toggles full screen; as <see cref="WindowMemory"/>
+/// says, the window opens where it was last closed. One window per process; main thread only. Opens
 /// the window when constructed, so GPU work may follow at once.
 /// </summary>
 public sealed class WindowHost : Host, IDisposable
