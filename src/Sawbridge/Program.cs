@@ -39,7 +39,7 @@ internal static class Program
         try
         {
             var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
-            using var host = new WindowHost(platform, TITLE, options.Width, options.Height);
+            using var host = new WindowHost(platform, TITLE, options.Width, options.Height, options.SizeGiven ? WindowMemory.Position : WindowMemory.Place);
             var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture };
             SkinPictures.Register(canvas.Sprites);
             host.Overlays.Add(canvas);

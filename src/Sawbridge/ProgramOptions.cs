@@ -5,20 +5,24 @@ namespace Sawbridge;
 /// <summary>
 /// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE.png</c>, <c>--demo</c>
 /// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends) and
-/// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; 540 x 960 by default); and for designers
+/// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; by default the size it had when last
+/// closed, or 540 x 960); and for designers
 /// <c>--balance N [--seed S] [--stage K]</c>, a headless balance report over N seeds from S.
 /// Everything that can be checked before a run is checked here, so a mistake never costs a run.
 /// </summary>
 internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo, bool FrameReport, int Width = 540, int Height = 960)
 {
     /// <summary>The smallest window side the screens still fit in, in pixels.</summary>
-    public const int MIN_SIDE = 200;
+    public const int MIN_SIDE = Sawbridge.Engine.Window.WindowPlacement.MIN_SIDE;
 
     /// <summary>The largest window side, in pixels: a 4K screen in either orientation.</summary>
-    public const int MAX_SIDE = 4096;
+    public const int MAX_SIDE = Sawbridge.Engine.Window.WindowPlacement.MAX_SIDE;
 
     private static readonly string Usage =
         $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --balance N [--seed S] [--stage K].";
+
+    /// <summary>The window's size came with <c>--size</c>: it wins over the size the window had when last closed.</summary>
+    public bool SizeGiven { get; init; }
 
     /// <summary>Races per stage of a balance report, or null to play.</summary>
     public int? Balance { get; init; }
@@ -35,6 +39,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         var demo = false;
         var report = false;
         var (width, height) = (540, 960);
+        var sizeGiven = false;
         int? balance = null;
         int? seed = null;
         int? stage = null;
@@ -57,6 +62,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     break;
                 case "--size" when i + 1 < args.Count:
                     (width, height) = ParseSize(args[++i]);
+                    sizeGiven = true;
                     break;
                 case "--balance" when i + 1 < args.Count && TryParseCount(args[i + 1], out var races):
                     balance = races;
@@ -78,7 +84,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         if ((seed is not null || stage is not null) && balance is null) throw new ArgumentException("--seed and --stage belong to --balance N.");
         if (balance is { } count && seed is { } first && (long)first + count - 1 > int.MaxValue)
             throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
-        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage };
+        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage, SizeGiven = sizeGiven };
     }
 
     private static bool TryParseCount(string text, out int count) =>

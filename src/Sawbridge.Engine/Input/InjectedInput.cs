@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sawbridge.Engine.Input;
 
 /// <summary>
-/// Input that a test or tool sends: pointer (the left mouse button), touches and keys. Events sent
+/// Input that a test or tool sends: pointer (the left mouse button), touches, keys and a gamepad. Events sent
 /// between frames are applied in order at the next frame's input stage, so a press and a release
 /// sent together both show in that frame. While a finger is down the mouse position follows the first one.
 /// It is also the clipboard of the input it feeds: <see cref="ClipboardText"/> is what a paste reads.
@@ -29,12 +29,15 @@ public sealed class InjectedInput : IInputSource, IClipboard
         PointerCancel,
         FocusLost,
         FocusBack,
+        Stick,
+        PadDown,
+        PadUp,
         KeyRepeat,
         Type,
         Scroll,
     }
 
-    private readonly record struct InjectedEvent(EventKind Kind, Vector2 Position = default, Key Key = default, int FingerId = 0, float Amount = 0f);
+    private readonly record struct InjectedEvent(EventKind Kind, Vector2 Position = default, Key Key = default, int FingerId = 0, float Amount = 0f, GamepadButton PadButton = default);
 
     private struct FingerState
     {
@@ -74,6 +77,22 @@ public sealed class InjectedInput : IInputSource, IClipboard
     {
         KeyDown(key);
         KeyUp(key);
+    }
+
+    /// <summary>Puts the gamepad's left stick at <paramref name="stick"/> (x right, y up, -1 to 1); it stays there until moved again.</summary>
+    public void SetStick(Vector2 stick) => _pending.Enqueue(new(EventKind.Stick, stick));
+
+    /// <summary>Presses a gamepad button; it stays held until <see cref="GamepadButtonUp"/>.</summary>
+    public void GamepadButtonDown(GamepadButton button) => _pending.Enqueue(new(EventKind.PadDown, PadButton: button));
+
+    /// <summary>Releases a gamepad button.</summary>
+    public void GamepadButtonUp(GamepadButton button) => _pending.Enqueue(new(EventKind.PadUp, PadButton: button));
+
+    /// <summary>Presses and releases a gamepad button within one frame.</summary>
+    public void GamepadButtonPress(GamepadButton button)
+    {
+        GamepadButtonDown(button);
+        GamepadButtonUp(button);
     }
 
     /// <summary>The system repeats a held key once, as it does after a key has been held a while.</summary>
@@ -200,6 +219,15 @@ public sealed class InjectedInput : IInputSource, IClipboard
                 break;
             case EventKind.FocusBack:
                 input.SetFocus(true);
+                break;
+            case EventKind.Stick:
+                input.SetGamepadLeftStick(e.Position);
+                break;
+            case EventKind.PadDown:
+                input.SetGamepadButton(e.PadButton, true);
+                break;
+            case EventKind.PadUp:
+                input.SetGamepadButton(e.PadButton, false);
                 break;
             case EventKind.KeyRepeat:
                 input.SetKeyRepeated(e.Key);

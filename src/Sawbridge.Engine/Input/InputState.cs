@@ -3,13 +3,17 @@ using System.Numerics;
 namespace Sawbridge.Engine.Input;
 
 /// <summary>
-/// The input of the current frame, as sampled at the frame's input stage: mouse, touches and keys.
-/// Screen positions are pixels with the origin at the bottom left and y up.
+/// The input of the current frame, as sampled at the frame's input stage: mouse, touches, keys, typed
+/// text and the first gamepad. Screen positions are pixels with the origin at the bottom left and y up.
 /// </summary>
 public sealed class InputState
 {
     private const int KEY_SLOTS = 512;
     private const int BUTTON_SLOTS = 3;
+    private const int PAD_BUTTON_SLOTS = 2;
+
+    /// <summary>A stick pushed less than this far (of its full throw, 0 to 1) reads as centred.</summary>
+    public const float STICK_DEAD_ZONE = 0.25f;
 
     private readonly bool[] _keysHeld = new bool[KEY_SLOTS];
     private readonly bool[] _keysDown = new bool[KEY_SLOTS];
@@ -18,7 +22,13 @@ public sealed class InputState
     private readonly bool[] _buttonsHeld = new bool[BUTTON_SLOTS];
     private readonly bool[] _buttonsDown = new bool[BUTTON_SLOTS];
     private readonly bool[] _buttonsUp = new bool[BUTTON_SLOTS];
+    private readonly bool[] _padHeld = new bool[PAD_BUTTON_SLOTS];
+    private readonly bool[] _padDown = new bool[PAD_BUTTON_SLOTS];
+    private readonly bool[] _padUp = new bool[PAD_BUTTON_SLOTS];
+    private readonly bool[] _padLetGo = new bool[PAD_BUTTON_SLOTS];
     private readonly List<Touch> _touches = [];
+    private Vector2 _stick;
+    private bool _stickLetGo;
     private char[] _typed = new char[64];
     private int _typedLength;
     private object? _keyboardOwner;
@@ -60,6 +70,22 @@ public sealed class InputState
 
     /// <summary>The key was released during this frame.</summary>
     public bool GetKeyUp(Key key) => _keysUp[Slot(key)];
+
+    /// <summary>The gamepad button is held down now.</summary>
+    public bool GetGamepadButton(GamepadButton button) => _padHeld[(int)button];
+
+    /// <summary>The gamepad button went down during this frame.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => _padDown[(int)button];
+
+    /// <summary>The gamepad button was released during this frame.</summary>
+    public bool GetGamepadButtonUp(GamepadButton button) => _padUp[(int)button];
+
+    /// <summary>
+    /// The first gamepad's left stick, x right and y up, each -1 to 1; zero inside
+    /// <see cref="STICK_DEAD_ZONE"/>, without a pad, while the window is out of focus, and after a
+    /// focus loss until the stick has come back to its centre (a held stick lets go as a held key does).
+    /// </summary>
+    public Vector2 GamepadLeftStick => HasFocus && !_stickLetGo && _stick.Length() >= STICK_DEAD_ZONE ? _stick : Vector2.Zero;
 
     /// <summary>The key was repeated this frame by the system's key repeat while held (not its first press).</summary>
     public bool GetKeyRepeated(Key key) => _keysRepeated[Slot(key)];
@@ -116,6 +142,8 @@ public sealed class InputState
     {
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
         Array.Clear(_keysRepeated);
         _typedLength = 0;
         ScrollDelta = 0f;
@@ -126,13 +154,19 @@ public sealed class InputState
         PointerCancelled = false;
     }
 
-    /// <summary>Lets go of everything, as when the window loses focus.</summary>
+    /// <summary>Lets go of everything, as when the window loses focus: keys, buttons, pad buttons and the stick.</summary>
     public void ReleaseAll()
     {
         for (var i = 0; i < KEY_SLOTS; i++)
             if (_keysHeld[i]) SetKey((Key)i, false);
         for (var i = 0; i < BUTTON_SLOTS; i++)
             if (_buttonsHeld[i]) SetMouseButton((MouseButton)i, false);
+        for (var i = 0; i < PAD_BUTTON_SLOTS; i++)
+        {
+            if (_padHeld[i]) SetGamepadButton((GamepadButton)i, false);
+            _padLetGo[i] = true;
+        }
+        _stickLetGo = true;
     }
 
     /// <summary>
@@ -176,6 +210,30 @@ public sealed class InputState
         _keysHeld[i] = held;
         if (held) _keysDown[i] = true;
         else _keysUp[i] = true;
+    }
+
+    /// <summary>
+    /// For input sources: records a gamepad button's press or release; a change marks the frame's down
+    /// or up. A press is ignored out of focus, and after a focus loss until the button was seen released.
+    /// </summary>
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        var i = (int)button;
+        if (!held && HasFocus) _padLetGo[i] = false;
+        if (_padHeld[i] == held || (held && (!HasFocus || _padLetGo[i]))) return;
+        _padHeld[i] = held;
+        if (held) _padDown[i] = true;
+        else _padUp[i] = true;
+    }
+
+    /// <summary>
+    /// For input sources: where the first gamepad's left stick is, x right and y up, each -1 to 1
+    /// (clamped; NaN reads as centred); zero without a pad. Kept until the next call.
+    /// </summary>
+    public void SetGamepadLeftStick(Vector2 stick)
+    {
+        _stick = float.IsFinite(stick.X) && float.IsFinite(stick.Y) ? Vector2.Clamp(stick, -Vector2.One, Vector2.One) : Vector2.Zero;
+        if (HasFocus && _stick.Length() < STICK_DEAD_ZONE) _stickLetGo = false;
     }
 
     /// <summary>For input sources: the system repeated a held key this frame.</summary>

@@ -53,6 +53,8 @@ public enum Key
     End = 269,
     /// <summary>Function key F1.</summary>
     F1 = 290,
+    /// <summary>Function key F11: full screen on a desktop.</summary>
+    F11 = 300,
     /// <summary>Function key F12.</summary>
     F12 = 301,
     /// <summary>The keypad's Enter key.</summary>

@@ -1,18 +1,21 @@
 using System.Numerics;
 using Raylib_cs;
 using Sawbridge.Engine.Input;
+using EngineGamepadButton = Sawbridge.Engine.Input.GamepadButton;
 using EngineMouseButton = Sawbridge.Engine.Input.MouseButton;
 
 namespace Sawbridge.Engine.Window;
 
 /// <summary>
-/// Reads the window's mouse, touches and keys once per frame. The library measures from the top
-/// left with y down; the engine from the bottom left with y up, so y is turned over here. Typed
-/// characters come from the library's queue as code points; it is the input's clipboard too.
+/// Reads the window's mouse, touches, keys and first gamepad once per frame. The library measures
+/// from the top left with y down; the engine from the bottom left with y up, so y is turned over here.
+/// Typed characters come from the library's queue as code points; it is the input's clipboard too.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource, IClipboard
 {
     private static readonly Key[] _keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
+
+    private const int GAMEPAD = 0;
 
     private readonly Dictionary<int, Vector2> _lastTouches = [];
     private readonly Dictionary<int, Vector2> _touches = [];
@@ -35,6 +38,7 @@ public sealed class RaylibInputSource : IInputSource, IClipboard
         for (var codePoint = Raylib.GetCharPressed(); codePoint != 0; codePoint = Raylib.GetCharPressed()) input.AddTypedCodePoint(codePoint);
         input.AddScroll(Raylib.GetMouseWheelMove());
         input.Clipboard = this;
+        SampleGamepad(input);
         SampleTouches(input, height, mouse);
         // After the buttons, so that whatever the library still holds for an unfocused window lets go.
         input.SetFocus(Raylib.IsWindowFocused());
@@ -42,6 +46,17 @@ public sealed class RaylibInputSource : IInputSource, IClipboard
 
     /// <inheritdoc />
     public string GetText() => Raylib.GetClipboardText_() ?? "";
+
+    private static void SampleGamepad(InputState input)
+    {
+        var present = Raylib.IsGamepadAvailable(GAMEPAD);
+        // The library's stick y grows downwards, as its screen does.
+        input.SetGamepadLeftStick(present
+            ? new Vector2(Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftY))
+            : Vector2.Zero);
+        input.SetGamepadButton(EngineGamepadButton.South, present && Raylib.IsGamepadButtonDown(GAMEPAD, Raylib_cs.GamepadButton.RightFaceDown));
+        input.SetGamepadButton(EngineGamepadButton.East, present && Raylib.IsGamepadButtonDown(GAMEPAD, Raylib_cs.GamepadButton.RightFaceRight));
+    }
 
     private void SampleTouches(InputState input, int height, Vector2 mouse)
     {

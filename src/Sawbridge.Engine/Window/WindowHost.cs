@@ -13,7 +13,8 @@ namespace Sawbridge.Engine.Window;
 /// Runs the frame loop in a window with a real clock: a resizable portrait window, drawn every
 /// frame through the scene's cameras and then the <see cref="Overlays"/>. Losing focus pauses the
 /// application and regaining it resumes; closing the window quits, and so does a terminate signal or
-/// Ctrl+C (a second one ends the process at once). One window per process; main thread only. Opens
+/// Ctrl+C (a second one ends the process at once). F11 toggles full screen; as <see cref="WindowMemory"/>
+/// says, the window opens where it was last closed. One window per process; main thread only. Opens
 /// the window when constructed, so GPU work may follow at once.
 /// </summary>
 public sealed class WindowHost : Host, IDisposable
@@ -29,6 +30,8 @@ public sealed class WindowHost : Host, IDisposable
     private readonly SceneRenderer _renderer;
     private readonly List<IOverlayPass> _overlays = [];
     private readonly List<PosixSignalRegistration> _signals = [];
+    private readonly WindowMemory _memory;
+    private ScreenArea? _windowedPlace;
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
     private string? _screenshotDue;
@@ -36,20 +39,30 @@ public sealed class WindowHost : Host, IDisposable
     private double? _fixedStep;
     private volatile bool _quitSignalled;
 
+    /// <summary>
+    /// Opens the window at <paramref name="width"/> x <paramref name="height"/> pixels, or, as
+    /// <paramref name="memory"/> says, where it was last closed (kept in the engine's preferences and
+    /// brought onto a monitor that exists).
+    /// </summary>
     /// <exception cref="StartupException">There is no display, or the window did not open.</exception>
-    public WindowHost(PlatformServices platform, string title, int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT)
+    public WindowHost(PlatformServices platform, string title, int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, WindowMemory memory = WindowMemory.None)
         : base(platform, isHeadless: false)
     {
         ArgumentNullException.ThrowIfNull(platform);
         ArgumentException.ThrowIfNullOrWhiteSpace(title);
+        _memory = memory;
+        var saved = memory == WindowMemory.None ? null : WindowPlacement.Read(platform.Preferences, platform.Log);
+        if (memory == WindowMemory.Place && saved is { } kept) (width, height) = (kept.Width, kept.Height);
         using (DisplayCheck.Require())
         {
             if (!platform.Device.IsDevelopmentBuild) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            // No high-DPI flag: this library version misreports sizes after a resize with it.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // No high-DPI flag: this library version misreports sizes after a resize with it. Hidden
+            // until placed, when a place is kept, so it does not show first where the system puts it.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (saved is null ? 0 : ConfigFlags.HiddenWindow));
             Raylib.InitWindow(width, height, title);
         }
         if (!Raylib.IsWindowReady()) throw new StartupException($"The {width}x{height} window did not open on this display. Try a smaller --size, or check the graphics driver.");
+        if (saved is not null) PlaceWindow(saved, width, height);
         ListenForQuitSignals();
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -120,6 +133,7 @@ public sealed class WindowHost : Host, IDisposable
             frames++;
             if (frames == maxFrames && screenshotPath is not null) _screenshotDue = screenshotPath;
             RunFrame(time, delta);
+            if (Input.GetKeyDown(Key.F11) && !Input.KeyboardCaptured) ToggleFullScreen();
             FrameTimes.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
             if (frames == 1) Platform.Log.Info("Window: the first frame is drawn.");
         }
@@ -182,6 +196,64 @@ public sealed class WindowHost : Host, IDisposable
         }
     }
 
+    /// <summary>The window fills its monitor, without borders.</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Fills the monitor the window is on, without borders, or goes back to the window it was. Bound
+    /// to F11 while the keyboard is not captured. The canvases, the safe area and the cameras follow
+    /// the new size from the next frame, as after any resize.
+    /// </summary>
+    public void ToggleFullScreen()
+    {
+        if (_closed) return;
+        if (!IsFullScreen) _windowedPlace = CurrentPlace();
+        Raylib.ToggleBorderlessWindowed();
+        Platform.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void PlaceWindow(ScreenArea? saved, int width, int height)
+    {
+        var monitors = new List<ScreenArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var corner = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenArea((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var place = WindowPlacement.Choose(saved, (width, height), _memory == WindowMemory.Position, monitors, Platform.Log) ?? CurrentPlace();
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Some window managers place a window anew when it first shows.
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Platform.Log.Info($"Window: opened at {place}.");
+    }
+
+    /// <summary>Where the window's drawing area is on the desktop now, and its size, pixels.</summary>
+    public ScreenArea Place => _closed ? default : CurrentPlace();
+
+    private static ScreenArea CurrentPlace()
+    {
+        var corner = Raylib.GetWindowPosition();
+        return new ScreenArea((int)corner.X, (int)corner.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // Full screen is not a place to open at: the window it came from is kept instead.
+    private void KeepPlace()
+    {
+        if (_memory == WindowMemory.None) return;
+        var place = IsFullScreen && _windowedPlace is { } windowed ? windowed : CurrentPlace();
+        WindowPlacement.Write(Platform.Preferences, place);
+        try
+        {
+            Platform.Preferences.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Platform.Log.Warning($"Window: its place could not be kept in the preferences ({e.Message}); it opens at its default place next time.");
+        }
+    }
+
     private void ApplyFrameRate()
     {
         var rate = Uncapped ? 0 : Platform.Device.TargetFrameRate;
@@ -230,6 +302,7 @@ public sealed class WindowHost : Host, IDisposable
         _closed = true;
         foreach (var registration in _signals) registration.Dispose();
         _signals.Clear();
+        KeepPlace();
         // Overlays hold GPU resources too: free them while the context still exists.
         foreach (var overlay in _overlays)
             if (overlay is IDisposable disposable) disposable.Dispose();

@@ -60,6 +60,7 @@ public static class ScreenTemplates
         canvas.FontMetrics = GameFonts.Metrics;
         root.AddComponent<CanvasHitTest>();
         root.AddComponent<UIPointerDispatcher>();
+        root.AddComponent<PopupCloseKey>();
         root.AddComponent(new UIManager
         {
             HomeWindow = Home(root),
@@ -90,6 +91,8 @@ public static class ScreenTemplates
         var coins = UiKit.CoinCounter(node, TopRight, new Vector2(-210f, -110f));
         var settings = UiKit.IconButton(node, "Settings", "Gear", TopLeft, new Vector2(110f, -110f), UiKit.Shade);
         var (start, animated) = UiKit.MainButton(node, "StartButton", "Generic/Start", Bottom, new Vector2(0f, 380f), UiKit.Leaf, Color.White);
+        var controls = UiKit.Term(node, "Controls", "Generic/Controls", Bottom, new Vector2(0f, 170f), new Vector2(1000f, 90f), 54f, Color.White);
+        controls.SceneObject.AddComponent<DesktopOnly>();
         var home = node.AddComponent(new HomeWindow { StoredCoinArea = coins, NowLevelText = level, StartButton = animated });
         start.OnClick.AddListener(home.OnClickStartButton);
         settings.OnClick.AddListener(home.OnClickSettingButton);

@@ -104,7 +104,8 @@ public sealed class InputManager : SingletonComponent<InputManager>
         InputBasePos = position;
         CurrentTouchPos = position;
         InGameEvents.Trigger(InputEventType.BeginTouch);
-        PressedOnGui = IsPointerOverUI();
+        // Keys press nothing on the screen, wherever the mouse happens to rest.
+        PressedOnGui = !PxTouchInfo.IsSteeringPress && IsPointerOverUI();
     }
 
     private void Move()

@@ -44,7 +44,8 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
     private float _pileDistrustUntil = float.NegativeInfinity;
     private bool _beaten;
 
-    public CompetentBot(InjectedInput input) => _pointer = new BotPointer(input);
+    /// <summary>A bot that steers through <paramref name="input"/> with <paramref name="hand"/>.</summary>
+    public CompetentBot(InjectedInput input, BotHand hand = BotHand.Pointer) => _pointer = new BotPointer(input, hand);
 
     public BotPhase Phase { get; private set; } = BotPhase.Waiting;
 

@@ -5,8 +5,9 @@ using Sawbridge.Engine.UI;
 namespace Sawbridge.UI;
 
 /// <summary>
-/// On a desktop, Enter or Space presses a window's main button, but only when a tap on the button's
-/// centre would: the loading cover, a window on top or a window that takes no input stops both alike.
+/// On a desktop, Enter, Space or a gamepad's south button presses a window's main button, but only when a
+/// tap on the button's centre would: the loading cover, a window on top or a window that takes no input
+/// stops both alike. A text field that has the keyboard keeps the keys for itself.
 /// </summary>
 public sealed class MainButtonKey : Behaviour
 {
@@ -21,7 +22,8 @@ public sealed class MainButtonKey : Behaviour
     {
         if (_button is null) return;
         var input = Host.Input;
-        if (input.KeyboardCaptured || !input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Space) && !input.GetKeyDown(Key.KeypadEnter)) return;
+        var keyed = !input.KeyboardCaptured && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.KeypadEnter));
+        if (!keyed && !input.GetGamepadButtonDown(GamepadButton.South)) return;
         if (CanvasHitTest.WouldPress(Host, _button, _scratch)) _button.OnClick.Invoke();
     }
 }

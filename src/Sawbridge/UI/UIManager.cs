@@ -34,6 +34,14 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
         WindowType.Result, WindowType.Failed, WindowType.DebugMenu, WindowType.DebugButton,
     ];
 
+    // The windows that open over a screen and close back to it, with the fade their own close buttons use.
+    private static readonly (WindowType Type, float CloseFade)[] Popups =
+    [
+        (WindowType.Setting, WINDOW_FADE), (WindowType.SkinShop, 0f), (WindowType.DebugMenu, WINDOW_FADE),
+    ];
+
+    private readonly List<Canvas> _scratch = [];
+
     /// <summary>The home window.</summary>
     public Behaviour? HomeWindow { init => _homeWindow = value; }
     /// <summary>The playing window.</summary>
@@ -127,6 +135,41 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
                     if (canvas is not null) canvas.Enabled = false;
                 }
             });
+    }
+
+    /// <summary>
+    /// Closes the popup drawn on top of those shown, as its close button would; false when none is shown,
+    /// or when something over it (the loading cover) would take a tap at its middle.
+    /// </summary>
+    public bool CloseTopPopup()
+    {
+        Behaviour? top = null;
+        var topFade = 0f;
+        var topType = WindowType.Setting;
+        foreach (var (type, fade) in Popups)
+        {
+            var window = WindowOf(type);
+            if (window is null || window.IsDestroyed || window.GetComponent<CanvasGroup>() is not { Interactable: true }) continue;
+            if (top is not null && !DrawnOver(window, top)) continue;
+            (top, topType, topFade) = (window, type, fade);
+        }
+        if (top is null || IsCovered(top)) return false;
+        SetWindowVisible(topType, false, topFade, 0f);
+        return true;
+    }
+
+    // Windows are siblings under the canvas, drawn in child order.
+    private static bool DrawnOver(Behaviour window, Behaviour other) =>
+        window.Transform.Parent == other.Transform.Parent && window.Transform.SiblingIndex > other.Transform.SiblingIndex;
+
+    private bool IsCovered(Behaviour window)
+    {
+        if (window.GetComponent<UIRect>() is not { } rect) return false;
+        var hit = CanvasHitTest.Raycast(Host, rect.ScreenRect.Center, _scratch);
+        if (hit is null) return false;
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+            if (t == window.Transform) return false;
+        return true;
     }
 
     public IEnumerator OnLevelCompleted()

@@ -15,7 +15,7 @@ using Xunit.Abstractions;
 
 namespace Sawbridge.Tests.Playtest;
 
-/// <summary>The competent bot plays the shipped stages from the real launch path with nothing but the pointer.</summary>
+/// <summary>The competent bot plays the shipped stages from the real launch path with nothing but the pointer, the keys or the stick.</summary>
 public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
 {
     private const double RACE_SECONDS = 150;
@@ -23,6 +23,7 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
     private readonly GameTestContext _context = new(step: 0.02);
     private CompetentBot? _bot;
     private SceneObject? _player;
+    private Action? _watch;
 
     public void Dispose() => _context.Dispose();
 
@@ -38,7 +39,7 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(stage, _context.Host.FindObjectOfType<StageGenerator>()!.CurrentStageIndex);
     }
 
-    private CompetentBot AddBot() => _bot = _context.Host.CreateObject("Bot").AddComponent(new CompetentBot(_context.Host.Inject));
+    private CompetentBot AddBot(BotHand hand = BotHand.Pointer) => _bot = _context.Host.CreateObject("Bot").AddComponent(new CompetentBot(_context.Host.Inject, hand));
 
     private void TapStart()
     {
@@ -59,6 +60,13 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
         return AddBot();
     }
 
+    /// <summary>Runs to the goal as <see cref="RunToGoal"/> does, calling <paramref name="everyFrame"/> after each frame.</summary>
+    private bool RunToGoalWatching(Action everyFrame)
+    {
+        _watch = everyFrame;
+        return RunToGoal(RACE_SECONDS);
+    }
+
     /// <summary>Runs until the player is over the goal line; false after <paramref name="seconds"/> of game time or a fall.</summary>
     private bool RunToGoal(double seconds)
     {
@@ -66,6 +74,7 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
         var lastPhase = _bot!.Describe();
         var reached = _context.Host.RunUntil(() =>
         {
+            _watch?.Invoke();
             var now = _bot.Describe();
             if (now != lastPhase)
             {
@@ -90,6 +99,28 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(RunToGoal(RACE_SECONDS), Report());
         Assert.Equal(BotPhase.Finished, bot.Phase);
+    }
+
+    [Theory]
+    [InlineData(BotHand.Keys, 0)]
+    [InlineData(BotHand.Keys, 1)]
+    [InlineData(BotHand.Keys, 2)]
+    [InlineData(BotHand.Stick, 0)]
+    [InlineData(BotHand.Stick, 1)]
+    [InlineData(BotHand.Stick, 2)]
+    public void The_bot_on_the_keys_or_the_pad_alone_starts_the_level_and_reaches_the_goal_of_each_stage(BotHand hand, int stage)
+    {
+        Boot(stage);
+        if (hand == BotHand.Keys) _context.Host.Inject.KeyPress(Engine.Input.Key.Enter);
+        else _context.Host.Inject.GamepadButtonPress(Engine.Input.GamepadButton.South);
+        _context.Host.RunFrames(2);
+        Assert.True(GameManager.LevelStarted);
+        var bot = AddBot(hand);
+        var pointerUsed = false;
+
+        Assert.True(RunToGoalWatching(() => pointerUsed |= _context.Host.Input.GetMouseButton(Engine.Input.MouseButton.Left)), Report());
+        Assert.Equal(BotPhase.Finished, bot.Phase);
+        Assert.False(pointerUsed);
     }
 
     [Theory]
