@@ -6,8 +6,9 @@ namespace Sawbridge.Engine.Input;
 /// Input that a test or tool sends: pointer (the left mouse button), touches and keys. Events sent
 /// between frames are applied in order at the next frame's input stage, so a press and a release
 /// sent together both show in that frame. While a finger is down the mouse position follows the first one.
+/// It is also the clipboard of the input it feeds: <see cref="ClipboardText"/> is what a paste reads.
 /// </summary>
-public sealed class InjectedInput : IInputSource
+public sealed class InjectedInput : IInputSource, IClipboard
 {
     // Events are plain values and fingers a list kept in id order, so scripted input allocates
     // nothing per frame and does not show in allocation measurements of the game it drives.
@@ -28,9 +29,12 @@ public sealed class InjectedInput : IInputSource
         PointerCancel,
         FocusLost,
         FocusBack,
+        KeyRepeat,
+        Type,
+        Scroll,
     }
 
-    private readonly record struct InjectedEvent(EventKind Kind, Vector2 Position = default, Key Key = default, int FingerId = 0);
+    private readonly record struct InjectedEvent(EventKind Kind, Vector2 Position = default, Key Key = default, int FingerId = 0, float Amount = 0f);
 
     private struct FingerState
     {
@@ -72,6 +76,40 @@ public sealed class InjectedInput : IInputSource
         KeyUp(key);
     }
 
+    /// <summary>The system repeats a held key once, as it does after a key has been held a while.</summary>
+    public void KeyRepeat(Key key) => _pending.Enqueue(new(EventKind.KeyRepeat, Key: key));
+
+    /// <summary>
+    /// Types <paramref name="text"/> as a keyboard would, one code point after another: a surrogate
+    /// pair goes as the one code point it encodes, a lone surrogate as its own value.
+    /// </summary>
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        for (var i = 0; i < text.Length; i++)
+        {
+            int codePoint = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                codePoint = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            TypeCodePoint(codePoint);
+        }
+    }
+
+    /// <summary>Types one code point, whatever its value, as a window's typed-character queue hands it over.</summary>
+    public void TypeCodePoint(int codePoint) => _pending.Enqueue(new(EventKind.Type, FingerId: codePoint));
+
+    /// <summary>Turns the wheel by <paramref name="notches"/>; positive scrolls up.</summary>
+    public void Scroll(float notches) => _pending.Enqueue(new(EventKind.Scroll, Amount: notches));
+
+    /// <summary>What a paste reads; empty until a test puts text there.</summary>
+    public string ClipboardText { get; set; } = "";
+
+    /// <inheritdoc />
+    public string GetText() => ClipboardText;
+
     /// <summary>Puts finger <paramref name="fingerId"/> down at <paramref name="position"/>; an id already down begins again there.</summary>
     public void TouchDown(int fingerId, Vector2 position) => _pending.Enqueue(new(EventKind.TouchDown, position, FingerId: fingerId));
 
@@ -87,6 +125,8 @@ public sealed class InjectedInput : IInputSource
     /// <inheritdoc />
     public void Sample(InputState input)
     {
+        ArgumentNullException.ThrowIfNull(input);
+        input.Clipboard = this;
         if (_fingers.Count == 0 && _pending.Count == 0) return;
 
         // Fingers that ended last frame are gone; the others start the frame stationary.
@@ -160,6 +200,15 @@ public sealed class InjectedInput : IInputSource
                 break;
             case EventKind.FocusBack:
                 input.SetFocus(true);
+                break;
+            case EventKind.KeyRepeat:
+                input.SetKeyRepeated(e.Key);
+                break;
+            case EventKind.Type:
+                input.AddTypedCodePoint(e.FingerId);
+                break;
+            case EventKind.Scroll:
+                input.AddScroll(e.Amount);
                 break;
         }
     }

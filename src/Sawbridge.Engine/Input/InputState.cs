@@ -14,10 +14,15 @@ public sealed class InputState
     private readonly bool[] _keysHeld = new bool[KEY_SLOTS];
     private readonly bool[] _keysDown = new bool[KEY_SLOTS];
     private readonly bool[] _keysUp = new bool[KEY_SLOTS];
+    private readonly bool[] _keysRepeated = new bool[KEY_SLOTS];
     private readonly bool[] _buttonsHeld = new bool[BUTTON_SLOTS];
     private readonly bool[] _buttonsDown = new bool[BUTTON_SLOTS];
     private readonly bool[] _buttonsUp = new bool[BUTTON_SLOTS];
     private readonly List<Touch> _touches = [];
+    private char[] _typed = new char[64];
+    private int _typedLength;
+    private object? _keyboardOwner;
+    private bool _keyboardReleasedThisFrame;
 
     /// <summary>Where the mouse is, or the first finger while one is down; pixels, origin bottom left, y up.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -55,11 +60,61 @@ public sealed class InputState
     /// <summary>The key was released during this frame.</summary>
     public bool GetKeyUp(Key key) => _keysUp[Slot(key)];
 
+    /// <summary>The key was repeated this frame by the system's key repeat while held (not its first press).</summary>
+    public bool GetKeyRepeated(Key key) => _keysRepeated[Slot(key)];
+
+    /// <summary>The key went down this frame or was repeated while held: what an editing key acts on.</summary>
+    public bool GetKeyDownOrRepeated(Key key) => _keysDown[Slot(key)] || _keysRepeated[Slot(key)];
+
+    /// <summary>Either Control key is held.</summary>
+    public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+
+    /// <summary>
+    /// The text typed during this frame as UTF-16, in order, code points above U+FFFF as surrogate
+    /// pairs; empty when nothing was typed. Valid until the next frame's input stage.
+    /// </summary>
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedLength);
+
+    /// <summary>Wheel notches turned this frame; positive away from the user (scroll up).</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Where pasted text comes from; the input source sets it (a window's clipboard, or a test's).</summary>
+    public IClipboard Clipboard { get; set; } = EmptyClipboard.Instance;
+
+    /// <summary>
+    /// A text field has the keyboard, so the game's own key bindings must not act on keys: true while
+    /// one holds it and for the rest of the frame in which it let go (the Enter that ended an edit is
+    /// the field's, not a binding's). Key readers consult this; the field itself reads keys regardless.
+    /// </summary>
+    public bool KeyboardCaptured => _keyboardOwner is not null || _keyboardReleasedThisFrame;
+
+    /// <summary>The component that has the keyboard, or null.</summary>
+    public object? KeyboardOwner => _keyboardOwner;
+
+    /// <summary>Gives the keyboard to <paramref name="owner"/>, taking it from whoever had it.</summary>
+    public void CaptureKeyboard(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        _keyboardOwner = owner;
+    }
+
+    /// <summary>Takes the keyboard back from <paramref name="owner"/>; nothing when another holds it.</summary>
+    public void ReleaseKeyboard(object owner)
+    {
+        if (!ReferenceEquals(_keyboardOwner, owner)) return;
+        _keyboardOwner = null;
+        _keyboardReleasedThisFrame = true;
+    }
+
     /// <summary>Forgets what happened last frame; what is held stays held.</summary>
     internal void BeginFrame()
     {
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
+        Array.Clear(_keysRepeated);
+        _typedLength = 0;
+        ScrollDelta = 0f;
+        _keyboardReleasedThisFrame = false;
         Array.Clear(_buttonsDown);
         Array.Clear(_buttonsUp);
         _touches.Clear();
@@ -117,6 +172,33 @@ public sealed class InputState
         if (held) _keysDown[i] = true;
         else _keysUp[i] = true;
     }
+
+    /// <summary>For input sources: the system repeated a held key this frame.</summary>
+    public void SetKeyRepeated(Key key) => _keysRepeated[Slot(key)] = true;
+
+    /// <summary>
+    /// For input sources: one typed character as a Unicode code point, appended to this frame's
+    /// <see cref="TypedText"/>; above U+FFFF it becomes a surrogate pair. A value outside Unicode
+    /// (negative, above U+10FFFF) is dropped; a lone surrogate value is kept as the one unit it is,
+    /// for a text field to refuse.
+    /// </summary>
+    public void AddTypedCodePoint(int codePoint)
+    {
+        if (codePoint is < 0 or > 0x10FFFF) return;
+        var units = codePoint > 0xFFFF ? 2 : 1;
+        if (_typedLength + units > _typed.Length) Array.Resize(ref _typed, _typed.Length * 2);
+        if (units == 1)
+        {
+            _typed[_typedLength++] = (char)codePoint;
+            return;
+        }
+        var offset = codePoint - 0x10000;
+        _typed[_typedLength++] = (char)(0xD800 + (offset >> 10));
+        _typed[_typedLength++] = (char)(0xDC00 + (offset & 0x3FF));
+    }
+
+    /// <summary>For input sources: wheel notches turned this frame, added up; positive scrolls up.</summary>
+    public void AddScroll(float notches) => ScrollDelta += notches;
 
     /// <summary>For input sources: adds one finger's state for this frame.</summary>
     public void AddTouch(Touch touch) => _touches.Add(touch);

@@ -23,6 +23,8 @@ public enum Key
     R = 82,
     /// <summary>The S key (as placed on a US layout).</summary>
     S = 83,
+    /// <summary>The V key (as placed on a US layout); with Control, paste.</summary>
+    V = 86,
     /// <summary>The W key (as placed on a US layout).</summary>
     W = 87,
     /// <summary>The Escape key.</summary>
@@ -33,6 +35,8 @@ public enum Key
     Tab = 258,
     /// <summary>The Backspace key.</summary>
     Backspace = 259,
+    /// <summary>The Delete key (forward delete).</summary>
+    Delete = 261,
     /// <summary>The right arrow.</summary>
     Right = 262,
     /// <summary>The left arrow.</summary>
@@ -41,10 +45,18 @@ public enum Key
     Down = 264,
     /// <summary>The up arrow.</summary>
     Up = 265,
+    /// <summary>The Home key.</summary>
+    Home = 268,
+    /// <summary>The End key.</summary>
+    End = 269,
     /// <summary>Function key F1.</summary>
     F1 = 290,
     /// <summary>Function key F12.</summary>
     F12 = 301,
     /// <summary>The keypad's Enter key.</summary>
     KeypadEnter = 335,
+    /// <summary>The left Control key.</summary>
+    LeftControl = 341,
+    /// <summary>The right Control key.</summary>
+    RightControl = 345,
 }

@@ -5,12 +5,17 @@ namespace Sawbridge.Engine.UI;
 
 /// <summary>
 /// A text label laid out inside its rectangle: wrapped at the rectangle's width (unless wrapping is off),
-/// aligned left, centre or right and top, middle or bottom. Sizes are reference pixels. The lines are
-/// laid out again only when the text, size, weight, wrapping, width or font metrics change.
+/// aligned left, centre or right and top, middle or bottom. Sizes are reference pixels. With
+/// <see cref="RichText"/> on, colour tags (<see cref="TextMarkup"/>) colour parts of the text and are
+/// not shown or measured. The lines are laid out (and the markup read) again only when the text, size,
+/// weight, wrapping, rich-text switch, width or font metrics change.
 /// </summary>
 public sealed class UIText : UIGraphic
 {
     private readonly List<TextLine> _lines = [];
+    private readonly List<ColorRun> _runs = [];
+    private readonly List<TextSpan> _spans = [];
+    private string _visible = "";
     private string _text = "";
     private float _fontSize = 40f;
     private float _outlineWidth;
@@ -21,6 +26,7 @@ public sealed class UIText : UIGraphic
     private float _laidWidth;
     private bool _laidBold;
     private bool _laidWrap;
+    private bool _laidRich;
     private IFontMetrics? _laidMetrics;
 
     /// <summary>The text shown; null is taken as empty. "\n" breaks a line.</summary>
@@ -35,6 +41,29 @@ public sealed class UIText : UIGraphic
     {
         get => _fontSize;
         set => _fontSize = Math.Max(0f, value);
+    }
+
+    /// <summary>Whether colour tags in <see cref="Text"/> colour the text (on) or show as typed (off).</summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>The characters shown: <see cref="Text"/> without the colour tags it honours.</summary>
+    public string VisibleText
+    {
+        get
+        {
+            Layout(Frame.LocalRect.Width);
+            return _visible;
+        }
+    }
+
+    /// <summary>The coloured stretches of <see cref="VisibleText"/>, in order; empty for text without markup.</summary>
+    public IReadOnlyList<ColorRun> ColorRuns
+    {
+        get
+        {
+            Layout(Frame.LocalRect.Width);
+            return _runs;
+        }
     }
 
     /// <summary>Whether the bold face is used, for drawing and measuring.</summary>
@@ -81,6 +110,20 @@ public sealed class UIText : UIGraphic
         }
     }
 
+    /// <summary>
+    /// The pieces of the lines that markup colours differently, each with the line it is on and its
+    /// offset from the line's left end (reference pixels); empty when the text has no markup, and then
+    /// each line is drawn whole in the label's colour.
+    /// </summary>
+    internal IReadOnlyList<TextSpan> Spans
+    {
+        get
+        {
+            Layout(Frame.LocalRect.Width);
+            return _spans;
+        }
+    }
+
     /// <summary>Distance between the tops of two lines, reference pixels.</summary>
     public float LineHeight => _fontSize * LineSpacing;
 
@@ -111,17 +154,70 @@ public sealed class UIText : UIGraphic
         var metrics = Canvas?.FontMetrics ?? EstimatedFontMetrics.Shared;
         var wrapWidth = WordWrap ? width : float.PositiveInfinity;
         if (_laidOut && ReferenceEquals(_laidText, _text) && _laidSize == _fontSize && _laidBold == Bold
-            && _laidWrap == WordWrap && _laidWidth == wrapWidth && ReferenceEquals(_laidMetrics, metrics))
+            && _laidWrap == WordWrap && _laidRich == RichText && _laidWidth == wrapWidth && ReferenceEquals(_laidMetrics, metrics))
         {
             return;
         }
-        TextWrap.Lines(_text, wrapWidth, _fontSize, Bold, metrics, _lines);
+        if (!ReferenceEquals(_laidText, _text) || _laidRich != RichText || !_laidOut)
+        {
+            if (RichText) _visible = TextMarkup.Parse(_text, _runs);
+            else
+            {
+                _visible = _text;
+                _runs.Clear();
+            }
+        }
+        TextWrap.Lines(_visible, wrapWidth, _fontSize, Bold, metrics, _lines);
+        BuildSpans(metrics);
         _laidOut = true;
         _laidText = _text;
         _laidSize = _fontSize;
         _laidBold = Bold;
         _laidWrap = WordWrap;
+        _laidRich = RichText;
         _laidWidth = wrapWidth;
         _laidMetrics = metrics;
     }
+
+    // Cuts each line where its colour changes. A line is a piece of the visible text with only spaces
+    // and line breaks dropped around it, so it is found again by searching on from the last one.
+    private void BuildSpans(IFontMetrics metrics)
+    {
+        _spans.Clear();
+        if (_runs.Count == 0) return;
+        var from = 0;
+        for (var l = 0; l < _lines.Count; l++)
+        {
+            var line = _lines[l].Text;
+            var start = _visible.IndexOf(line, from, StringComparison.Ordinal);
+            if (start < 0) start = from;
+            var end = start + line.Length;
+            from = end;
+            var at = start;
+            while (at < end)
+            {
+                Color? color = null;
+                var next = end;
+                foreach (var run in _runs)
+                {
+                    var runEnd = run.Start + run.Length;
+                    if (runEnd <= at) continue;
+                    if (run.Start <= at)
+                    {
+                        color = run.Color;
+                        next = Math.Min(next, runEnd);
+                    }
+                    else
+                    {
+                        next = Math.Min(next, run.Start);
+                    }
+                    break;
+                }
+                var x = metrics.MeasureWidth(_visible.AsSpan(start, at - start), _fontSize, Bold);
+                _spans.Add(new TextSpan(l, _visible.Substring(at, next - at), x, color));
+                at = next;
+            }
+        }
+    }
 }
+

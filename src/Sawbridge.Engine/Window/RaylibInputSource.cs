@@ -7,9 +7,10 @@ namespace Sawbridge.Engine.Window;
 
 /// <summary>
 /// Reads the window's mouse, touches and keys once per frame. The library measures from the top
-/// left with y down; the engine from the bottom left with y up, so y is turned over here.
+/// left with y down; the engine from the bottom left with y up, so y is turned over here. Typed
+/// characters come from the library's queue as code points; it is the input's clipboard too.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IClipboard
 {
     private static readonly Key[] _keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
 
@@ -26,11 +27,21 @@ public sealed class RaylibInputSource : IInputSource
         input.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         input.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
-        foreach (var key in _keys) input.SetKey(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
+        foreach (var key in _keys)
+        {
+            input.SetKey(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
+            if (Raylib.IsKeyPressedRepeat((KeyboardKey)(int)key)) input.SetKeyRepeated(key);
+        }
+        for (var codePoint = Raylib.GetCharPressed(); codePoint != 0; codePoint = Raylib.GetCharPressed()) input.AddTypedCodePoint(codePoint);
+        input.AddScroll(Raylib.GetMouseWheelMove());
+        input.Clipboard = this;
         SampleTouches(input, height, mouse);
         // After the buttons, so that whatever the library still holds for an unfocused window lets go.
         input.SetFocus(Raylib.IsWindowFocused());
     }
+
+    /// <inheritdoc />
+    public string GetText() => Raylib.GetClipboardText_() ?? "";
 
     private void SampleTouches(InputState input, int height, Vector2 mouse)
     {

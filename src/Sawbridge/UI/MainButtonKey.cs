@@ -21,7 +21,7 @@ public sealed class MainButtonKey : Behaviour
     {
         if (_button is null) return;
         var input = Host.Input;
-        if (!input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Space) && !input.GetKeyDown(Key.KeypadEnter)) return;
+        if (input.KeyboardCaptured || !input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Space) && !input.GetKeyDown(Key.KeypadEnter)) return;
         if (CanvasHitTest.WouldPress(Host, _button, _scratch)) _button.OnClick.Invoke();
     }
 }

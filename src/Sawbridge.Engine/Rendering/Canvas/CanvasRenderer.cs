@@ -264,29 +264,48 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var font = (text.Bold ? renderer._bold! : renderer._regular!).Font;
             var shadow = text.ShadowOffset != Vector2.Zero ? ToRaylib(text.ShadowColor, groupAlpha) : default;
             var outline = text.OutlineWidth > 0f ? ToRaylib(text.OutlineColor, groupAlpha) : default;
+            var spans = text.Spans;
             Raylib.BeginShaderMode(renderer._sdf);
             for (var i = 0; i < lines.Count; i++)
             {
                 if (lines[i].Text.Length == 0) continue;
                 // Glyphs are laid out downwards from a line's top-left corner, so each line flips back.
                 Push(Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(text.LineOrigin(i)) * frame.LocalToScreen);
-                if (shadow.A > 0)
+                if (spans.Count == 0)
                 {
-                    Raylib.DrawTextEx(font, lines[i].Text, new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y), text.FontSize, 0f, shadow);
+                    DrawPiece(font, text, lines[i].Text, 0f, shadow, outline, color);
                 }
-                if (outline.A > 0)
+                else
                 {
-                    // Eight copies round the glyphs make the rim; the distance field keeps their edges smooth.
-                    for (var k = 0; k < 8; k++)
+                    for (var s = 0; s < spans.Count; s++)
                     {
-                        var a = k * MathF.PI / 4f;
-                        Raylib.DrawTextEx(font, lines[i].Text, new Vector2(MathF.Cos(a), MathF.Sin(a)) * text.OutlineWidth, text.FontSize, 0f, outline);
+                        var span = spans[s];
+                        if (span.Line != i) continue;
+                        var tint = span.Color is { } own ? ToRaylib(own with { A = own.A * text.Color.A }, groupAlpha) : color;
+                        DrawPiece(font, text, span.Text, span.X, shadow, outline, tint);
                     }
                 }
-                Raylib.DrawTextEx(font, lines[i].Text, Vector2.Zero, text.FontSize, 0f, color);
                 Rlgl.PopMatrix();
             }
             Raylib.EndShaderMode();
+        }
+
+        private static void DrawPiece(Font font, UIText text, string piece, float x, RaylibColor shadow, RaylibColor outline, RaylibColor color)
+        {
+            if (shadow.A > 0)
+            {
+                Raylib.DrawTextEx(font, piece, new Vector2(x + text.ShadowOffset.X, -text.ShadowOffset.Y), text.FontSize, 0f, shadow);
+            }
+            if (outline.A > 0)
+            {
+                // Eight copies round the glyphs make the rim; the distance field keeps their edges smooth.
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4f;
+                    Raylib.DrawTextEx(font, piece, new Vector2(x, 0f) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * text.OutlineWidth, text.FontSize, 0f, outline);
+                }
+            }
+            Raylib.DrawTextEx(font, piece, new Vector2(x, 0f), text.FontSize, 0f, color);
         }
 
         private void Push(Matrix3x2 localToScreen)
