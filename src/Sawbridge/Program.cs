@@ -43,7 +43,7 @@ internal static class Program
             host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture });
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
-            host.Boot(new GameApplication(GameFolders.In(assets)));
+            host.Boot(new GameApplication(GameFolders.In(assets)) { SceneAfterLaunch = options.DebugMenu ? SceneName.DEBUG_MENU : SceneName.MAIN });
             if (options.Demo)
             {
                 var script = new InjectedInput();

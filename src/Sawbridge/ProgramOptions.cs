@@ -5,7 +5,8 @@ namespace Sawbridge;
 /// <summary>
 /// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE.png</c>, <c>--demo</c>
 /// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends) and
-/// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; 540 x 960 by default); and for designers
+/// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; 540 x 960 by default); for developers
+/// <c>--debug-menu</c> (the developer menu in place of the first level); and for designers
 /// <c>--balance N [--seed S] [--stage K]</c>, a headless balance report over N seeds from S.
 /// Everything that can be checked before a run is checked here, so a mistake never costs a run.
 /// </summary>
@@ -18,12 +19,15 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     public const int MAX_SIDE = 4096;
 
     private static readonly string Usage =
-        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --balance N [--seed S] [--stage K].";
+        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --balance N [--seed S] [--stage K].";
 
     /// <summary>Races per stage of a balance report, or null to play.</summary>
     public int? Balance { get; init; }
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>Whether the launch leads to the developer menu instead of the first level.</summary>
+    public bool DebugMenu { get; init; }
 
     /// <summary>The one stage (from 1) a balance report runs, or null for all.</summary>
     public int? Stage { get; init; }
@@ -34,6 +38,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         string? screenshot = null;
         var demo = false;
         var report = false;
+        var debugMenu = false;
         var (width, height) = (540, 960);
         int? balance = null;
         int? seed = null;
@@ -51,6 +56,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     break;
                 case "--demo":
                     demo = true;
+                    break;
+                case "--debug-menu":
+                    debugMenu = true;
                     break;
                 case "--frame-report":
                     report = true;
@@ -78,7 +86,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         if ((seed is not null || stage is not null) && balance is null) throw new ArgumentException("--seed and --stage belong to --balance N.");
         if (balance is { } count && seed is { } first && (long)first + count - 1 > int.MaxValue)
             throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
-        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage };
+        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage, DebugMenu = debugMenu };
     }
 
     private static bool TryParseCount(string text, out int count) =>

@@ -60,13 +60,22 @@ public static class ScreenTemplates
         canvas.FontMetrics = GameFonts.Metrics;
         root.AddComponent<CanvasHitTest>();
         root.AddComponent<UIPointerDispatcher>();
+        var home = Home(root);
+        var playing = Playing(root);
+        var setting = Setting(root);
+        var result = Result(root);
+        var failed = Failed(root);
+        var debugButton = DebugWindowTemplates.ButtonWindow(root);
+        var debugWindow = DebugWindowTemplates.Window(root);
         root.AddComponent(new UIManager
         {
-            HomeWindow = Home(root),
-            PlayingWindow = Playing(root),
-            SettingWindow = Setting(root),
-            ResultWindow = Result(root),
-            FailedWindow = Failed(root),
+            HomeWindow = home,
+            PlayingWindow = playing,
+            SettingWindow = setting,
+            ResultWindow = result,
+            FailedWindow = failed,
+            DebugButtonWindow = debugButton,
+            DebugWindow = debugWindow,
         });
         Notices(root);
     }
