@@ -303,7 +303,7 @@ public sealed class UIInputField : UISelectable
         var label = _textLabel!.SceneObject.GetComponent<UIRect>()!;
         label.AnchoredPosition = new Vector2(-_scroll, 0f);
         var caret = _caretImage!.SceneObject.GetComponent<UIRect>()!;
-        caret.SizeDelta = new Vector2(3f, _textLabel.FontSize);
+        caret.SizeDelta = new Vector2(MathF.Max(3f, _textLabel.FontSize * 0.08f), _textLabel.FontSize);
         caret.AnchoredPosition = new Vector2(x - _scroll + 1f, 0f);
     }
 

@@ -86,6 +86,32 @@ public sealed class MainKeyTests : IDisposable
         Assert.True(GameManager.LevelStarted);
     }
 
+    [Fact]
+    public void Enter_that_ends_an_edit_in_a_text_field_leaves_the_main_button_alone_and_the_next_one_presses_it()
+    {
+        _context.BootToHome();
+        var panel = Host.CreateObject("Debug Panel");
+        panel.AddComponent<UIRect>();
+        panel.AddComponent<Canvas>().SortOrder = 50;
+        var rect = panel.CreateChild("Field").AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = System.Numerics.Vector2.Zero;
+        rect.SizeDelta = new System.Numerics.Vector2(300f, 80f);
+        var field = rect.SceneObject.AddComponent<UIInputField>();
+        field.ActivateInputField();
+
+        Host.Inject.Type("250");
+        Host.RunFrames(1);
+        Host.Inject.KeyPress(Key.Enter);
+        Host.RunFrames(2);
+        Assert.False(field.IsFocused);
+        Assert.Equal("250", field.Text);
+        Assert.Equal(0, _starts.Count);
+
+        Host.Inject.KeyPress(Key.Enter);
+        Host.RunFrames(2);
+        Assert.Equal(1, _starts.Count);
+    }
+
     private void Reach(Screen screen)
     {
         Host.Inject.KeyPress(Key.Enter);
