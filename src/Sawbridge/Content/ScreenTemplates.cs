@@ -66,7 +66,17 @@ public static class ScreenTemplates
         var result = Result(root);
         var failed = Failed(root);
         var debugButton = DebugWindowTemplates.ButtonWindow(root);
-        var debugWindow = DebugWindowTemplates.Window(root);
+        SceneObject? Part(Behaviour window, string path) => window.Transform.Find(path)?.SceneObject;
+        var debugWindow = DebugWindowTemplates.Window(root, new DebugTargets(
+            SettingsButton: Part(home, "Settings"),
+            CoinViews: [Part(home, "Coins"), Part(result, "Coins")],
+            CurrentLevelText: Part(home, "Level"),
+            UpgradeButtons: [],
+            SkinShopButton: null,
+            ControlNavUI: Part(playing, "SteeringHint"),
+            OnboardingTexts: [Part(playing, "SteeringHint/Caption")],
+            FailWindow: failed.SceneObject,
+            EndWindow: result.SceneObject));
         root.AddComponent(new UIManager
         {
             HomeWindow = home,
