@@ -110,8 +110,36 @@ public sealed class DebugWindowTests : IDisposable
         Assert.Equal(["A", "Default"], presets.DebugSettingPresets.Keys);
         Assert.Equal("A", presets.CurrentPresetName);
         Assert.Equal(other, DebugWindow.EditingSettings);
+        Assert.True(presets.GetDebugPreset("Default").ShowAllUI);
+        Assert.True(presets.GetDebugPreset("Default").ShowEnv);
+        Assert.True(presets.GetDebugPreset("Default").EnableCamShake);
         _context.Relaunch();
         _context.BootToHome();
         Assert.Equal(["A", "Default"], SaveDataManager.Instance.PresetData.DebugSettingPresets.Keys);
+    }
+
+    [Fact]
+    public void Through_the_pointer_a_tuned_preset_created_as_A_is_current_and_applied_after_a_reload()
+    {
+        _rig.OpenDebugAccess();
+        _rig.OpenDebugWindow();
+        Assert.Equal(1, Logged(CREATE_DEFAULT));
+        _rig.Tap(DebugRig.CARD + "CameraTab");
+        var slider = _rig.Get<UISlider>(DebugRig.CARD + "CameraView/FieldofviewSlider");
+        var track = _rig.Get<UIRect>(DebugRig.CARD + "CameraView/FieldofviewSlider").ScreenRect;
+        _rig.TapAt(new System.Numerics.Vector2(track.X + track.Width * 0.8f, track.Center.Y));
+        var tuned = slider.Value;
+        Assert.InRange(tuned, 80f, 110f);
+        _rig.Tap(DebugRig.CARD + "GeneralTab");
+        _rig.TypeInto(DebugRig.CARD + "GeneralView/PresetNameInput", "A");
+        _rig.Tap(DebugRig.CARD + "GeneralView/CreateButton");
+        _rig.Tap(DebugRig.CARD + "ReloadButton");
+        _rig.Host.RunSeconds(2);
+
+        Assert.Equal("A", SaveDataManager.Instance.PresetData.CurrentPresetName);
+        Assert.Equal(tuned, SaveDataManager.Instance.PresetData.GetDebugPreset("A").PlayingCamFOV);
+        Assert.Equal(tuned, _rig.Host.FindObjectOfType<Sawbridge.World.CameraRigController>()!.PlayingCam!.Lens.FieldOfView);
+        Assert.True(_rig.Hidden("DebugWindow"));
+        Assert.True(_rig.Shown("DebugButtonWindow"));
     }
 }

@@ -69,6 +69,29 @@ public sealed class TuningTests : IDisposable
         Assert.Equal(40f, DebugWindow.EditingSettings.PlayingCamRotY);
     }
 
+    [Fact]
+    public void Turning_the_playing_camera_about_Y_turns_the_players_view_of_the_race()
+    {
+        Open();
+        _rig.Tap(DebugRig.CARD + "CloseButton");
+        _rig.Tap("HomeWindow/StartButton");
+        _rig.Host.RunSeconds(3);
+        var before = Heading();
+
+        Slider("RotationY").Value = 90f;
+        _rig.Host.RunSeconds(4);
+
+        var turned = Heading() - before;
+        Assert.InRange(MathF.Abs(MathF.IEEERemainder(turned, 360f)), 85f, 95f);
+    }
+
+    // The real camera's compass heading, degrees.
+    private float Heading()
+    {
+        var forward = Engine.Rendering.Camera.Main(_rig.Host)!.Transform.Forward;
+        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+    }
+
     [Theory]
     [InlineData(0f, 1f, "0.0")]
     [InlineData(0.5f, 1f, "0.5")]
