@@ -45,8 +45,8 @@ internal static class DebugWindowTemplates
         UiKit.Backdrop(node, "Dim", new Color(0.05f, 0.07f, 0.1f, 0.55f)).RaycastTarget = true;
         var card = UiKit.Panel(node, "Card", DebugKit.Centre, Vector2.Zero, new Vector2(1040f, 1700f), DebugKit.Panel, radius: 36f).SceneObject;
         DebugKit.Caption(card, "Title", "Debug", DebugKit.TopLeft, new Vector2(200f, -75f), new Vector2(340f, 110f), 72f, HorizontalAlignment.Left).Bold = true;
-        var reload = DebugKit.TextButton(card, "ReloadButton", "Reload", DebugKit.TopRight, new Vector2(-330f, -75f), new Vector2(260f, 110f));
-        var close = DebugKit.TextButton(card, "CloseButton", "Close", DebugKit.TopRight, new Vector2(-145f, -75f), new Vector2(250f, 110f), UiKit.Berry);
+        var reload = DebugKit.TextButton(card, "ReloadButton", "Reload", DebugKit.TopRight, new Vector2(-400f, -75f), new Vector2(240f, 110f));
+        var close = DebugKit.TextButton(card, "CloseButton", "Close", DebugKit.TopRight, new Vector2(-145f, -75f), new Vector2(240f, 110f), UiKit.Berry);
 
         var tabs = new UIImage[4];
         var pages = new CanvasGroup[4];
@@ -133,7 +133,7 @@ internal static class DebugWindowTemplates
     {
         var fog = DebugKit.Switch(page, "FogToggle", "Fog", DebugKit.Top, new Vector2(-100f, -80f), new Vector2(720f, 100f));
         var env = DebugKit.Switch(page, "SceneryToggle", "Scenery", DebugKit.Top, new Vector2(-100f, -210f), new Vector2(720f, 100f));
-        var resetEnv = DebugKit.TextButton(page, "ResetSceneryButton", "Reset", DebugKit.Top, new Vector2(370f, -210f), new Vector2(200f, 100f));
+        var resetEnv = DebugKit.TextButton(page, "ResetSceneryButton", "Reset", DebugKit.Top, new Vector2(340f, -210f), new Vector2(200f, 100f));
         var sky = new DebugColorPreviewButton[4];
         string[] names = ["Sky top", "Sky horizon", "Sky bottom", "Fog colour"];
         for (var i = 0; i < 4; i++)

@@ -12,14 +12,14 @@ namespace Sawbridge.Tests.Smoke;
 /// <summary>The real game booted in a real window, saving into <c>folder</c> and steered by a script instead of the mouse.</summary>
 internal static class GameWindow
 {
-    public static WindowHost Open(string folder, InjectedInput script, int width = WindowHost.DEFAULT_WIDTH, int height = WindowHost.DEFAULT_HEIGHT)
+    public static WindowHost Open(string folder, InjectedInput script, int width = WindowHost.DEFAULT_WIDTH, int height = WindowHost.DEFAULT_HEIGHT, string sceneAfterLaunch = SceneName.MAIN)
     {
         ProcessState.ResetForNewProcess();
         var device = new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" };
         var platform = PlatformServices.CreateHeadless(folder, RepoPaths.GameAssets, device);
         var host = new WindowHost(platform, "Sawbridge", width, height);
         host.Overlays.Add(new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath));
-        host.Boot(new GameApplication(GameTestContext.Folders));
+        host.Boot(new GameApplication(GameTestContext.Folders) { SceneAfterLaunch = sceneAfterLaunch });
         host.UseInputSource(script);
         return host;
     }
