@@ -22,6 +22,7 @@ public sealed class InputState
     private char[] _typed = new char[64];
     private int _typedLength;
     private object? _keyboardOwner;
+    private IClipboard _clipboard = EmptyClipboard.Instance;
     private bool _keyboardReleasedThisFrame;
 
     /// <summary>Where the mouse is, or the first finger while one is down; pixels, origin bottom left, y up.</summary>
@@ -78,8 +79,12 @@ public sealed class InputState
     /// <summary>Wheel notches turned this frame; positive away from the user (scroll up).</summary>
     public float ScrollDelta { get; private set; }
 
-    /// <summary>Where pasted text comes from; the input source sets it (a window's clipboard, or a test's).</summary>
-    public IClipboard Clipboard { get; set; } = EmptyClipboard.Instance;
+    /// <summary>Where pasted text comes from; the input source sets it (a window's clipboard, or a test's). Null stands for an empty one.</summary>
+    public IClipboard Clipboard
+    {
+        get => _clipboard;
+        set => _clipboard = value ?? EmptyClipboard.Instance;
+    }
 
     /// <summary>
     /// A text field has the keyboard, so the game's own key bindings must not act on keys: true while

@@ -115,7 +115,7 @@ public sealed class UIDropdown : UISelectable
     public void Show()
     {
         if (_list is not null || !IsInteractable) return;
-        var own = SceneObject.GetComponentInParent<Canvas>(includeInactive: true)?.RootCanvas;
+        var own = Background.Canvas;
         _list = Host.CreateObject(Name + " List");
         _list.AddComponent<UIRect>();
         var canvas = _list.AddComponent<Canvas>();
@@ -212,11 +212,5 @@ public sealed class UIDropdown : UISelectable
     {
         Hide();
         Value = index;
-    }
-
-    private T Part<T>(ref T? part) where T : class
-    {
-        _ = PressTarget;
-        return part!;
     }
 }

@@ -187,9 +187,10 @@ public sealed class UIInputField : UISelectable
             EndEdit(cancelled: false);
             return;
         }
-        var control = input.ControlHeld;
-        if (!control && !input.TypedText.IsEmpty) InsertAtCaret(input.TypedText);
-        if (control && input.GetKeyDownOrRepeated(Key.V)) InsertAtCaret(input.Clipboard.GetText());
+        // Typed text counts with Control held too: AltGr reads as Control and Alt on some systems, and the
+        // window sends no characters for Control shortcuts.
+        if (!input.TypedText.IsEmpty) InsertAtCaret(input.TypedText);
+        if (input.ControlHeld && input.GetKeyDownOrRepeated(Key.V)) InsertAtCaret(input.Clipboard.GetText());
         if (input.GetKeyDownOrRepeated(Key.Backspace) && _caret > 0)
         {
             var from = TextEditing.Previous(_text, _caret);
@@ -209,6 +210,8 @@ public sealed class UIInputField : UISelectable
     protected override void OnLateUpdate()
     {
         if (_caretImage is null || _textLabel is null || _area is null) return;
+        // A field's text is what was typed, never markup, whoever set its label.
+        if (_textLabel.RichText) _textLabel.RichText = false;
         if (_caretDirty) PlaceCaret();
         var shown = _editing && (Host.Time.Time - _blinkFrom) % (2.0 * CARET_BLINK) < CARET_BLINK;
         if (_caretImage.Enabled != shown) _caretImage.Enabled = shown;
@@ -284,9 +287,8 @@ public sealed class UIInputField : UISelectable
         _caretDirty = true;
     }
 
-    private IFontMetrics Metrics => Canvas?.FontMetrics ?? EstimatedFontMetrics.Shared;
-
-    private Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>(includeInactive: true)?.RootCanvas;
+    // The label is measured as it lays itself out, so the caret lands where the glyphs are drawn.
+    private IFontMetrics Metrics => _textLabel?.Canvas?.FontMetrics ?? EstimatedFontMetrics.Shared;
 
     private float Measure(int length) => Metrics.MeasureWidth(_text.AsSpan(0, length), _textLabel!.FontSize, _textLabel.Bold);
 
@@ -324,11 +326,5 @@ public sealed class UIInputField : UISelectable
             }
             if (at >= _text.Length) return best;
         }
-    }
-
-    private T Part<T>(ref T? part) where T : class
-    {
-        _ = PressTarget;
-        return part!;
     }
 }

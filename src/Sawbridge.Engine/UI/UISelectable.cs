@@ -49,6 +49,13 @@ public abstract class UISelectable : Behaviour
     protected System.Numerics.Vector2 PressPosition =>
         UIPointerDispatcher.Of(Host) is { IsPressing: true } dispatcher ? dispatcher.PressPosition : Host.Input.MousePosition;
 
+    /// <summary>A part the control made for itself; reading one builds the parts first if they are not there yet.</summary>
+    private protected T Part<T>(ref T? part) where T : class
+    {
+        EnsureSelectable();
+        return part!;
+    }
+
     private void EnsureSelectable()
     {
         if (_button is not null) return;

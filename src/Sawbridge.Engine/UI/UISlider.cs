@@ -91,7 +91,8 @@ public sealed class UISlider : UISelectable, IUIDragHandler
     {
         if (float.IsNaN(value)) return;
         value = Math.Clamp(value, _min, _max);
-        if (_wholeNumbers) value = Math.Clamp(MathF.Round(value), MathF.Ceiling(_min), MathF.Max(MathF.Ceiling(_min), MathF.Floor(_max)));
+        // A range with no whole number inside keeps the value unrounded rather than leave the range.
+        if (_wholeNumbers && MathF.Ceiling(_min) <= MathF.Floor(_max)) value = Math.Clamp(MathF.Round(value), MathF.Ceiling(_min), MathF.Floor(_max));
         _value = value;
         Arrange(force: true);
     }
@@ -155,11 +156,5 @@ public sealed class UISlider : UISelectable, IUIDragHandler
         handle.AnchorMin = new Vector2(t, 0f);
         handle.AnchorMax = new Vector2(t, 1f);
         handle.SizeDelta = new Vector2(height, 0f);
-    }
-
-    private T Part<T>(ref T? part) where T : class
-    {
-        _ = PressTarget;
-        return part!;
     }
 }

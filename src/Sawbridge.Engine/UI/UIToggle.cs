@@ -83,10 +83,4 @@ public sealed class UIToggle : UISelectable
         box.AnchoredPosition = Vector2.Zero;
         UIParts.Place(_label.SceneObject.GetComponent<UIRect>()!, Vector2.Zero, Vector2.One, new Vector4(height * 1.3f, 0f, 0f, 0f));
     }
-
-    private T Part<T>(ref T? part) where T : class
-    {
-        _ = PressTarget;
-        return part!;
-    }
 }

@@ -145,4 +145,40 @@ public class InjectedInputTests
         Assert.True(Input.HasFocus);
         Assert.False(Input.PointerCancelled);
     }
+
+    [Theory]
+    // code points typed, the frame's text as UTF-16 units
+    [InlineData(new[] { 0x61, 0x416, 0x65E5 }, new[] { 0x61, 0x416, 0x65E5 })]
+    [InlineData(new[] { 0x1F44D }, new[] { 0xD83D, 0xDC4D })] // above U+FFFF: a surrogate pair
+    [InlineData(new[] { 0xD800, 0x62 }, new[] { 0xD800, 0x62 })] // a lone surrogate value stays one unit, for a field to refuse
+    [InlineData(new[] { -1, 0x110000, 0x63 }, new[] { 0x63 })] // outside Unicode: dropped
+    public void Typed_code_points_become_the_frame_text_and_last_one_frame(int[] codePoints, int[] units)
+    {
+        foreach (var codePoint in codePoints) _host.Inject.TypeCodePoint(codePoint);
+        _host.RunFrames(1);
+
+        Assert.Equal(units, Input.TypedText.ToArray().Select(c => (int)c));
+        _host.RunFrames(1);
+        Assert.True(Input.TypedText.IsEmpty);
+    }
+
+    [Fact]
+    public void A_repeat_shows_for_one_frame_apart_from_the_first_press_and_the_wheel_adds_up_within_a_frame()
+    {
+        _host.Inject.KeyDown(Key.Backspace);
+        _host.RunFrames(1);
+        Assert.False(Input.GetKeyRepeated(Key.Backspace));
+        _host.Inject.KeyRepeat(Key.Backspace);
+        _host.Inject.Scroll(1f);
+        _host.Inject.Scroll(0.5f);
+        _host.RunFrames(1);
+        Assert.True(Input.GetKeyRepeated(Key.Backspace));
+        Assert.True(Input.GetKeyDownOrRepeated(Key.Backspace));
+        Assert.False(Input.GetKeyDown(Key.Backspace));
+        Assert.Equal(1.5f, Input.ScrollDelta);
+
+        _host.RunFrames(1);
+        Assert.False(Input.GetKeyDownOrRepeated(Key.Backspace));
+        Assert.Equal(0f, Input.ScrollDelta);
+    }
 }

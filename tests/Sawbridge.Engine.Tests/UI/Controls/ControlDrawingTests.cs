@@ -23,7 +23,7 @@ public sealed class ControlDrawingTests
     private readonly CanvasScene _scene = new(540, 960);
 
     [WindowFact]
-    public void Toggle_slider_open_list_caret_and_markup_are_drawn_where_they_belong()
+    public void Toggle_slider_open_list_caret_picker_and_markup_are_drawn_where_they_belong()
     {
         _scene.Canvas.FontMetrics = TrueTypeMetrics.Load(_regular, _bold);
         var on = Control<UIToggle>("On", new Rect(80f, 1700f, 400f, 100f));
@@ -44,6 +44,8 @@ public sealed class ControlDrawingTests
         var literal = Control<UIInputField>("Literal", new Rect(80f, 300f, 900f, 120f));
         literal.FontSize = 72f;
         literal.Text = "<color=red>lit</color>";
+        var picker = Control<UIColorPicker>("Picker", new Rect(80f, 650f, 900f, 230f));
+        picker.SetColorWithoutNotify(new HsvColor(0f, 0.5f, 0.5f).ToColor());
         var label = _scene.Element("Label", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(80f, 60f), new Vector2(900f, 160f)).SceneObject.AddComponent<UIText>();
         label.FontSize = 140f;
         label.Bold = true;
@@ -71,6 +73,12 @@ public sealed class ControlDrawingTests
         Assert.True(field.Caret.Enabled, "the caret shows while editing");
         Assert.True(Any(picture, caret.X - 1f, caret.XMax + 1f, caret.Center.Y, c => c.R < 0.25f && c.G < 0.25f && c.B < 0.3f), "the caret is drawn dark on the field");
         AssertPixel(picture, new Vector2(caret.XMax + 30f, caret.Center.Y), _face, "the field right of the caret");
+
+        // The square runs from white at the top left to the pure hue at the top right and black along the bottom.
+        var square = picker.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UIRect>()!.ScreenRect;
+        AssertNear(picture, new Vector2(square.X + 3f, square.YMax - 3f), Color.White, "the square's white corner");
+        AssertNear(picture, new Vector2(square.XMax - 3f, square.YMax - 3f), new Color(1f, 0f, 0f), "the square's red corner");
+        AssertNear(picture, new Vector2(square.Center.X + 100f, square.Y + 3f), Color.Black, "the square's black edge");
 
         var literalArea = literal.Background.Frame.ScreenRect;
         Assert.False(Any(picture, literalArea.X, literalArea.XMax, literalArea.Center.Y, IsRed), "a field's markup is drawn as text, not as colour");
@@ -104,6 +112,13 @@ public sealed class ControlDrawingTests
         for (var x = Math.Max(0, (int)x0); x < Math.Min(picture.Width, (int)MathF.Ceiling(x1)); x++)
             if (match(picture.At(x, row))) return true;
         return false;
+    }
+
+    private static void AssertNear(CanvasPicture picture, Vector2 at, Color expected, string what)
+    {
+        var found = picture.At((int)at.X, (int)at.Y);
+        var off = MathF.Max(MathF.Abs(found.R - expected.R), MathF.Max(MathF.Abs(found.G - expected.G), MathF.Abs(found.B - expected.B)));
+        Assert.True(off < 0.1f, $"At ({(int)at.X}, {(int)at.Y}), {what}: {found.ToHex()}, not near {expected.ToHex()}.");
     }
 
     private static void AssertPixel(CanvasPicture picture, Vector2 at, Color expected, string what)

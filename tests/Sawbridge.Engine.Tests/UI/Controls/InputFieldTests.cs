@@ -190,6 +190,24 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void A_field_that_starts_editing_takes_the_keyboard_from_one_editing_and_that_one_ends_keeping_its_text()
+    {
+        var other = Field("Other", _otherArea);
+        _field.ActivateInputField();
+        _scene.Host.Inject.Type("first");
+        _scene.Host.RunFrames(1);
+
+        other.ActivateInputField();
+        _scene.Host.Inject.Type("second");
+        _scene.Host.RunFrames(1);
+
+        Assert.Equal([new UIInputEnd("first", false)], _ends);
+        Assert.Equal("first", _field.Text);
+        Assert.Equal("second", other.Text);
+        Assert.Same(other, _scene.Host.Input.KeyboardOwner);
+    }
+
+    [Fact]
     public void The_placeholder_shows_only_while_the_text_is_empty_and_a_field_that_is_not_interactable_does_not_start_editing()
     {
         _field.Placeholder.Text = "Preset name";

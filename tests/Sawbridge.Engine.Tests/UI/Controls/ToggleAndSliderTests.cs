@@ -64,6 +64,13 @@ public sealed class ToggleAndSliderTests
 
         Assert.Equal([1.5f], _heard);
         Assert.Equal(1.5f, slider.Value);
+
+        // Whole numbers round inside the range, and a range without one keeps the value in it.
+        slider.SetRange(0f, 10f);
+        slider.WholeNumbers = true;
+        Assert.Equal(2f, slider.Value);
+        slider.SetRange(0.2f, 0.6f);
+        Assert.Equal(0.6f, slider.Value);
     }
 
     [Fact]
