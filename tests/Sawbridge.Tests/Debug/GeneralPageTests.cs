@@ -136,4 +136,19 @@ public sealed class GeneralPageTests : IDisposable
         Assert.Equal(0, SaveDataManager.Instance.Data.ClearCount);
         Assert.Equal(["Default", "A"], SaveDataManager.Instance.PresetData.DebugSettingPresets.Keys);
     }
+
+    [Fact]
+    public void The_language_list_shows_the_current_language_and_a_choice_switches_the_game_to_it()
+    {
+        var list = _rig.Get<UIDropdown>(PAGE + "LanguageDropdown");
+        Assert.Equal(_context.Platform.Localization.Languages, list.Options);
+        Assert.Equal("English", list.SelectedText);
+
+        _rig.Tap(PAGE + "LanguageDropdown");
+        var german = list.Options.ToList().IndexOf("German");
+        _rig.TapAt(list.ListLabel(german).SceneObject.GetComponent<UIRect>()!.ScreenRect.Center);
+
+        Assert.Equal("German", _context.Platform.Localization.CurrentLanguage);
+        Assert.Equal(_context.Platform.Localization.Translate("Generic/Start"), _rig.Get<UIText>("HomeWindow/StartButton/Caption").Text);
+    }
 }

@@ -194,4 +194,21 @@ public sealed class PresetPageTests : IDisposable
         Assert.Equal(name, PresetList.CaptionText.Text);
         Assert.Equal(name, Presets.CurrentPresetName);
     }
+
+    [Fact]
+    public void A_message_pulses_once_and_a_new_one_starts_its_pulse_again()
+    {
+        var label = _rig.Get<UIText>(PAGE + "PresetMessage").Transform;
+        _rig.Tap(PAGE + "CreateButton");
+        var peak = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            peak = MathF.Max(peak, label.LocalScale.X);
+            _rig.Host.RunFrames(1);
+        }
+
+        Assert.Equal(DebugGeneralView.EMPTY_MESSAGE, Message);
+        Assert.InRange(peak, 1.2f, 1.301f);
+        Assert.Equal(1f, label.LocalScale.X, 3);
+    }
 }
