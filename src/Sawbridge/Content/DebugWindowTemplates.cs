@@ -14,7 +14,7 @@ internal sealed record DebugTargets(
     SceneObject? CurrentLevelText,
     SceneObject?[] UpgradeButtons,
     SceneObject? SkinShopButton,
-    SceneObject? ControlNavUI,
+    SceneObject?[] ControlNavUI,
     SceneObject?[] OnboardingTexts,
     SceneObject? FailWindow,
     SceneObject? EndWindow);
@@ -191,7 +191,7 @@ internal static class DebugWindowTemplates
             SwitchedObjects =
             [
                 [targets.SettingsButton], [.. targets.CoinViews], [targets.CurrentLevelText], [.. targets.UpgradeButtons], [targets.SkinShopButton],
-                [targets.ControlNavUI], [.. targets.OnboardingTexts], [], [], [], [targets.FailWindow], [targets.EndWindow],
+                [.. targets.ControlNavUI], [.. targets.OnboardingTexts], [], [], [], [targets.FailWindow], [targets.EndWindow],
             ],
         });
         all.OnValueChanged.AddListener(view.OnAllUIToggleChanged);

@@ -73,7 +73,8 @@ public static class ScreenTemplates
             CurrentLevelText: Part(home, "Level"),
             UpgradeButtons: [],
             SkinShopButton: null,
-            ControlNavUI: Part(playing, "SteeringHint"),
+            // The hint's parts, not the hint: the playing window decides when the hint itself shows.
+            ControlNavUI: [Part(playing, "SteeringHint/FingerPath"), Part(playing, "SteeringHint/Finger")],
             OnboardingTexts: [Part(playing, "SteeringHint/Caption")],
             FailWindow: failed.SceneObject,
             EndWindow: result.SceneObject));

@@ -186,7 +186,7 @@ public sealed class TuningTests : IDisposable
 
         _rig.Tap(UI + "AllUIToggle");
 
-        Assert.All(new[] { "HomeWindow/Settings", "HomeWindow/Coins", "HomeWindow/Level", "PlayingWindow/SteeringHint", "FailedWindow", "ResultWindow" },
+        Assert.All(new[] { "HomeWindow/Settings", "HomeWindow/Coins", "HomeWindow/Level", "PlayingWindow/SteeringHint/Finger", "PlayingWindow/SteeringHint/Caption", "FailedWindow", "ResultWindow" },
             p => Assert.False(Active(p), p));
         Assert.All(DebugUIViewToggles(), t => Assert.False(t.Interactable));
         _rig.Tap(UI + "CoinsToggle");
@@ -207,6 +207,19 @@ public sealed class TuningTests : IDisposable
         Assert.All(DebugUIViewToggles(), t => Assert.True(t.Interactable));
         _rig.Tap(UI + "ResetButton");
         Assert.True(Active("HomeWindow/Settings"));
+    }
+
+    [Fact]
+    public void The_navigation_switch_leaves_it_to_the_playing_window_when_the_steering_hint_shows()
+    {
+        Open();
+        SaveDataManager.Instance.Data.ClearCount = 1;
+        _rig.Reload();
+        _rig.Tap("HomeWindow/StartButton");
+        _rig.Host.RunSeconds(1);
+
+        Assert.False(_rig.Find("PlayingWindow/SteeringHint").ActiveSelf);
+        Assert.True(_rig.Find("PlayingWindow/SteeringHint/Finger").ActiveSelf);
     }
 
     private IEnumerable<UIToggle> DebugUIViewToggles() =>
