@@ -66,6 +66,7 @@ internal static class DebugKit
         var label = Caption(root, "Label", "", Centre, Vector2.Zero, Vector2.Zero, 52f);
         label.Bold = true;
         label.SceneObject.GetComponent<UIRect>()!.Stretch();
+        root.AddComponent<CanvasGroup>();
         root.AddComponent<UIButton>();
     });
 }

@@ -29,6 +29,8 @@ public sealed class LevelSelectMenuController : Behaviour
             button.Name = $"Level{level.ToString(CultureInfo.InvariantCulture)}";
             if (button.Transform.GetChild(0).SceneObject.GetComponent<UIText>() is { } label) label.Text = level.ToString(CultureInfo.InvariantCulture);
             if (button.GetComponent<UIButton>() is { } press) press.Interactable = false;
+            // Drawn as the controls draw themselves when they take no presses.
+            if (button.GetComponent<CanvasGroup>() is { } group) group.Alpha = UISelectable.DIMMED_ALPHA;
         }
         _grid.Refresh();
     }

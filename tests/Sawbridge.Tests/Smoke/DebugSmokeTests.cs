@@ -54,14 +54,19 @@ public sealed class DebugSmokeTests : IDisposable
         var script = new InjectedInput();
         using (var host = GameWindow.Open(_folder, script, 540, 960, SceneName.DEBUG_MENU))
         {
-            var path = Path.Combine(_folder, "developer-menu.png");
-            host.Run(maxFrames: 90, screenshotPath: path);
-            shots.Add(path);
+            var driver = host.CreateObject("DeveloperTour");
+            var tour = driver.AddComponent(new DeveloperTour(host, _folder));
+            host.Scenes.DontDestroyOnLoad(driver);
+            host.Run(maxFrames: 600);
+            shots = tour.Shots;
         }
         Keep(shots, 540, 960);
 
         AssertShare(shots[0], (0.02f, 0.3f, 0.06f, 0.7f), IsSlate, "the page is dark slate", above: 0.8f);
         AssertShare(shots[0], (0.2f, 0.905f, 0.8f, 0.93f), IsLeaf, "the play button is green", above: 0.5f);
+        // The grid's first cell: a level button dimmed, as it takes no press, and a language button in blue.
+        AssertShare(shots[1], (0.1f, 0.18f, 0.3f, 0.24f), c => c.B is > 56 and < 80 && c.R < 55, "the first level button is dimmed slate", above: 0.8f);
+        AssertShare(shots[2], (0.1f, 0.18f, 0.3f, 0.24f), IsSky, "the first language button is blue", above: 0.8f);
     }
 
     private static void Keep(List<string> shots, int width, int height)
@@ -106,5 +111,32 @@ public sealed class DebugSmokeTests : IDisposable
         var share = samples == 0 ? 0f : (float)hits / samples;
         Console.WriteLine($"{Path.GetFileName(path)}: {what}: {share:0.000}");
         Assert.True(share >= above && share <= below, $"{Path.GetFileName(path)}: {what}: {share:0.000} of the samples, wanted {above} to {below}");
+    }
+
+    /// <summary>Photographs the developer menu, then its level and language pages, each once it has settled.</summary>
+    private sealed class DeveloperTour(Engine.Window.WindowHost window, string folder) : Engine.Scene.Behaviour
+    {
+        private static readonly (string Scene, string Shot)[] Pages =
+            [(SceneName.DEBUG_MENU, "developer-menu.png"), (SceneName.SELECT_LEVEL, "developer-levels.png"), (SceneName.SELECT_LANGUAGE, "developer-languages.png")];
+
+        private int _frames;
+        private int _page;
+
+        public List<string> Shots { get; } = [];
+
+        protected override void OnUpdate()
+        {
+            if (++_frames < 40) return;
+            _frames = 0;
+            if (_page == Pages.Length)
+            {
+                Host.RequestQuit();
+                return;
+            }
+            var path = Path.Combine(folder, Pages[_page].Shot);
+            window.RequestScreenshot(path);
+            Shots.Add(path);
+            if (++_page < Pages.Length) Host.Scenes.Load(Pages[_page].Scene);
+        }
     }
 }
