@@ -134,6 +134,26 @@ public sealed class TuningTests : IDisposable
     }
 
     [Fact]
+    public void After_a_reload_the_interface_page_applies_the_tuning_three_tenths_of_a_second_in()
+    {
+        Open();
+        _rig.Tap(DebugRig.CARD + "UITab");
+        _rig.Tap(UI + "CoinsToggle");
+        var loaded = EventRecorder<GameEventType>.Listen(clock: () => _rig.Host.Time.TimeAsDouble);
+
+        GameManager.ReloadMainScene();
+        double? hidden = null;
+        for (var i = 0; i < 150 && hidden is null; i++)
+        {
+            _rig.Host.RunFrames(1);
+            if (loaded.Count(GameEventType.StageLoaded) > 0 && !Active("HomeWindow/Coins")) hidden = _rig.Host.Time.TimeAsDouble;
+        }
+
+        Assert.NotNull(hidden);
+        Assert.InRange(hidden.Value - loaded.TimesOf(GameEventType.StageLoaded)[0], 0.27, 0.34);
+    }
+
+    [Fact]
     public void A_new_process_applies_nothing_until_the_window_is_opened()
     {
         var manager = SaveDataManager.Instance;
