@@ -21,10 +21,16 @@ public sealed class GameApplication(GameFolders folders) : IApplication
 
     public string FirstScene => SceneName.LAUNCH;
 
+    /// <summary>The scene the launch scene moves on to: the level, or the developer menu.</summary>
+    public string SceneAfterLaunch { get; init; } = SceneName.MAIN;
+
     public void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(SceneName.LAUNCH, BuildLaunch);
         scenes.Register(SceneName.MAIN, BuildMain);
+        scenes.Register(SceneName.DEBUG_MENU, DeveloperPageTemplates.BuildDebugMenu);
+        scenes.Register(SceneName.SELECT_LANGUAGE, DeveloperPageTemplates.BuildSelectLanguage);
+        scenes.Register(SceneName.SELECT_LEVEL, DeveloperPageTemplates.BuildSelectLevel);
     }
 
     /// <summary>Before the first scene: the setting catalogue, the stages, the physics layers and the sounds.</summary>
@@ -37,12 +43,12 @@ public sealed class GameApplication(GameFolders folders) : IApplication
         _sounds = SoundBank.Load(host.Platform.Audio);
     }
 
-    private static void BuildLaunch(LoadedScene scene)
+    private void BuildLaunch(LoadedScene scene)
     {
         scene.CreateObject(nameof(SaveDataManager)).AddComponent<SaveDataManager>();
         scene.Host.Instantiate(LoadingWindowTemplate.Template);
         scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
-        scene.CreateObject(nameof(LaunchSceneHandler)).AddComponent<LaunchSceneHandler>();
+        scene.CreateObject(nameof(LaunchSceneHandler)).AddComponent(new LaunchSceneHandler { NextScene = SceneAfterLaunch });
     }
 
     private void BuildMain(LoadedScene scene)

@@ -45,7 +45,7 @@ internal static class Program
             host.Overlays.Add(canvas);
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
-            host.Boot(new GameApplication(GameFolders.In(assets)));
+            host.Boot(new GameApplication(GameFolders.In(assets)) { SceneAfterLaunch = options.DebugMenu ? SceneName.DEBUG_MENU : SceneName.MAIN });
             if (options.Demo)
             {
                 var script = new InjectedInput();

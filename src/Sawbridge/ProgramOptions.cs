@@ -6,7 +6,8 @@ namespace Sawbridge;
 /// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE.png</c>, <c>--demo</c>
 /// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends) and
 /// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; by default the size it had when last
-/// closed, or 540 x 960); and for designers
+/// closed, or 540 x 960); for developers <c>--debug-menu</c> (the developer menu in place of the first
+/// level); and for designers
 /// <c>--balance N [--seed S] [--stage K]</c>, a headless balance report over N seeds from S.
 /// Everything that can be checked before a run is checked here, so a mistake never costs a run.
 /// </summary>
@@ -19,7 +20,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     public const int MAX_SIDE = Sawbridge.Engine.Window.WindowPlacement.MAX_SIDE;
 
     private static readonly string Usage =
-        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --balance N [--seed S] [--stage K].";
+        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --balance N [--seed S] [--stage K].";
 
     /// <summary>The window's size came with <c>--size</c>: it wins over the size the window had when last closed.</summary>
     public bool SizeGiven { get; init; }
@@ -28,6 +29,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     public int? Balance { get; init; }
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>Whether the launch leads to the developer menu instead of the first level.</summary>
+    public bool DebugMenu { get; init; }
 
     /// <summary>The one stage (from 1) a balance report runs, or null for all.</summary>
     public int? Stage { get; init; }
@@ -38,6 +42,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         string? screenshot = null;
         var demo = false;
         var report = false;
+        var debugMenu = false;
         var (width, height) = (540, 960);
         var sizeGiven = false;
         int? balance = null;
@@ -56,6 +61,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     break;
                 case "--demo":
                     demo = true;
+                    break;
+                case "--debug-menu":
+                    debugMenu = true;
                     break;
                 case "--frame-report":
                     report = true;
@@ -84,7 +92,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         if ((seed is not null || stage is not null) && balance is null) throw new ArgumentException("--seed and --stage belong to --balance N.");
         if (balance is { } count && seed is { } first && (long)first + count - 1 > int.MaxValue)
             throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
-        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage, SizeGiven = sizeGiven };
+        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage, SizeGiven = sizeGiven, DebugMenu = debugMenu };
     }
 
     private static bool TryParseCount(string text, out int count) =>

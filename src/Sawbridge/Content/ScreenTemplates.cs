@@ -61,14 +61,35 @@ public static class ScreenTemplates
         root.AddComponent<CanvasHitTest>();
         root.AddComponent<UIPointerDispatcher>();
         root.AddComponent<PopupCloseKey>();
+        var home = Home(root);
+        var playing = Playing(root);
+        var setting = Setting(root);
+        var result = Result(root);
+        var failed = Failed(root);
+        var shop = SkinShopTemplates.Shop(root);
+        var debugButton = DebugWindowTemplates.ButtonWindow(root);
+        SceneObject? Part(Behaviour window, string path) => window.Transform.Find(path)?.SceneObject;
+        var debugWindow = DebugWindowTemplates.Window(root, new DebugTargets(
+            SettingsButton: Part(home, "Settings"),
+            CoinViews: [Part(home, "Coins"), Part(result, "Coins")],
+            CurrentLevelText: Part(home, "Level"),
+            UpgradeButtons: [],
+            SkinShopButton: null,
+            // The hint's parts, not the hint: the playing window decides when the hint itself shows.
+            ControlNavUI: [Part(playing, "SteeringHint/FingerPath"), Part(playing, "SteeringHint/Finger")],
+            OnboardingTexts: [Part(playing, "SteeringHint/Caption")],
+            FailWindow: failed.SceneObject,
+            EndWindow: result.SceneObject));
         root.AddComponent(new UIManager
         {
-            HomeWindow = Home(root),
-            PlayingWindow = Playing(root),
-            SettingWindow = Setting(root),
-            ResultWindow = Result(root),
-            FailedWindow = Failed(root),
-            SkinShopWindow = SkinShopTemplates.Shop(root),
+            HomeWindow = home,
+            PlayingWindow = playing,
+            SettingWindow = setting,
+            ResultWindow = result,
+            FailedWindow = failed,
+            SkinShopWindow = shop,
+            DebugButtonWindow = debugButton,
+            DebugWindow = debugWindow,
         });
         Notices(root);
     }

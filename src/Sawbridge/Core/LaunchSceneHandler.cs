@@ -9,10 +9,14 @@ public sealed class LaunchSceneHandler : Behaviour
     private const int TARGET_FRAME_RATE = 60;
     private const string LAUNCH_LANGUAGE = "English";
 
+    /// <summary>The scene loaded once the device-wide settings are applied: the level, unless a developer asked for another.</summary>
+    public string NextScene { get; init; } = SceneName.MAIN;
+
     /// <summary>
     /// Runs once when the process starts, before the first scene: loads the setting catalogue with
     /// <paramref name="loadSettingCatalogue"/>, which the composition root gives the folder it reads.
     /// </summary>
+
     public static void InitBeforeSplashScreen(Action loadSettingCatalogue)
     {
         ArgumentNullException.ThrowIfNull(loadSettingCatalogue);
@@ -27,6 +31,6 @@ public sealed class LaunchSceneHandler : Behaviour
         platform.Device.TargetFrameRate = TARGET_FRAME_RATE;
         platform.Localization.CurrentLanguage = LAUNCH_LANGUAGE;
         SceneSingletons.Find<ILoadingCover>().Show(0f, null);
-        Host.Scenes.Load(SceneName.MAIN);
+        Host.Scenes.Load(NextScene);
     }
 }

@@ -3,12 +3,16 @@ using Sawbridge.Core;
 
 namespace Sawbridge.Save;
 
-/// <summary>The named tuning presets of the debug tools; names are unique and case-sensitive.</summary>
+/// <summary>
+/// The named tuning presets of the debug tools; names are unique and case-sensitive, and the presets
+/// keep the order they were created in, through deletes and through storage.
+/// </summary>
 public sealed class PresetSaveData
 {
     public const string DEFAULT_PRESET_NAME = "Default";
 
-    public Dictionary<string, DebugSettings> DebugSettingPresets { get; set; } = new(StringComparer.Ordinal);
+    // A plain dictionary hands a deleted preset's slot to the next one added, which would then list before older ones.
+    public OrderedDictionary<string, DebugSettings> DebugSettingPresets { get; set; } = new(StringComparer.Ordinal);
 
     public string CurrentPresetName { get; set; } = DEFAULT_PRESET_NAME;
 
@@ -24,4 +28,6 @@ public sealed class PresetSaveData
     }
 
     public void DeleteDebugPreset(string presetName) => DebugSettingPresets.Remove(presetName);
+
+    public bool HasDebugPreset(string presetName) => DebugSettingPresets.ContainsKey(presetName);
 }

@@ -156,20 +156,41 @@ public sealed class SaveDataManager : SingletonComponent<SaveDataManager>, IGame
         Host.Platform.Store.Delete(SaveDataKey);
     }
 
+    /// <summary>
+    /// Replaces the preset record with the stored one, or with a new one if nothing usable is stored; an
+    /// unreadable record is kept aside as the progress record is. A current name that names no stored
+    /// preset falls back to "Default".
+    /// </summary>
     public void LoadPresetData()
     {
         Logger.Info("SaveDataManager: Load Preset Data");
         var (stored, state) = StoredRecord.Read(Host.Platform.Store, PresetSaveDataKey, SaveJsonContext.Default.PresetSaveData);
-        _presetSaveData = stored ?? new PresetSaveData();
+        var presets = stored ?? new PresetSaveData();
+        if (!presets.HasDebugPreset(presets.CurrentPresetName) && presets.CurrentPresetName != PresetSaveData.DEFAULT_PRESET_NAME)
+        {
+            Logger.Warning($"SaveDataManager: the current preset \"{presets.CurrentPresetName}\" is not stored; \"{PresetSaveData.DEFAULT_PRESET_NAME}\" is current instead");
+            presets.CurrentPresetName = PresetSaveData.DEFAULT_PRESET_NAME;
+        }
+        _presetSaveData = presets;
         _mayWritePresetData = state != StoredRecordState.LeftInPlace;
-        if (state != StoredRecordState.SetAside) return;
+        if (state == StoredRecordState.SetAside) TrySavePresetData();
+    }
+
+    /// <summary>
+    /// Stores the preset record; on a failing store logs the error and returns false, the record staying
+    /// in memory for the next save.
+    /// </summary>
+    public bool TrySavePresetData()
+    {
         try
         {
             SavePresetData();
+            return true;
         }
-        catch (IOException fault)
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
         {
             Logger.Error($"SaveDataManager: the presets could not be saved ({fault.Message})");
+            return false;
         }
     }
 

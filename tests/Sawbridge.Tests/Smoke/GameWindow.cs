@@ -12,7 +12,7 @@ namespace Sawbridge.Tests.Smoke;
 /// <summary>The real game booted in a real window, saving into <c>folder</c> and steered by a script instead of the mouse.</summary>
 internal static class GameWindow
 {
-    public static WindowHost Open(string folder, InjectedInput script, int width = WindowHost.DEFAULT_WIDTH, int height = WindowHost.DEFAULT_HEIGHT)
+    public static WindowHost Open(string folder, InjectedInput script, int width = WindowHost.DEFAULT_WIDTH, int height = WindowHost.DEFAULT_HEIGHT, string sceneAfterLaunch = SceneName.MAIN)
     {
         ProcessState.ResetForNewProcess();
         var device = new DeviceInfo { IsDevelopmentBuild = true, AppVersion = "1.0.0" };
@@ -22,7 +22,7 @@ internal static class GameWindow
         var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture };
         SkinPictures.Register(canvas.Sprites);
         host.Overlays.Add(canvas);
-        host.Boot(new GameApplication(GameTestContext.Folders));
+        host.Boot(new GameApplication(GameTestContext.Folders) { SceneAfterLaunch = sceneAfterLaunch });
         host.UseInputSource(script);
         return host;
     }
