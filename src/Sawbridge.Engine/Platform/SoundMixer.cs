@@ -85,20 +85,29 @@ public sealed class SoundMixer : IDisposable
         return _sounds[sound.Slot].BusyCount(_clock());
     }
 
+    /// <summary>Stops every voice of <paramref name="sound"/> at once; nothing for a sound that was never loaded.</summary>
+    public void Stop(SoundId sound)
+    {
+        if (_output is null || !sound.IsValid || sound.Slot >= _sounds.Count) return;
+        StopVoices(sound.Slot, _clock());
+    }
+
     /// <summary>Stops every voice of every sound at once.</summary>
     public void StopAll()
     {
         if (_output is null) return;
         var now = _clock();
-        for (var slot = 0; slot < _sounds.Count; slot++)
+        for (var slot = 0; slot < _sounds.Count; slot++) StopVoices(slot, now);
+    }
+
+    private void StopVoices(int slot, double now)
+    {
+        var voices = _sounds[slot];
+        for (var voice = 0; voice < voices.Count; voice++)
         {
-            var voices = _sounds[slot];
-            for (var voice = 0; voice < voices.Count; voice++)
-            {
-                if (!voices.IsBusy(voice, now)) continue;
-                _output.Stop(slot, voice);
-                voices.End(voice);
-            }
+            if (!voices.IsBusy(voice, now)) continue;
+            _output!.Stop(slot, voice);
+            voices.End(voice);
         }
     }
 

@@ -35,6 +35,16 @@ public sealed class UIButton : Behaviour
     /// <summary>Whether a press would land now: switched on, active, and every group above it interactable.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && !IsDestroyed && GroupState.Of(SceneObject).Interactable;
 
+    /// <summary>
+    /// Clicks the button as a release over it does: its <see cref="OnClick"/> listeners, then the
+    /// host's <see cref="Loop.Host.ButtonClicked"/>. Whether a press would land is the caller's question.
+    /// </summary>
+    public void Click()
+    {
+        OnClick.Invoke();
+        Host.NotifyButtonClicked();
+    }
+
     internal void Press()
     {
         IsPressed = true;

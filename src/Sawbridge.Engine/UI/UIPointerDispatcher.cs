@@ -171,7 +171,7 @@ public sealed class UIPointerDispatcher : Behaviour
         button.Release();
         if (!mayClick || dragged || !button.IsInteractable) return;
         var hit = CanvasHitTest.Raycast(Host, position, _scratch);
-        if (hit is not null && CanvasHitTest.NearestButton(hit.SceneObject) == button) button.OnClick.Invoke();
+        if (hit is not null && CanvasHitTest.NearestButton(hit.SceneObject) == button) button.Click();
     }
 
     // The nearest switched-on drag handler on the object or above it.

@@ -42,6 +42,9 @@ public sealed class SoundBank
     public void Play(GameSound sound, float volume = 1f, float pitch = 1f) =>
         _mixer.Play(_ids[(int)sound], _volumes[(int)sound] * volume, pitch);
 
+    /// <summary>Stops every voice of <paramref name="sound"/> at once.</summary>
+    public void Stop(GameSound sound) => _mixer.Stop(_ids[(int)sound]);
+
     // Three voices of a sound at most: four characters chopping at once must not pile up into a clip.
     private static (int Voices, float Volume) Mix(GameSound sound) => sound switch
     {

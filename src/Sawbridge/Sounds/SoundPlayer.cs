@@ -5,7 +5,6 @@ using Sawbridge.Core.Events;
 using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
-using Sawbridge.Engine.UI;
 using Sawbridge.Save;
 using Sawbridge.UI;
 
@@ -14,8 +13,10 @@ namespace Sawbridge.Sounds;
 /// <summary>
 /// Gives the level its sounds: it listens to the bus and to the working parts of the characters,
 /// benches and trees, and plays each action's sound, the rivals' ones quieter the farther they are
-/// from the camera. It keeps the master mute on the player's sound switch every frame and before
-/// every sound, and plays nothing while the loading cover shows at all. It changes nothing in the game.
+/// from the camera; every click on the host, wherever its button lives, sounds the button. Once the
+/// level is decided the work on the course goes quiet, though the benches saw on. It keeps the master
+/// mute on the player's sound switch every frame and before every sound, and plays nothing while the
+/// loading cover shows at all. It changes nothing in the game.
 /// </summary>
 public sealed class SoundPlayer : Behaviour, IEventSubscribable<GameEventType>
 {
@@ -31,15 +32,17 @@ public sealed class SoundPlayer : Behaviour, IEventSubscribable<GameEventType>
     // A chop sounds a little different each time without drawing from the game's random numbers.
     private static readonly float[] ChopPitches = [1f, 1.05f, 0.96f, 1.02f, 0.93f];
 
+    // What the characters and benches make; silenced once the level is decided.
+    private static readonly GameSound[] WorkSounds = [GameSound.Chop, GameSound.StackTick, GameSound.Saw, GameSound.PlankLaid, GameSound.KnockBack];
+
     private readonly SoundBank _sounds;
-    private readonly List<UIButton> _buttons = [];
     private readonly Action _onButton;
     private readonly Action<Tree, Collider> _onChopped;
     private readonly Action<CharacterStackPool> _onLanded;
     private readonly Action<CraftBench> _onSawn;
     private readonly Action<CharacterPlankPlace> _onLaid;
     private bool _listening;
-    private bool _resultPlayed;
+    private bool _decided;
     private int _chops;
     private Camera? _camera;
 
@@ -60,16 +63,8 @@ public sealed class SoundPlayer : Behaviour, IEventSubscribable<GameEventType>
     protected override void OnCreate()
     {
         InGameEvents.Subscribe(this);
+        Host.ButtonClicked += _onButton;
         FollowSwitch();
-    }
-
-    protected override void OnStart()
-    {
-        // Every window of the level is built by now, the hidden ones too.
-        var scene = SceneObject.Scene;
-        if (scene is null) return;
-        for (var i = 0; i < scene.Roots.Count; i++) scene.Roots[i].GetComponentsInChildren(includeInactive: true, _buttons);
-        foreach (var button in _buttons) button.OnClick.AddListener(_onButton);
     }
 
     protected override void OnUpdate() => FollowSwitch();
@@ -77,9 +72,7 @@ public sealed class SoundPlayer : Behaviour, IEventSubscribable<GameEventType>
     protected override void OnDestroy()
     {
         InGameEvents.Dispose(this);
-        foreach (var button in _buttons)
-            if (!button.IsDestroyed) button.OnClick.RemoveListener(_onButton);
-        _buttons.Clear();
+        Host.ButtonClicked -= _onButton;
     }
 
     public void OnTriggerEvent(GameEventType eventType)
@@ -93,11 +86,11 @@ public sealed class SoundPlayer : Behaviour, IEventSubscribable<GameEventType>
                 Play(GameSound.Coin, 1f);
                 break;
             case GameEventType.PlayerReachGoal:
-                PlayResult(GameSound.Won);
+                Decide(GameSound.Won);
                 break;
             case GameEventType.EnemyReachGoal:
             case GameEventType.PlayerDeath:
-                PlayResult(GameSound.Lost);
+                Decide(GameSound.Lost);
                 break;
         }
     }
@@ -149,16 +142,19 @@ public sealed class SoundPlayer : Behaviour, IEventSubscribable<GameEventType>
 
     private void OnLaid(CharacterPlankPlace layer) => PlayAt(GameSound.PlankLaid, layer.CharType, layer.Transform.Position);
 
-    private void PlayResult(GameSound sound)
+    private void Decide(GameSound result)
     {
         // A fall after a rival's win, or the reverse, is still one ending.
-        if (_resultPlayed) return;
-        _resultPlayed = true;
-        Play(sound, 1f);
+        if (_decided) return;
+        _decided = true;
+        foreach (var sound in WorkSounds) _sounds.Stop(sound);
+        Play(result, 1f);
     }
 
     private void PlayAt(GameSound sound, CharacterType owner, Vector3 position, float pitch = 1f)
     {
+        // The benches and the rivals go on working under the result and failure screens: unheard.
+        if (_decided) return;
         var volume = owner == CharacterType.Player ? 1f : Falloff(position);
         if (volume < INAUDIBLE_VOLUME) return;
         Play(sound, volume, pitch);

@@ -24,6 +24,6 @@ public sealed class MainButtonKey : Behaviour
         var input = Host.Input;
         var keyed = !input.KeyboardCaptured && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.KeypadEnter));
         if (!keyed && !input.GetGamepadButtonDown(GamepadButton.South)) return;
-        if (CanvasHitTest.WouldPress(Host, _button, _scratch)) _button.OnClick.Invoke();
+        if (CanvasHitTest.WouldPress(Host, _button, _scratch)) _button.Click();
     }
 }

@@ -18,6 +18,7 @@ public sealed class PopupCloseKey : Behaviour
         var input = Host.Input;
         var escape = !input.KeyboardCaptured && input.GetKeyDown(Key.Escape);
         if (!escape && !input.GetGamepadButtonDown(GamepadButton.East)) return;
-        _uiManager?.CloseTopPopup();
+        // The key stands for the popup's close button, so it clicks as that does.
+        if (_uiManager?.CloseTopPopup() == true) Host.NotifyButtonClicked();
     }
 }

@@ -369,6 +369,31 @@ public sealed class ButtonTests
         Assert.Equal(lands, _journal.Contains("Play.click"));
     }
 
+    [Fact]
+    public void The_host_hears_every_click_after_the_buttons_own_listeners_wherever_and_whenever_the_button_was_made()
+    {
+        _scene.Host.ButtonClicked += () => _journal.Add("host.click");
+        Button("Back", _back);
+        _scene.Host.RunFrames(1);
+        // A button made later, on a canvas of its own over the first.
+        var popup = _scene.NewCanvas("Popup", sortOrder: 5);
+        var late = _scene.Image("Late", new Rect(600f, 600f, 200f, 200f), popup.SceneObject).SceneObject.AddComponent<UIButton>();
+        late.OnClick.AddListener(() => _journal.Add("Late.click"));
+        _scene.Host.RunFrames(1);
+
+        Tap(BackOnly);
+        Tap(_scene.ScreenPoint(700f, 700f));
+        // A press dragged off and released elsewhere clicks nothing, for the host either.
+        _scene.Host.Inject.PointerDown(BackOnly);
+        _scene.Host.RunFrames(1);
+        _scene.Host.Inject.PointerMove(Nowhere);
+        _scene.Host.RunFrames(1);
+        _scene.Host.Inject.PointerUp(Nowhere);
+        _scene.Host.RunFrames(1);
+
+        Assert.Equal(["Back.down", "Back.up", "Back.click", "host.click", "Late.click", "host.click", "Back.down", "Back.up"], _journal);
+    }
+
     private UIButton Button(string name, Rect area)
     {
         var image = _scene.Image(name, area);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Sawbridge.Characters;
 using Sawbridge.Core;
 using Sawbridge.Core.Events;
+using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Scene;
@@ -9,6 +10,7 @@ using Sawbridge.Engine.UI;
 using Sawbridge.Playtest;
 using Sawbridge.Save;
 using Sawbridge.Sounds;
+using Sawbridge.Tests.Debug;
 using Sawbridge.Tests.TestSupport;
 using Sawbridge.UI;
 
@@ -18,6 +20,7 @@ namespace Sawbridge.Tests.Sounds;
 public sealed class SoundTests : IDisposable
 {
     private const double RACE_SECONDS = 150;
+    private const string PRESETS = DebugRig.CARD + "GeneralView/PresetDropdown";
 
     private readonly GameTestContext _context = new(step: 0.02);
     private EventRecorder<GameEventType>? _events;
@@ -34,9 +37,11 @@ public sealed class SoundTests : IDisposable
 
     private SceneObject Find(string path) => Host.FindObjectOfType<UIManager>()!.Transform.Find(path)!.SceneObject;
 
-    private void Tap(string path)
+    private void Tap(string path) => Tap(Find(path));
+
+    private void Tap(SceneObject target)
     {
-        var at = Find(path).GetComponent<UIRect>()!.ScreenRect.Center;
+        var at = target.GetComponent<UIRect>()!.ScreenRect.Center;
         Host.Inject.PointerDown(at);
         Host.RunFrames(2);
         Host.Inject.PointerUp(at);
@@ -191,6 +196,126 @@ public sealed class SoundTests : IDisposable
         SaveDataManager.Instance.Data.SoundsEnabled = true;
         Race(8);
         Assert.True(Output.Played.Count > heard, "nothing played once the switch was back on");
+    }
+
+    public enum Clicked
+    {
+        ShopCell,
+        ShopTab,
+        SettingsSwitch,
+        DebugButton,
+        DebugListOption,
+    }
+
+    [Theory]
+    [InlineData(Clicked.ShopCell)]
+    [InlineData(Clicked.ShopTab)]
+    [InlineData(Clicked.SettingsSwitch)]
+    [InlineData(Clicked.DebugButton)]
+    [InlineData(Clicked.DebugListOption)]
+    public void A_button_made_after_the_level_started_or_in_another_window_clicks_once(Clicked clicked)
+    {
+        _context.BootToHome();
+        var manager = Host.FindObjectOfType<UIManager>()!;
+        var debug = new DebugRig(_context);
+        if (clicked is Clicked.ShopCell or Clicked.ShopTab)
+        {
+            manager.SetWindowVisible(WindowType.SkinShop, true, 0f, 0f);
+            Host.RunFrames(2);
+        }
+        else if (clicked == Clicked.SettingsSwitch)
+        {
+            Tap("HomeWindow/Settings");
+            Host.RunSeconds(1);
+        }
+        else
+        {
+            debug.OpenDebugAccess();
+            if (clicked == Clicked.DebugListOption)
+            {
+                debug.OpenDebugWindow();
+                debug.Tap(PRESETS);
+            }
+        }
+        Output.Clear();
+
+        var target = clicked switch
+        {
+            // The shop builds its cells each time it opens.
+            Clicked.ShopCell => Find("SkinShopWindow/CharTabButton").GetComponent<CharSkinTab>()!.SkinCells[0].SceneObject,
+            Clicked.ShopTab => Find("SkinShopWindow/GuitarTabButton"),
+            Clicked.SettingsSwitch => Find("SettingWindow/Popup/HapticsRow"),
+            Clicked.DebugButton => Find(DebugRig.DEBUG_BUTTON),
+            // The open list is a canvas of its own, made when the list opens.
+            _ => debug.Get<UIDropdown>(PRESETS).ListLabel(0).SceneObject,
+        };
+        Tap(target);
+
+        Assert.Equal(["button"], Output.Played.Select(p => p.Sound));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_top_popup_with_a_key_clicks_as_its_close_button_does_and_a_key_that_closes_nothing_is_silent(bool pad)
+    {
+        _context.BootToHome();
+        void Back()
+        {
+            if (pad) Host.Inject.GamepadButtonPress(GamepadButton.East);
+            else Host.Inject.KeyPress(Key.Escape);
+            Host.RunFrames(1);
+        }
+        Tap("HomeWindow/Settings");
+        Host.RunSeconds(1);
+        Output.Clear();
+        Tap("SettingWindow/Popup/CloseButton");
+        Host.RunSeconds(1);
+        var byButton = Output.Played.Select(p => p.Sound).ToList();
+        Assert.Equal(["button"], byButton);
+
+        Tap("HomeWindow/Settings");
+        Host.RunSeconds(1);
+        Output.Clear();
+        Back();
+        Host.RunSeconds(1);
+        Assert.False(Find("SettingWindow").GetComponent<CanvasGroup>()!.Interactable);
+        Assert.Equal(byButton, Output.Played.Select(p => p.Sound));
+
+        Output.Clear();
+        Back();
+        Assert.Empty(Output.Played);
+    }
+
+    [Theory]
+    [InlineData(GameEventType.PlayerReachGoal, "won")]
+    [InlineData(GameEventType.EnemyReachGoal, "lost")]
+    [InlineData(GameEventType.PlayerDeath, "lost")]
+    public void Once_the_level_is_decided_the_benches_saw_on_unheard(GameEventType ending, string result)
+    {
+        _context.BootToHome();
+        StartRace();
+        AddBot();
+        var saw = Bank.Id(GameSound.Saw);
+        var started = Host.Time.TimeAsDouble;
+        Assert.True(Host.RunUntil(() => Host.Time.TimeAsDouble > started + 12 && Bank.Mixer.PlayingCount(saw) > 0, 3000), "no bench was sawing mid-race");
+        var sawing = Bank.Mixer.PlayingCount(saw);
+        var stopped = Output.Stopped.Count(s => s == "saw");
+        var sawnAfter = 0;
+        var benches = new List<CraftBench>();
+        Host.FindObjectsOfType(benches);
+        foreach (var bench in benches) bench.PlankSawn += _ => sawnAfter++;
+
+        InGameEvents.Trigger(ending);
+        var decidedAt = Output.Played.Count;
+
+        Assert.Equal(0, Bank.Mixer.PlayingCount(saw));
+        Assert.Equal(stopped + sawing, Output.Stopped.Count(s => s == "saw"));
+        Assert.Equal(result, Output.Played[^1].Sound);
+        Host.RunSeconds(8);
+        Assert.True(sawnAfter > 0, "no bench sawed after the end, so nothing here was tried");
+        string[] work = ["chop", "stack", "saw", "plank", "knock"];
+        Assert.DoesNotContain(Output.Played.Skip(decidedAt).Select(p => p.Sound), work.Contains);
     }
 
     [Fact]
