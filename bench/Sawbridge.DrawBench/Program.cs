@@ -19,7 +19,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
 var data = Directory.CreateTempSubdirectory("sawbridge-drawbench-").FullName;
 // Uncapped, so the figures are the frame's work and not the wait for the next refresh.
 var device = new DeviceInfo { AppVersion = "bench", TargetFrameRate = 0 };
-using var host = new WindowHost(PlatformServices.CreateHeadless(data, RepoPaths.GameAssets, device), "Sawbridge draw bench");
+using var host = new WindowHost(PlatformServices.CreateHeadless(data, RepoPaths.GameAssets, device, recordSounds: false), "Sawbridge draw bench");
 var renderers = BenchStage.Build(host);
 host.Run(frames, screenshot);
 

@@ -41,7 +41,7 @@ public class LevelFrameBenchmark
         _folder = Directory.CreateTempSubdirectory("sawbridge-bench-").FullName;
         var assets = GameFolders.ShippedAssets;
         var device = new DeviceInfo { IsDevelopmentBuild = false, AppVersion = "1.0.0" };
-        _host = new HeadlessHost(PlatformServices.CreateHeadless(_folder, assets, device, seed: 1), 1.0 / 60.0);
+        _host = new HeadlessHost(PlatformServices.CreateHeadless(_folder, assets, device, seed: 1, recordSounds: false), 1.0 / 60.0);
         _host.Boot(new GameApplication(GameFolders.In(assets)));
         _host.RunSeconds(1.5);
 

@@ -63,13 +63,16 @@ public sealed class PlatformServices
     /// The services of a run without a window, for tests and tools: the same files as the desktop in
     /// <paramref name="dataFolder"/>, but <see cref="RecordingHaptics"/>, a <see cref="RecordingAudioOutput"/>, <see cref="RecordingAnalytics"/>,
     /// a log into a <see cref="RecordingLogSink"/> (enabled in a development build) and a fixed seed.
+    /// A long run that listens to nothing (a benchmark, the balance report) passes <paramref name="recordSounds"/>
+    /// false: its sounds then go to a <see cref="SilentAudioOutput"/>, as a recording's list of plays only grows.
     /// </summary>
-    public static PlatformServices CreateHeadless(string dataFolder, string assetsFolder, DeviceInfo device, int seed = 1)
+    public static PlatformServices CreateHeadless(string dataFolder, string assetsFolder, DeviceInfo device, int seed = 1, bool recordSounds = true)
     {
+        Func<IAudioOutput> output = recordSounds ? static () => new RecordingAudioOutput() : static () => new SilentAudioOutput();
         var log = new EngineLog(device.IsDevelopmentBuild);
         log.AddSink(new RecordingLogSink());
         return Create(new FileKeyValueStore(Path.Combine(dataFolder, "store")), new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json"), log),
-            assetsFolder, device, log, new RecordingHaptics(), new SoundMixer(static () => new RecordingAudioOutput()), new RecordingAnalytics(), seed);
+            assetsFolder, device, log, new RecordingHaptics(), new SoundMixer(output), new RecordingAnalytics(), seed);
     }
 
     private static PlatformServices Create(

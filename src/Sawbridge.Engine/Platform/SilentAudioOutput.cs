@@ -3,6 +3,11 @@ namespace Sawbridge.Engine.Platform;
 /// <summary>An output for a machine with no sound device: everything is accepted and nothing is heard.</summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
+    /// <summary>A silent output chosen on purpose (a benchmark, a batch of races): nothing to say, and nothing kept.</summary>
+    public SilentAudioOutput()
+    {
+    }
+
     /// <summary>A silent output that says once in <paramref name="log"/> why the game is silent.</summary>
     public SilentAudioOutput(EngineLog log, string reason)
     {

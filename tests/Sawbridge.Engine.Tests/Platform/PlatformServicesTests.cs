@@ -26,6 +26,26 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal(warnings, sink.Entries.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Headless_sound_is_recorded_unless_a_long_run_asks_for_none_and_then_a_play_allocates_nothing(bool recordSounds)
+    {
+        var services = PlatformServices.CreateHeadless(_temp.Path, RepoPaths.GameAssets, new DeviceInfo { IsDevelopmentBuild = true }, recordSounds: recordSounds);
+        var tick = services.Audio.Load(new SoundClip("tick", new short[22], 22050), voices: 2);
+        services.Audio.Play(tick);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) services.Audio.Play(tick);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (recordSounds) Assert.Equal(1001, Assert.IsType<RecordingAudioOutput>(services.Audio.Output).Played.Count);
+        else Assert.Equal(0, allocated);
+        Assert.IsType(recordSounds ? typeof(RecordingAudioOutput) : typeof(SilentAudioOutput), services.Audio.Output);
+        // Silent on purpose, it is no fault to report.
+        Assert.Empty(Assert.IsType<RecordingLogSink>(Assert.Single(services.Log.Sinks)).Entries);
+    }
+
     [Fact]
     public void Desktop_services_keep_their_files_in_the_data_folder_and_a_release_build_writes_no_log()
     {

@@ -41,7 +41,7 @@ public static class RaceRunner
         try
         {
             var device = new DeviceInfo { IsDevelopmentBuild = false, AppVersion = "balance" };
-            var platform = PlatformServices.CreateHeadless(dataFolder, assetsFolder, device, seed);
+            var platform = PlatformServices.CreateHeadless(dataFolder, assetsFolder, device, seed, recordSounds: false);
             var clears = stage.ToString(CultureInfo.InvariantCulture);
             platform.Store.Write(SaveDataManager.SaveDataKey, "{\"ClearCount\": " + clears + ", \"ShouldTrackLevelStart\": false}");
             var host = new HeadlessHost(platform, STEP);
