@@ -2,6 +2,7 @@ using Sawbridge.Engine.Animation;
 
 namespace Sawbridge.Engine.Tests.Animation;
 
+[Collection(AllocationCollection.NAME)]
 public sealed class AnimatorAllocationTests
 {
     private sealed class CountingBehaviour : StateMachineBehaviour

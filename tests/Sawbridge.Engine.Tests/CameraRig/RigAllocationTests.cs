@@ -3,6 +3,7 @@ using Sawbridge.Engine.CameraRig;
 
 namespace Sawbridge.Engine.Tests.CameraRig;
 
+[Collection(AllocationCollection.NAME)]
 public sealed class RigAllocationTests
 {
     [Fact]

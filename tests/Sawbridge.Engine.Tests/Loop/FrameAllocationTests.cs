@@ -4,6 +4,7 @@ using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Engine.Tests.Loop;
 
+[Collection(AllocationCollection.NAME)]
 public class FrameAllocationTests
 {
     private sealed class Busy : Behaviour

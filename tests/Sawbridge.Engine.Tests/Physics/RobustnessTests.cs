@@ -5,6 +5,7 @@ using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.NAME)]
 public class RobustnessTests
 {
     /// <summary>A stack of crates, a ball thrown into it, and a trigger strip that counts what passes.</summary>

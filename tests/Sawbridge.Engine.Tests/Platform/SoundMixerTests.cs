@@ -2,6 +2,7 @@ using Sawbridge.Engine.Platform;
 
 namespace Sawbridge.Engine.Tests.Platform;
 
+[Collection(AllocationCollection.NAME)]
 public sealed class SoundMixerTests : IDisposable
 {
     private static readonly SoundClip TenthOfASecond = new("tick", new short[2205], 22050);

@@ -2,6 +2,7 @@ using Sawbridge.Engine.Platform;
 
 namespace Sawbridge.Engine.Tests.Platform;
 
+[Collection(AllocationCollection.NAME)]
 public sealed class TableLocalizationTests : IDisposable
 {
     private readonly TempFolder _temp = new();

@@ -7,6 +7,7 @@ using Sawbridge.Engine.Tests.Physics;
 namespace Sawbridge.Engine.Tests.Rendering;
 
 /// <summary>Blob shadows: where each lies, how dark, and that a camera gathers them all into one batch.</summary>
+[Collection(AllocationCollection.NAME)]
 public sealed class BlobShadowTests
 {
     private const int GROUND_LAYER = 8;

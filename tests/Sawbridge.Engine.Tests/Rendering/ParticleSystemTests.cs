@@ -4,6 +4,7 @@ using Sawbridge.Engine.Rendering;
 
 namespace Sawbridge.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.NAME)]
 public sealed class ParticleSystemTests
 {
     // Frames of an eighth of a second keep the sums of times exact.

@@ -4,6 +4,7 @@ using Sawbridge.Engine.Tweens;
 
 namespace Sawbridge.Engine.Tests.Tweens;
 
+[Collection(AllocationCollection.NAME)]
 public class TweenAllocationTests
 {
     [Fact]

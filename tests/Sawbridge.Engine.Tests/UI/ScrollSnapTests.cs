@@ -4,6 +4,7 @@ using Sawbridge.Engine.UI;
 
 namespace Sawbridge.Engine.Tests.UI;
 
+[Collection(AllocationCollection.NAME)]
 public sealed class ScrollSnapTests
 {
     // In reference pixels: the list spans 90 to 990 across and 400 to 1300 up; at the 540 x 960 window

@@ -2,6 +2,7 @@ using Sawbridge.Engine.Window;
 
 namespace Sawbridge.Engine.Tests.Window;
 
+[Collection(AllocationCollection.NAME)]
 public class FrameTimesTests
 {
     [Theory]

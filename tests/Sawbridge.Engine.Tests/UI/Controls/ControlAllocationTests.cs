@@ -3,6 +3,7 @@ using Sawbridge.Engine.UI;
 
 namespace Sawbridge.Engine.Tests.UI.Controls;
 
+[Collection(AllocationCollection.NAME)]
 public sealed class ControlAllocationTests
 {
     [Fact]
