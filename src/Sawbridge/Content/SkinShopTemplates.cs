@@ -129,7 +129,6 @@ public static class SkinShopTemplates
         charButton.OnClick.AddListener(() => shop.OnClickTabButton(0));
         guitarButton.OnClick.AddListener(() => shop.OnClickTabButton(1));
         closeButton.OnClick.AddListener(shop.OnClickCloseButton);
-        node.AddComponent<SkinShopKey>();
         return shop;
     }
 

@@ -74,7 +74,7 @@ public sealed class DebugObjectView : Behaviour, IEventSubscribable<DebugEventTy
         }
     }
 
-    /// <summary>Shows the scenery switch from the working copy and applies it; the fog switch keeps the scene's state.</summary>
+    /// <summary>Shows the fog and scenery switches from the working copy and applies them, so a loaded preset's fog takes effect.</summary>
     public void SyncSettings()
     {
         Logger.Info("DEBUG OBJECT VIEW --> Sync Settings");
@@ -83,6 +83,8 @@ public sealed class DebugObjectView : Behaviour, IEventSubscribable<DebugEventTy
         _skyBoxEquatorColorButton?.SetColor(settings.SkyBoxEquatorColor);
         _skyBoxBottomColorButton?.SetColor(settings.SkyBoxBottomColor);
         _fogColorButton?.SetColor(settings.FogColor);
+        _enableFogToggle?.SetIsOnWithoutNotify(settings.EnableFog);
+        OnEnableFogToggleChanged(settings.EnableFog);
         _showEnvToggle?.SetIsOnWithoutNotify(settings.ShowEnv);
         OnShowEnvToggleChanged(settings.ShowEnv);
     }

@@ -102,12 +102,21 @@ public sealed class GeneralPageTests : IDisposable
     }
 
     [Fact]
-    public void Open_skin_shop_hides_the_debug_window()
+    public void Open_skin_shop_hides_the_debug_window_and_shows_the_shop()
     {
+        Assert.True(_rig.Shown("DebugWindow"));
+        Assert.True(_rig.Hidden("SkinShopWindow"));
+
         _rig.Tap(PAGE + "OpenSkinShopButton");
         _rig.Host.RunSeconds(0.5);
 
         Assert.True(_rig.Hidden("DebugWindow"));
+        Assert.True(_rig.Shown("SkinShopWindow"));
+        Assert.Equal(0, _rig.Get<SkinShopWindow>("SkinShopWindow").CurrentTabIndex);
+        _rig.Tap("SkinShopWindow/CloseButton");
+        _rig.Host.RunSeconds(0.5);
+        Assert.True(_rig.Hidden("SkinShopWindow"));
+        Assert.True(_rig.Shown("DebugButtonWindow"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sawbridge.Core;
 using Sawbridge.Core.Events;
@@ -120,6 +121,8 @@ public sealed class TuningTests : IDisposable
         Assert.False(Active("HomeWindow/Coins"));
         _rig.Tap(DebugRig.CARD + "ObjectTab");
         _rig.Tap(DebugRig.CARD + "ObjectView/SceneryToggle");
+        _rig.Tap(DebugRig.CARD + "ObjectView/FogToggle");
+        Assert.False(DebugWindow.EditingSettings.EnableFog);
 
         _rig.Reload();
 
@@ -131,6 +134,8 @@ public sealed class TuningTests : IDisposable
         Assert.False(Active("ResultWindow/Coins"));
         Assert.True(Active("HomeWindow/Settings"));
         Assert.False(_rig.Host.FindObjectOfType<BiomeGenerator>()!.Transform.Find("Environments")!.SceneObject.ActiveSelf);
+        Assert.False(_rig.Host.RenderSettings.FogEnabled);
+        Assert.False(_rig.Get<UIToggle>(DebugRig.CARD + "ObjectView/FogToggle").IsOn);
     }
 
     [Fact]
@@ -151,6 +156,66 @@ public sealed class TuningTests : IDisposable
 
         Assert.NotNull(hidden);
         Assert.InRange(hidden.Value - loaded.TimesOf(GameEventType.StageLoaded)[0], 0.27, 0.34);
+    }
+
+    [Fact]
+    public void The_fog_switch_follows_a_loaded_preset()
+    {
+        var manager = SaveDataManager.Instance;
+        manager.PresetData.AddDebugPreset("Default", new DebugSettings { ShowAllUI = true, ShowEnv = true, EnableFog = true, PlayingCamFOV = 50f });
+        manager.PresetData.AddDebugPreset("NoFog", new DebugSettings { ShowAllUI = true, ShowEnv = true, EnableFog = false, PlayingCamFOV = 50f });
+        manager.PresetData.CurrentPresetName = "NoFog";
+        manager.SavePresetData();
+        _context.Relaunch();
+        _context.BootToHome();
+        // The scene's own fog differs from the preset's, so a switch that showed the scene would be caught.
+        _rig.Host.RenderSettings.FogEnabled = true;
+        var fog = _rig.Get<UIToggle>(DebugRig.CARD + "ObjectView/FogToggle");
+
+        Open();
+        Assert.False(fog.IsOn);
+        Assert.False(_rig.Host.RenderSettings.FogEnabled);
+
+        var list = _rig.Get<UIDropdown>(DebugRig.CARD + "GeneralView/PresetDropdown");
+        _rig.Tap(DebugRig.CARD + "GeneralView/PresetDropdown");
+        _rig.TapAt(list.ListLabel(list.Options.ToList().IndexOf("Default")).SceneObject.GetComponent<UIRect>()!.ScreenRect.Center);
+        _rig.Host.RunFrames(2);
+
+        Assert.Equal("Default", SaveDataManager.Instance.PresetData.CurrentPresetName);
+        Assert.True(fog.IsOn);
+        Assert.True(_rig.Host.RenderSettings.FogEnabled);
+        Assert.True(DebugWindow.EditingSettings.EnableFog);
+    }
+
+    [Fact]
+    public void After_a_reload_the_camera_angle_reads_with_a_point_under_a_comma_culture()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CommaCulture();
+            Open();
+            Slider("RotationX").Value = 45f;
+
+            _rig.Reload();
+
+            Assert.Equal(45f, PlayingCam.Transform.LocalEulerAngles.X, 3);
+            Assert.Equal(45f, Slider("RotationX").Value);
+            Assert.Equal("45.0", _rig.Get<UIText>(CAMERA + "RotationXValue").Text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    // The build runs without culture data, so a comma culture is made by hand, as a German machine's numbers read.
+    private static CultureInfo CommaCulture()
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.NumberDecimalSeparator = ",";
+        culture.NumberFormat.NumberGroupSeparator = ".";
+        return culture;
     }
 
     [Fact]

@@ -4,12 +4,13 @@ using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.UI;
 using Sawbridge.Engine.Window;
+using Sawbridge.Save;
 using Sawbridge.UI;
 
 namespace Sawbridge.Tests.Smoke;
 
 /// <summary>
-/// Walks a real window through the skin shop and photographs it: opened as a new player finds it, then with K,
+/// Walks a real window through the skin shop and photographs it: opened as a new player finds it, then with every skin owned,
 /// then each skin picked in turn through its cell, then PunkGuy again, the shop closed and the race started.
 /// </summary>
 internal sealed class SkinShopTour(WindowHost window, InjectedInput input, string folder) : Behaviour
@@ -51,7 +52,8 @@ internal sealed class SkinShopTour(WindowHost window, InjectedInput input, strin
                 if (Tap("SkinShopWindow/CloseButton")) Wait(t);
                 break;
             case 4 when !Shown("SkinShopWindow") && t > _since + SETTLE:
-                input.KeyPress(Key.K);
+                Sawbridge.Debug.DebugMenuController.UnlockAllSkins(SaveDataManager.Instance.Data);
+                FindObjectOfType<UIManager>()!.SetWindowVisible(WindowType.SkinShop, true, 0f, 0f);
                 Wait(t);
                 break;
             case 5 when Shown("SkinShopWindow") && t > _since + SETTLE:

@@ -20,9 +20,9 @@ internal sealed class ShopWorld : IDisposable
     private readonly string? _settings;
     private readonly GameFolders _folders = GameTestContext.Folders;
 
-    public ShopWorld(int? skinCount = null, bool developmentBuild = true)
+    public ShopWorld(int? skinCount = null)
     {
-        Context = new GameTestContext(developmentBuild, step: 0.02);
+        Context = new GameTestContext(step: 0.02);
         if (skinCount is { } count)
         {
             _settings = Directory.CreateTempSubdirectory("sawbridge-skins-").FullName;

@@ -80,11 +80,6 @@ public sealed class SkinShopTests
         world.Open();
 
         Assert.Equal([false, true, true], world.Tab.SkinCells.Take(3).Select(c => c.LockedImage!.ActiveSelf));
-        world.Context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.K);
-        world.Tap("SkinShopWindow/CloseButton");
-        world.Context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.K);
-        world.Context.Host.RunFrames(3);
-        Assert.Equal(Enumerable.Range(0, 7), world.Data.UnlockedCharSkins.Order());
     }
 
     [Fact]
@@ -217,19 +212,6 @@ public sealed class SkinShopTests
         Assert.False(world.Tab.ScrollSnap!.SceneObject.ActiveInHierarchy);
         // The preview keeps the character.
         Assert.Equal(0, world.ShownModel);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void K_unlocks_every_skin_and_opens_the_shop_in_development_builds_only(bool developmentBuild)
-    {
-        using var world = new ShopWorld(developmentBuild: developmentBuild);
-        world.Context.Host.Inject.KeyPress(Sawbridge.Engine.Input.Key.K);
-        world.Context.Host.RunFrames(3);
-
-        Assert.Equal(developmentBuild ? 0 : -1, world.Shop.CurrentTabIndex);
-        Assert.Equal(developmentBuild ? Enumerable.Range(0, 7) : [0], world.Data.UnlockedCharSkins.Order());
     }
 
     [Fact]
