@@ -187,12 +187,27 @@ internal static class DebugWindowTemplates
         var view = page.AddComponent(new DebugUIView
         {
             AllUIToggle = all,
-            Toggles = toggles,
-            SwitchedObjects =
-            [
-                [targets.SettingsButton], [.. targets.CoinViews], [targets.CurrentLevelText], [.. targets.UpgradeButtons], [targets.SkinShopButton],
-                [.. targets.ControlNavUI], [.. targets.OnboardingTexts], [], [], [], [targets.FailWindow], [targets.EndWindow],
-            ],
+            SettingsToggle = toggles[0],
+            CoinToggle = toggles[1],
+            CurrentLevelToggle = toggles[2],
+            UpgradesToggle = toggles[3],
+            SkinShopToggle = toggles[4],
+            NavToggle = toggles[5],
+            OnboardingToggle = toggles[6],
+            StackPointToggle = toggles[7],
+            PraiseToggle = toggles[8],
+            CoinPickToggle = toggles[9],
+            FailUIToggle = toggles[10],
+            EndUIToggle = toggles[11],
+            SettingsButton = targets.SettingsButton,
+            CoinViews = [.. targets.CoinViews],
+            CurrentLevelText = targets.CurrentLevelText,
+            UpgradeButtons = [.. targets.UpgradeButtons],
+            SkinShopButton = targets.SkinShopButton,
+            ControlNavUI = [.. targets.ControlNavUI],
+            OnboardingTexts = [.. targets.OnboardingTexts],
+            FailWindow = targets.FailWindow,
+            EndWindow = targets.EndWindow,
         });
         all.OnValueChanged.AddListener(view.OnAllUIToggleChanged);
         Action<bool>[] handlers =

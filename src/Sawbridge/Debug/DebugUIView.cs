@@ -19,33 +19,53 @@ public sealed class DebugUIView : Behaviour, IEventSubscribable<DebugEventType>
     private const float SYNC_DELAY = 0.3f;
 
     private readonly UIToggle? _allUIToggle;
-    private readonly UIToggle?[] _toggles = new UIToggle?[SWITCH_COUNT];
-    private readonly SceneObject?[][] _switched = new SceneObject?[SWITCH_COUNT][];
+    private readonly UIToggle? _settingsToggle;
+    private readonly UIToggle? _coinToggle;
+    private readonly UIToggle? _currentLevelToggle;
+    private readonly UIToggle? _upgradesToggle;
+    private readonly UIToggle? _skinShopToggle;
+    private readonly UIToggle? _navToggle;
+    private readonly UIToggle? _onboardingToggle;
+    private readonly UIToggle? _stackPointToggle;
+    private readonly UIToggle? _praiseToggle;
+    private readonly UIToggle? _coinPickToggle;
+    private readonly UIToggle? _failUIToggle;
+    private readonly UIToggle? _endUIToggle;
+
+    private readonly SceneObject? _settingsButton;
+    private readonly SceneObject?[] _coinViews = [];
+    private readonly SceneObject? _currentLevelText;
+    private readonly SceneObject?[] _upgradeButtons = [];
+    private readonly SceneObject? _skinShopButton;
+    // The parts drawn inside the steering hint: the hint itself is the playing window's to show.
+    private readonly SceneObject?[] _controlNavUI = [];
+    private readonly SceneObject?[] _onboardingTexts = [];
+    private readonly SceneObject? _failWindow;
+    private readonly SceneObject? _endWindow;
 
     public UIToggle? AllUIToggle { init => _allUIToggle = value; }
+    public UIToggle? SettingsToggle { init => _settingsToggle = value; }
+    public UIToggle? CoinToggle { init => _coinToggle = value; }
+    public UIToggle? CurrentLevelToggle { init => _currentLevelToggle = value; }
+    public UIToggle? UpgradesToggle { init => _upgradesToggle = value; }
+    public UIToggle? SkinShopToggle { init => _skinShopToggle = value; }
+    public UIToggle? NavToggle { init => _navToggle = value; }
+    public UIToggle? OnboardingToggle { init => _onboardingToggle = value; }
+    public UIToggle? StackPointToggle { init => _stackPointToggle = value; }
+    public UIToggle? PraiseToggle { init => _praiseToggle = value; }
+    public UIToggle? CoinPickToggle { init => _coinPickToggle = value; }
+    public UIToggle? FailUIToggle { init => _failUIToggle = value; }
+    public UIToggle? EndUIToggle { init => _endUIToggle = value; }
 
-    /// <summary>The twelve switches in table order: settings, coin, current level, upgrades, skin shop, navigation, onboarding, stack point, praise, coin pick, fail window, end window.</summary>
-    public IReadOnlyList<UIToggle?> Toggles
-    {
-        init
-        {
-            for (var i = 0; i < SWITCH_COUNT; i++) _toggles[i] = value[i];
-        }
-    }
-
-    /// <summary>What each of the twelve switches shows and hides, in the same order; empty for the switches that only store.</summary>
-    public IReadOnlyList<SceneObject?[]> SwitchedObjects
-    {
-        init
-        {
-            for (var i = 0; i < SWITCH_COUNT; i++) _switched[i] = value[i];
-        }
-    }
-
-    public DebugUIView()
-    {
-        for (var i = 0; i < SWITCH_COUNT; i++) _switched[i] = [];
-    }
+    public SceneObject? SettingsButton { init => _settingsButton = value; }
+    public SceneObject?[] CoinViews { init => _coinViews = value; }
+    public SceneObject? CurrentLevelText { init => _currentLevelText = value; }
+    public SceneObject?[] UpgradeButtons { init => _upgradeButtons = value; }
+    public SceneObject? SkinShopButton { init => _skinShopButton = value; }
+    public SceneObject?[] ControlNavUI { init => _controlNavUI = value; }
+    public SceneObject?[] OnboardingTexts { init => _onboardingTexts = value; }
+    public SceneObject? FailWindow { init => _failWindow = value; }
+    public SceneObject? EndWindow { init => _endWindow = value; }
 
     protected override void OnCreate() => InGameEvents.Subscribe(this);
 
@@ -75,7 +95,7 @@ public sealed class DebugUIView : Behaviour, IEventSubscribable<DebugEventType>
     {
         Logger.Info("DEBUG UI VIEW --> Sync Settings");
         var settings = DebugWindow.EditingSettings;
-        for (var i = 0; i < SWITCH_COUNT; i++) _toggles[i]?.SetIsOnWithoutNotify(Field(settings, i));
+        for (var i = 0; i < SWITCH_COUNT; i++) Toggle(i)?.SetIsOnWithoutNotify(Field(settings, i));
         _allUIToggle?.SetIsOnWithoutNotify(settings.ShowAllUI);
         OnAllUIToggleChanged(settings.ShowAllUI);
     }
@@ -83,7 +103,7 @@ public sealed class DebugUIView : Behaviour, IEventSubscribable<DebugEventType>
     public void OnAllUIToggleChanged(bool isOn)
     {
         DebugWindow.EditingSettings.ShowAllUI = isOn;
-        for (var i = 0; i < SWITCH_COUNT; i++) OnSwitchChanged(i, _toggles[i]?.IsOn ?? Field(DebugWindow.EditingSettings, i));
+        for (var i = 0; i < SWITCH_COUNT; i++) OnSwitchChanged(i, Toggle(i)?.IsOn ?? Field(DebugWindow.EditingSettings, i));
     }
 
     public void OnSettingsToggleChanged(bool isOn) => OnSwitchChanged(0, isOn);
@@ -102,8 +122,8 @@ public sealed class DebugUIView : Behaviour, IEventSubscribable<DebugEventType>
     /// <summary>Turns the twelve switches on in table order, then the master.</summary>
     public void OnClickResetButton()
     {
-        foreach (var toggle in _toggles)
-            if (toggle is not null) toggle.IsOn = true;
+        for (var i = 0; i < SWITCH_COUNT; i++)
+            if (Toggle(i) is { } toggle) toggle.IsOn = true;
         if (_allUIToggle is not null) _allUIToggle.IsOn = true;
     }
 
@@ -111,8 +131,45 @@ public sealed class DebugUIView : Behaviour, IEventSubscribable<DebugEventType>
     {
         SetField(ref DebugWindow.EditingSettings, index, isOn);
         var master = _allUIToggle?.IsOn ?? DebugWindow.EditingSettings.ShowAllUI;
-        foreach (var target in _switched[index]) target?.SetActive(master && isOn);
-        if (_toggles[index] is { } toggle) toggle.Interactable = master;
+        SetSwitchedActive(index, master && isOn);
+        if (Toggle(index) is { } toggle) toggle.Interactable = master;
+    }
+
+    private UIToggle? Toggle(int index) => index switch
+    {
+        0 => _settingsToggle,
+        1 => _coinToggle,
+        2 => _currentLevelToggle,
+        3 => _upgradesToggle,
+        4 => _skinShopToggle,
+        5 => _navToggle,
+        6 => _onboardingToggle,
+        7 => _stackPointToggle,
+        8 => _praiseToggle,
+        9 => _coinPickToggle,
+        10 => _failUIToggle,
+        _ => _endUIToggle,
+    };
+
+    private void SetSwitchedActive(int index, bool active)
+    {
+        switch (index)
+        {
+            case 0: _settingsButton?.SetActive(active); break;
+            case 1: SetActive(_coinViews, active); break;
+            case 2: _currentLevelText?.SetActive(active); break;
+            case 3: SetActive(_upgradeButtons, active); break;
+            case 4: _skinShopButton?.SetActive(active); break;
+            case 5: SetActive(_controlNavUI, active); break;
+            case 6: SetActive(_onboardingTexts, active); break;
+            case 10: _failWindow?.SetActive(active); break;
+            case 11: _endWindow?.SetActive(active); break;
+        }
+    }
+
+    private static void SetActive(SceneObject?[] targets, bool active)
+    {
+        foreach (var target in targets) target?.SetActive(active);
     }
 
     private static bool Field(DebugSettings settings, int index) => index switch

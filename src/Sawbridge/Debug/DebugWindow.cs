@@ -21,8 +21,14 @@ public sealed class DebugWindow : Behaviour, IWindowLifecycle, IEventSubscribabl
 
     private static DebugSettings _editingSettings;
 
-    private readonly CanvasGroup?[] _views = new CanvasGroup?[4];
-    private readonly UIImage?[] _tabButtons = new UIImage?[4];
+    private readonly CanvasGroup? _generalView;
+    private readonly CanvasGroup? _objectView;
+    private readonly CanvasGroup? _uiView;
+    private readonly CanvasGroup? _cameraView;
+    private readonly UIImage? _generalTabButton;
+    private readonly UIImage? _objectTabButton;
+    private readonly UIImage? _uiTabButton;
+    private readonly UIImage? _cameraTabButton;
     private readonly Color _activeTabColor = Color.FromHex("#2F86E8");
     private readonly Color _inactiveTabColor = Color.FromHex("#3A4556");
     private DebugMenuTab _currentTab;
@@ -40,14 +46,14 @@ public sealed class DebugWindow : Behaviour, IWindowLifecycle, IEventSubscribabl
     /// <summary>Whether <see cref="EditingSettings"/> has been filled from a preset in this run.</summary>
     public static bool HasEditingSettings { get; private set; }
 
-    public CanvasGroup? GeneralView { init => _views[0] = value; }
-    public CanvasGroup? ObjectView { init => _views[1] = value; }
-    public CanvasGroup? UIView { init => _views[2] = value; }
-    public CanvasGroup? CameraView { init => _views[3] = value; }
-    public UIImage? GeneralTabButton { init => _tabButtons[0] = value; }
-    public UIImage? ObjectTabButton { init => _tabButtons[1] = value; }
-    public UIImage? UITabButton { init => _tabButtons[2] = value; }
-    public UIImage? CameraTabButton { init => _tabButtons[3] = value; }
+    public CanvasGroup? GeneralView { init => _generalView = value; }
+    public CanvasGroup? ObjectView { init => _objectView = value; }
+    public CanvasGroup? UIView { init => _uiView = value; }
+    public CanvasGroup? CameraView { init => _cameraView = value; }
+    public UIImage? GeneralTabButton { init => _generalTabButton = value; }
+    public UIImage? ObjectTabButton { init => _objectTabButton = value; }
+    public UIImage? UITabButton { init => _uiTabButton = value; }
+    public UIImage? CameraTabButton { init => _cameraTabButton = value; }
     public Color ActiveTabColor { init => _activeTabColor = value; }
     public Color InactiveTabColor { init => _inactiveTabColor = value; }
 
@@ -75,16 +81,21 @@ public sealed class DebugWindow : Behaviour, IWindowLifecycle, IEventSubscribabl
 
     public void OnClickTabButton(int tabIndex)
     {
-        for (var t = 0; t < _views.Length; t++)
-        {
-            var selected = t == tabIndex;
-            if (_tabButtons[t] is { } button) button.Color = selected ? _activeTabColor : _inactiveTabColor;
-            if (_views[t] is not { } view) continue;
-            view.Alpha = selected ? 1f : 0f;
-            view.Interactable = selected;
-            view.BlocksInput = selected;
-        }
+        ShowTab(DebugMenuTab.General, _generalTabButton, _generalView, tabIndex);
+        ShowTab(DebugMenuTab.Object, _objectTabButton, _objectView, tabIndex);
+        ShowTab(DebugMenuTab.UI, _uiTabButton, _uiView, tabIndex);
+        ShowTab(DebugMenuTab.Camera, _cameraTabButton, _cameraView, tabIndex);
         _currentTab = (DebugMenuTab)tabIndex;
+    }
+
+    private void ShowTab(DebugMenuTab tab, UIImage? button, CanvasGroup? view, int tabIndex)
+    {
+        var selected = (int)tab == tabIndex;
+        if (button is not null) button.Color = selected ? _activeTabColor : _inactiveTabColor;
+        if (view is null) return;
+        view.Alpha = selected ? 1f : 0f;
+        view.Interactable = selected;
+        view.BlocksInput = selected;
     }
 
     public void WindowWillAppear()
