@@ -22,18 +22,7 @@ public sealed class DebugSmokeTests : IDisposable
     [InlineData(1280, 720)]
     public void The_hold_shows_the_debug_button_and_the_window_draws_each_tab_on_its_dark_card(int width, int height)
     {
-        List<string> shots;
-        var script = new InjectedInput();
-        using (var host = GameWindow.Open(_folder, script, width, height))
-        {
-            var driver = host.CreateObject("DebugTour");
-            var tour = driver.AddComponent(new DebugTour(host, script, _folder));
-            host.Scenes.DontDestroyOnLoad(driver);
-            host.Run(maxFrames: 4000);
-            shots = tour.Shots;
-            Console.WriteLine($"debug tour step {tour.Step} at {host.Time.Time:0.0}s");
-        }
-        Keep(shots, width, height);
+        var shots = GameWindow.Tour(_folder, width, height, (host, script) => new DebugTour(host, script, _folder), "screen", maxFrames: 4000);
 
         Assert.Equal(["debug-button.png", "debug-general.png", "debug-object.png", "debug-ui.png", "debug-camera.png"], shots.Select(Path.GetFileName));
         var scale = Math.Min(width / 1080f, height / 1920f);

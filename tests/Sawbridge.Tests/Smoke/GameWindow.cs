@@ -26,4 +26,29 @@ internal static class GameWindow
         host.UseInputSource(script);
         return host;
     }
+
+    /// <summary>
+    /// Opens the game in a window, runs <paramref name="tour"/> through it and returns its photographs;
+    /// copies of them, named <c>{prefix}-{width}x{height}-{name}</c>, are kept beside the test binaries
+    /// for a person to look at.
+    /// </summary>
+    public static List<string> Tour(string folder, int width, int height, Func<WindowHost, InjectedInput, WindowTour> tour, string prefix, int maxFrames)
+    {
+        List<string> shots;
+        var script = new InjectedInput();
+        using (var host = Open(folder, script, width, height))
+        {
+            var walk = tour(host, script);
+            var driver = host.CreateObject(walk.GetType().Name);
+            driver.AddComponent(walk);
+            host.Scenes.DontDestroyOnLoad(driver);
+            // A frame limit only so that a broken flow fails the test instead of hanging it.
+            host.Run(maxFrames: maxFrames);
+            shots = walk.Shots;
+            Console.WriteLine($"{walk.GetType().Name} step {walk.Step} at {host.Time.Time:0.0}s");
+        }
+        foreach (var shot in shots.Where(File.Exists))
+            File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"{prefix}-{width}x{height}-{Path.GetFileName(shot)}"), overwrite: true);
+        return shots;
+    }
 }

@@ -16,25 +16,8 @@ public sealed class ScreenSmokeTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    private List<string> Tour(int width, int height)
-    {
-        List<string> shots;
-        var script = new InjectedInput();
-        using (var host = GameWindow.Open(_folder, script, width, height))
-        {
-            var driver = host.CreateObject("ScreenTour");
-            var tour = driver.AddComponent(new ScreenTour(host, script, _folder));
-            host.Scenes.DontDestroyOnLoad(driver);
-            // A frame limit only so that a broken flow fails the test instead of hanging it.
-            host.Run(maxFrames: 4000);
-            shots = tour.Shots;
-            Console.WriteLine($"tour step {tour.Step} at {host.Time.Time:0.0}s");
-        }
-        // Kept beside the test binaries for a person to look at.
-        foreach (var shot in shots)
-            File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"screen-{width}x{height}-{Path.GetFileName(shot)}"), overwrite: true);
-        return shots;
-    }
+    private List<string> Tour(int width, int height) =>
+        GameWindow.Tour(_folder, width, height, (host, script) => new ScreenTour(host, script, _folder), "screen", maxFrames: 4000);
 
     [DisplayTheory]
     [InlineData(540, 960)]

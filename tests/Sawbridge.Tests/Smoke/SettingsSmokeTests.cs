@@ -21,20 +21,7 @@ public sealed class SettingsSmokeTests : IDisposable
     [InlineData(1280, 720)]
     public void The_gear_opens_a_cream_card_with_a_blue_title_band_a_red_close_and_switches_that_show_their_state(int width, int height)
     {
-        List<string> shots;
-        var script = new InjectedInput();
-        using (var host = GameWindow.Open(_folder, script, width, height))
-        {
-            var driver = host.CreateObject("SettingsTour");
-            var tour = driver.AddComponent(new SettingsTour(host, script, _folder));
-            host.Scenes.DontDestroyOnLoad(driver);
-            // A frame limit only so that a broken flow fails the test instead of hanging it.
-            host.Run(maxFrames: 3000);
-            shots = tour.Shots;
-            Console.WriteLine($"settings tour step {tour.Step} at {host.Time.Time:0.0}s");
-        }
-        foreach (var shot in shots)
-            File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"screen-{width}x{height}-{Path.GetFileName(shot)}"), overwrite: true);
+        var shots = GameWindow.Tour(_folder, width, height, (host, script) => new SettingsTour(host, script, _folder), "screen", maxFrames: 3000);
 
         Assert.Equal(["settings.png", "settings-haptics-off.png"], shots.Select(Path.GetFileName));
         var at = new Card(width, height);

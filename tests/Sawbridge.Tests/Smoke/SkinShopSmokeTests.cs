@@ -21,19 +21,7 @@ public sealed class SkinShopSmokeTests : IDisposable
     [InlineData(1280, 720)]
     public void The_shop_previews_each_skin_and_the_race_runs_in_the_picked_one(int width, int height)
     {
-        List<string> shots;
-        var script = new InjectedInput();
-        using (var host = GameWindow.Open(_folder, script, width, height))
-        {
-            var driver = host.CreateObject("SkinShopTour");
-            var tour = driver.AddComponent(new SkinShopTour(host, script, _folder));
-            host.Scenes.DontDestroyOnLoad(driver);
-            host.Run(maxFrames: 3000);
-            shots = tour.Shots;
-            Console.WriteLine($"shop tour step {tour.Step} at {host.Time.Time:0.0}s");
-        }
-        foreach (var shot in shots)
-            File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"shop-{width}x{height}-{Path.GetFileName(shot)}"), overwrite: true);
+        var shots = GameWindow.Tour(_folder, width, height, (host, script) => new SkinShopTour(host, script, _folder), "shop", maxFrames: 3000);
         Assert.Equal(9, shots.Count);
         var locked = shots[0];
         shots = shots[1..];
