@@ -10,23 +10,31 @@ internal static class AtomicFile
 
     /// <summary>
     /// Writes <paramref name="contents"/> to <paramref name="path"/>. Any failure is thrown as an
-    /// <see cref="IOException"/> and leaves the previous file untouched and no temp file behind.
-    /// <paramref name="beforeCommit"/> runs between the temp write and the rename; tests use it to
-    /// play a crash at the worst moment.
+    /// <see cref="IOException"/> and leaves no temp file behind, and the previous file untouched unless
+    /// the new one was already in place. <paramref name="atStep"/> runs at each <see cref="AtomicWriteStep"/>;
+    /// tests use it to play a crash or a failing disk there.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> contents, Action? beforeCommit = null)
+    public static void Write(string path, ReadOnlySpan<byte> contents, Action<AtomicWriteStep>? atStep = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // Unbuffered, so that what a crash leaves in the temp file is what was written. Open to readers,
+            // so that a crash test can copy the folder as the disk holds it at any step.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0))
             {
-                stream.Write(contents);
+                atStep?.Invoke(AtomicWriteStep.TempCreated);
+                var half = contents.Length / 2;
+                stream.Write(contents[..half]);
+                atStep?.Invoke(AtomicWriteStep.HalfWritten);
+                stream.Write(contents[half..]);
+                atStep?.Invoke(AtomicWriteStep.BeforeFlush);
                 stream.Flush(flushToDisk: true);
             }
-            beforeCommit?.Invoke();
+            atStep?.Invoke(AtomicWriteStep.BeforeRename);
             File.Move(temp, path, overwrite: true);
+            atStep?.Invoke(AtomicWriteStep.BeforeFolderSync);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

@@ -32,8 +32,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <inheritdoc/>
     public string Folder { get; }
 
-    /// <summary>Runs between the temp write and the rename; a test makes it throw to play a crash.</summary>
-    internal Action? BeforeCommit { get; set; }
+    /// <summary>Runs at each step of a write; a test makes it throw to play a crash or a failing disk.</summary>
+    internal Action<AtomicWriteStep>? AtWriteStep { get; set; }
 
     /// <summary>The clock that stamps backups, in UTC.</summary>
     internal Func<DateTime> UtcClock { get; set; } = () => DateTime.UtcNow;
@@ -68,7 +68,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void Write(string key, string record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        AtomicFile.Write(PathOf(key), _utf8.GetBytes(record), BeforeCommit);
+        AtomicFile.Write(PathOf(key), _utf8.GetBytes(record), AtWriteStep);
     }
 
     /// <inheritdoc/>

@@ -39,6 +39,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>The preference file.</summary>
     public string FilePath { get; }
 
+    /// <summary>Runs at each step of a save's write; a test makes it throw to play a crash or a failing disk.</summary>
+    internal Action<AtomicWriteStep>? AtWriteStep { get; set; }
+
     /// <inheritdoc/>
     public bool HasKey(string key) =>
         _values.Ints.ContainsKey(key) || _values.Floats.ContainsKey(key) || _values.Strings.ContainsKey(key);
@@ -98,7 +101,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void Save()
     {
         if (!_dirty) return;
-        AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values, PlatformJson.Default.PreferenceFile));
+        AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values, PlatformJson.Default.PreferenceFile), AtWriteStep);
         _dirty = false;
     }
 

@@ -45,7 +45,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     public void A_crash_between_temp_write_and_rename_keeps_the_old_record()
     {
         _store.Write("Save", "old");
-        _store.BeforeCommit = () => throw new InvalidOperationException("power cut");
+        _store.AtWriteStep = step => { if (step == AtomicWriteStep.BeforeRename) throw new InvalidOperationException("power cut"); };
 
         Assert.Throws<InvalidOperationException>(() => _store.Write("Save", "new"));
 
@@ -78,7 +78,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     public void A_failed_write_throws_IOException_and_leaves_the_old_record_whole(Exception failure)
     {
         _store.Write("Save", "old");
-        _store.BeforeCommit = () => throw failure;
+        _store.AtWriteStep = step => { if (step == AtomicWriteStep.BeforeRename) throw failure; };
 
         Assert.ThrowsAny<IOException>(() => _store.Write("Save", "new"));
 
