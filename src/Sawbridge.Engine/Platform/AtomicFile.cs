@@ -2,7 +2,8 @@ namespace Sawbridge.Engine.Platform;
 
 /// <summary>
 /// Replaces a file's contents so that a reader sees either the old file or the new one, never a
-/// mix: the bytes go to a hidden temp file beside it, reach the disk, and are then renamed over it.
+/// mix: the bytes go to a hidden temp file beside it, reach the disk, and are then renamed over it,
+/// the rename itself made lasting by flushing the folder.
 /// </summary>
 internal static class AtomicFile
 {
@@ -35,6 +36,7 @@ internal static class AtomicFile
             atStep?.Invoke(AtomicWriteStep.BeforeRename);
             File.Move(temp, path, overwrite: true);
             atStep?.Invoke(AtomicWriteStep.BeforeFolderSync);
+            FolderFlush.Flush(folder);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
