@@ -17,26 +17,18 @@ internal static class AtomicFile
     /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> contents, Action<AtomicWriteStep>? atStep = null)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}{TempSuffix}");
+        var temp = TempBeside(path);
         try
         {
-            // Unbuffered, so that what a crash leaves in the temp file is what was written. Open to readers,
-            // so that a crash test can copy the folder as the disk holds it at any step.
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0))
+            using (var stream = CreateTemp(temp, atStep))
             {
-                atStep?.Invoke(AtomicWriteStep.TempCreated);
                 var half = contents.Length / 2;
                 stream.Write(contents[..half]);
                 atStep?.Invoke(AtomicWriteStep.HalfWritten);
                 stream.Write(contents[half..]);
-                atStep?.Invoke(AtomicWriteStep.BeforeFlush);
-                stream.Flush(flushToDisk: true);
+                Flush(stream, atStep);
             }
-            atStep?.Invoke(AtomicWriteStep.BeforeRename);
-            File.Move(temp, path, overwrite: true);
-            atStep?.Invoke(AtomicWriteStep.BeforeFolderSync);
-            FolderFlush.Flush(folder);
+            Commit(temp, path, overwrite: true, atStep);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
@@ -53,6 +45,42 @@ internal static class AtomicFile
     }
 
     /// <summary>
+    /// Copies <paramref name="source"/> to <paramref name="destination"/>, which must not exist, by the same
+    /// steps as <see cref="Write"/>: a crash leaves no part of a copy under <paramref name="destination"/>,
+    /// and the copy is on the disk before this returns. A failure leaves no temp file behind and is thrown as it came.
+    /// </summary>
+    public static void Copy(string source, string destination, Action<AtomicWriteStep>? atStep = null)
+    {
+        var temp = TempBeside(destination);
+        try
+        {
+            using (var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read))
+            using (var stream = CreateTemp(temp, atStep))
+            {
+                // A special file that cannot seek is copied as it comes, in one go.
+                var half = from.CanSeek ? from.Length / 2 : 0;
+                var chunk = new byte[64 * 1024];
+                for (long copied = 0; copied < half;)
+                {
+                    var read = from.Read(chunk, 0, (int)Math.Min(chunk.Length, half - copied));
+                    if (read == 0) break;
+                    stream.Write(chunk, 0, read);
+                    copied += read;
+                }
+                atStep?.Invoke(AtomicWriteStep.HalfWritten);
+                from.CopyTo(stream);
+                Flush(stream, atStep);
+            }
+            Commit(temp, destination, overwrite: false, atStep);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
     /// Deletes temp files that an interrupted <see cref="Write"/> left in <paramref name="folder"/>,
     /// those of <paramref name="fileName"/> only, or of every file when it is "*".
     /// </summary>
@@ -60,6 +88,44 @@ internal static class AtomicFile
     {
         foreach (var leftover in Directory.EnumerateFiles(folder, $".{fileName}.*{TempSuffix}"))
             TryDelete(leftover);
+    }
+
+    private static string TempBeside(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        return Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}{TempSuffix}");
+    }
+
+    // Unbuffered, so that what a crash leaves in the temp file is what was written. Open to readers,
+    // so that a crash test can copy the folder as the disk holds it at any step.
+    private static FileStream CreateTemp(string temp, Action<AtomicWriteStep>? atStep)
+    {
+        var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        try
+        {
+            atStep?.Invoke(AtomicWriteStep.TempCreated);
+            return stream;
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
+    private static void Flush(FileStream stream, Action<AtomicWriteStep>? atStep)
+    {
+        atStep?.Invoke(AtomicWriteStep.BeforeFlush);
+        stream.Flush(flushToDisk: true);
+    }
+
+    // The temp file is closed by now: it is renamed into place, and the folder flushed so that the rename lasts.
+    private static void Commit(string temp, string path, bool overwrite, Action<AtomicWriteStep>? atStep)
+    {
+        atStep?.Invoke(AtomicWriteStep.BeforeRename);
+        File.Move(temp, path, overwrite);
+        atStep?.Invoke(AtomicWriteStep.BeforeFolderSync);
+        FolderFlush.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
     private static void TryDelete(string path)

@@ -8,9 +8,11 @@ internal static class BackupCopy
     /// <summary>
     /// Copies <paramref name="path"/> to <c>name.corrupt-yyyyMMdd-HHmmss[-N].ext</c> in the same folder,
     /// stamped with <paramref name="utcNow"/>, adding -1, -2 … so that no earlier backup is overwritten.
-    /// Returns the backup's path.
+    /// The copy is whole and on the disk before it takes its name, so that the original may be replaced
+    /// at once. Returns the backup's path. <paramref name="atStep"/> runs at each step of the copy, for tests.
     /// </summary>
-    public static string Make(string path, DateTime utcNow) => Keep(path, utcNow, static (from, to) => File.Copy(from, to, overwrite: false));
+    public static string Make(string path, DateTime utcNow, Action<AtomicWriteStep>? atStep = null) =>
+        Keep(path, utcNow, (from, to) => AtomicFile.Copy(from, to, atStep));
 
     /// <summary>Like <see cref="Make"/>, but renames <paramref name="path"/> itself (a symbolic link stays a link).</summary>
     public static string Move(string path, DateTime utcNow) => Keep(path, utcNow, static (from, to) => File.Move(from, to, overwrite: false));

@@ -32,7 +32,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <inheritdoc/>
     public string Folder { get; }
 
-    /// <summary>Runs at each step of a write; a test makes it throw to play a crash or a failing disk.</summary>
+    /// <summary>Runs at each step of a write or a backup's copy; a test makes it throw to play a crash or a failing disk.</summary>
     internal Action<AtomicWriteStep>? AtWriteStep { get; set; }
 
     /// <summary>The clock that stamps backups, in UTC.</summary>
@@ -90,7 +90,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (!File.Exists(path)) return null;
         try
         {
-            return BackupCopy.Make(path, UtcClock());
+            return BackupCopy.Make(path, UtcClock(), AtWriteStep);
         }
         catch (UnauthorizedAccessException e)
         {
