@@ -41,14 +41,16 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Contains(missing, fault.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_preference_file_left_half_written_by_a_crash_is_never_read_and_is_tidied_on_open()
+    [Theory]
+    [InlineData(".preferences.json.0123abcd.tmp")] // a save's
+    [InlineData(".preferences.corrupt-20250102-030405.json.0123abcd.tmp")] // a broken file's backup
+    public void A_preference_file_left_half_written_by_a_crash_is_never_read_and_is_tidied_on_open(string leftoverName)
     {
         var path = _temp.Combine("preferences.json");
         var first = new FilePreferenceStore(path);
         first.SetInt("Volume", 3);
         first.Save();
-        var leftover = _temp.Combine(".preferences.json.0123abcd.tmp");
+        var leftover = _temp.Combine(leftoverName);
         File.WriteAllText(leftover, """{"Ints":{"Volume":""");
 
         var reopened = new FilePreferenceStore(path);
