@@ -81,7 +81,7 @@ internal static class AtomicFile
     }
 
     /// <summary>
-    /// Deletes temp files that an interrupted <see cref="Write"/> left in <paramref name="folder"/>,
+    /// Deletes temp files that an interrupted <see cref="Write"/> or <see cref="Copy"/> left in <paramref name="folder"/>,
     /// those of <paramref name="fileName"/> only, or of every file when it is "*".
     /// </summary>
     public static void DeleteLeftovers(string folder, string fileName = "*")

@@ -22,6 +22,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var folder = Path.GetDirectoryName(FilePath)!;
         Directory.CreateDirectory(folder);
         AtomicFile.DeleteLeftovers(folder, Path.GetFileName(FilePath));
+        // A backup being copied when the process died left its own temp file.
+        AtomicFile.DeleteLeftovers(folder, $"{Path.GetFileNameWithoutExtension(FilePath)}.corrupt-*{Path.GetExtension(FilePath)}");
         _values = Load(FilePath, log, out var setAside);
         if (!setAside) return;
         _dirty = true;
