@@ -1,6 +1,8 @@
+using System.Globalization;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Save;
 using Sawbridge.Tests.TestSupport;
+using Xunit.Abstractions;
 
 namespace Sawbridge.Tests.Save;
 
@@ -9,7 +11,7 @@ namespace Sawbridge.Tests.Save;
 /// saves: after every kill the progress and the preferences read back whole, hold at least the last
 /// save the process finished, and never go back.
 /// </summary>
-public sealed class KilledSaveLoopTests : IDisposable
+public sealed class KilledSaveLoopTests(ITestOutputHelper output) : IDisposable
 {
     private const int KILLS = 20;
     private const int MOST_MILLISECONDS_TO_KILL = 300;
@@ -25,6 +27,7 @@ public sealed class KilledSaveLoopTests : IDisposable
         var random = new Random(seed);
         var (coins, preferenceCoins) = (0, -1);
         var savesSeen = 0;
+        var landedInASave = 0;
 
         for (var kill = 1; kill <= KILLS; kill++)
         {
@@ -48,9 +51,13 @@ public sealed class KilledSaveLoopTests : IDisposable
             Assert.True(storedCoins >= coins && storedPreferenceCoins >= preferenceCoins, $"the records went back at {context}");
             (coins, preferenceCoins) = (storedCoins, storedPreferenceCoins);
             if (lastSave is not null) savesSeen++;
+            // A record ahead of the last save reported: the kill came after the save's first rename.
+            if (storedCoins != floor) landedInASave++;
         }
 
         Assert.True(savesSeen > 0, $"no kill came after a finished save (seed {seed})");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{KILLS} kills (seed {seed}): {coins} saves kept, {savesSeen} kills after a finished save, {landedInASave} inside a save, a record already ahead of the last one reported; every record read back whole, none went back"));
     }
 
     /// <summary>The records as the next launch reads them (none yet reads as 0 and -1), failing when either is not whole.</summary>
