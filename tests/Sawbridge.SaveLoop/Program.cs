@@ -6,7 +6,7 @@ using Sawbridge.Engine.Platform;
 using Sawbridge.Save;
 
 // The game's own save path in a loop, for a test to kill at random moments: on the data folder that
-// SAWBRIDGE_DATA_DIR names, it loads the progress and the preferences as the game does, then adds a
+// SAWBRIDGE_DATA_DIR names (it refuses to run without one), it loads the progress and the preferences as the game does, then adds a
 // coin and saves both, over and over, printing "saved N" once both hold N coins. The first line says
 // what was loaded: "loaded N". It stops by itself after --seconds S (30 by default), in case its test
 // is gone. A save that fails ends it with one line on standard error and exit code 1.
@@ -16,6 +16,13 @@ if (args is ["--seconds", var value] && double.TryParse(value, NumberStyles.Floa
 else if (args.Length > 0)
 {
     Console.Error.WriteLine("Unknown option; use --seconds S (more than 0) or nothing.");
+    return 2;
+}
+
+// It writes over whatever progress it finds: never the player's own.
+if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolder.OverrideVariable)))
+{
+    Console.Error.WriteLine($"The save loop writes over the progress it finds: set {DataFolder.OverrideVariable} to a folder of its own.");
     return 2;
 }
 
