@@ -5,11 +5,12 @@ using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Save;
 
-// The game's own save path in a loop, for a test to kill at random moments: on the data folder that
-// SAWBRIDGE_DATA_DIR names (it refuses to run without one), it loads the progress and the preferences as the game does, then adds a
-// coin and saves both, over and over, printing "saved N" once both hold N coins. The first line says
-// what was loaded: "loaded N". It stops by itself after --seconds S (30 by default), in case its test
-// is gone. A save that fails ends it with one line on standard error and exit code 1.
+// The game's own save path in a loop, for a test to kill at random moments. On the data folder that
+// SAWBRIDGE_DATA_DIR names (it refuses to run without one) it loads the progress and the preferences
+// as the game does and says what it found, "loaded C P" (the stored coins, the coins kept in the
+// preferences or -1), then adds a coin and saves both, over and over, printing "saved N" once both
+// hold N. It stops by itself after --seconds S (30 by default), in case its test is gone. A save
+// that fails ends it with one line on standard error and exit code 1.
 var seconds = 30.0;
 if (args is ["--seconds", var value] && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var given) && given > 0)
     seconds = given;
