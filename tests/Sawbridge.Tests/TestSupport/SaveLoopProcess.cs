@@ -47,7 +47,7 @@ internal sealed class SaveLoopProcess : IDisposable
         }
     }
 
-    /// <summary>The number after "loaded": the coins it found stored; waits for the line.</summary>
+    /// <summary>The numbers of its "loaded" line: the coins stored, and those kept in the preferences (-1 for none); waits for the line.</summary>
     public (int Coins, int PreferenceCoins) WaitForLoaded()
     {
         var clock = Stopwatch.StartNew();
