@@ -2,7 +2,7 @@ namespace Sawbridge.Engine.Platform;
 
 /// <summary>
 /// The points of an <see cref="AtomicFile.Write"/> where a crash or a failure can strike, in the order
-/// a write passes them. A test hook named after one of them runs at that point.
+/// a write passes them. A test hook is told of each as it is reached.
 /// </summary>
 internal enum AtomicWriteStep
 {
