@@ -80,7 +80,8 @@ public sealed class InputRecording
         var lines = text.Split('\n');
         // The last piece is whatever followed the last line's end: empty, or a line a killed run left half written.
         var whole = lines.Length - 1;
-        if (whole < 2) throw new InvalidDataException(whole == 0 && !text.StartsWith(F.MAGIC, StringComparison.Ordinal) ? "it is not an input recording" : "it ends inside its header");
+        if (!text.StartsWith(F.MAGIC + " ", StringComparison.Ordinal)) throw new InvalidDataException("it is not an input recording");
+        if (whole < 2) throw new InvalidDataException("it ends inside its header: the recording was cut short before its first frame");
         var recording = new InputRecording();
         recording.ReadHeader(lines[0], lines[1]);
         var n = 2;
