@@ -157,14 +157,20 @@ internal sealed class PlaySession : IDisposable
     {
         _recordWriter?.Dispose();
         _recordWriter = null;
-        if (_scratchFolder is null) return;
+        // A run that stopped before its first frame leaves no empty recording behind.
+        if (_recorder is null && _options.Record is { } record) TryDelete(() => File.Delete(record));
+        if (_scratchFolder is { } scratch) TryDelete(() => Directory.Delete(scratch, recursive: true));
+    }
+
+    private static void TryDelete(Action delete)
+    {
         try
         {
-            Directory.Delete(_scratchFolder, recursive: true);
+            delete();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The system tidies its temporary folder.
+            // A scratch file or folder left behind harms nothing; the system tidies its temporary folder.
         }
     }
 

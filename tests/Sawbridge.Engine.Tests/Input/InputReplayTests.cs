@@ -76,6 +76,25 @@ public sealed class InputReplayTests
         Assert.Equal(FRAMES - 1, TestHosts.Create().RunFrames(replay));
     }
 
+    [Fact]
+    public void A_recording_whose_disk_fills_stops_and_says_why_while_the_input_goes_on()
+    {
+        var host = TestHosts.Create();
+        var recorder = new RecordingInputSource(host.Inject, host, new FillingWriter(room: 200), []);
+        host.UseInputSource(recorder);
+
+        for (var frame = 0; frame < FRAMES; frame++)
+        {
+            host.Inject.PointerMove(new Vector2(frame, frame));
+            host.RunFrames(1);
+        }
+        recorder.Finish("cafe");
+
+        Assert.Equal(new Vector2(FRAMES - 1, FRAMES - 1), host.Input.MousePosition);
+        Assert.StartsWith($"the recording stopped after {recorder.Frames} frames: No space left", recorder.Failure, StringComparison.Ordinal);
+        Assert.InRange(recorder.Frames, 1, FRAMES - 1);
+    }
+
     [Theory]
     // the text (\n ends a line), the parts of the refusal
     [InlineData("", "not an input recording")]
@@ -193,6 +212,24 @@ public sealed class InputReplayTests
             _time += deltaTime;
             time = _time;
             return true;
+        }
+    }
+
+    /// <summary>A file on a disk with room for <c>room</c> characters: past them every write fails, as a full disk's does.</summary>
+    private sealed class FillingWriter(int room) : StringWriter
+    {
+        private int _written;
+
+        public override void Write(char value) => Take(1);
+
+        public override void Write(string? value) => Take(value?.Length ?? 0);
+
+        public override void Write(ReadOnlySpan<char> buffer) => Take(buffer.Length);
+
+        private void Take(int count)
+        {
+            _written += count;
+            if (_written > room) throw new IOException("No space left on device");
         }
     }
 }
