@@ -1,3 +1,4 @@
+using Sawbridge.Engine.Window;
 using Sawbridge.Tests.TestSupport;
 using Sawbridge.Tests.UI;
 
@@ -37,6 +38,8 @@ public sealed class ReplayTests : IDisposable
     [DisplayFact]
     public void A_recording_made_in_the_window_at_its_own_pace_replays_to_its_state_in_the_window_and_headless()
     {
+        // Held through the three windows: an X server whose last client leaves resets, and refuses the next window meanwhile.
+        using var display = DisplayCheck.Require();
         var recording = Path.Combine(_root, "window.rec");
         var data = Path.Combine(_root, "data");
         var recorded = GameProcess.Run(["--frames", "180", "--demo", "--record", recording], Data(data));
