@@ -38,29 +38,40 @@ internal static class Program
         if (options.Balance is { } races) return Balance(options, races, assets);
         try
         {
-            var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
-            using var host = new WindowHost(platform, TITLE, options.Width, options.Height, options.SizeGiven ? WindowMemory.Position : WindowMemory.Place);
+            if (options.Headless) return HeadlessPlay.Run(options, assets, device);
+            using var session = PlaySession.Open(options);
+            var platform = PlatformServices.CreateDesktop(session.DataFolder ?? DataFolder.Open(), assets, device, session.Seed);
+            session.Prepare(platform);
+            // A replay opens at the size it was recorded at and keeps no place of its own.
+            var (width, height) = session.ScreenSize ?? (options.Width, options.Height);
+            var memory = session.ScreenSize is not null ? WindowMemory.None : options.SizeGiven ? WindowMemory.Position : WindowMemory.Place;
+            using var host = new WindowHost(platform, TITLE, width, height, memory);
             var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture };
             SkinPictures.Register(canvas.Sprites);
             host.Overlays.Add(canvas);
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
             host.Boot(new GameApplication(GameFolders.In(assets)) { SceneAfterLaunch = options.DebugMenu ? SceneName.DEBUG_MENU : SceneName.MAIN });
+            var live = host.InputSource!;
             if (options.Demo)
             {
                 var script = new InjectedInput();
-                host.UseInputSource(script);
+                live = script;
                 var driver = host.CreateObject("DemoInput");
                 driver.AddComponent(new DemoInputScript(script));
                 host.Scenes.DontDestroyOnLoad(driver);
             }
-            host.Run(options.Frames, options.Screenshot);
+            session.Attach(host, live);
+            host.FrameSource = session.FrameSource;
+            host.Run(session.Frames, options.Screenshot);
             if (options.FrameReport) Console.WriteLine(FrameReport(host));
+            var exitCode = session.Finish(Console.Out, Console.Error);
             if (host.ScreenshotFailure is { } failure)
             {
                 Console.Error.WriteLine(failure);
                 return 1;
             }
+            return exitCode;
         }
         catch (Exception fault) when (IsBrokenData(fault) || fault is StartupException)
         {
@@ -69,7 +80,6 @@ internal static class Program
             Console.Error.WriteLine("Sawbridge cannot start: " + fault.Message);
             return 1;
         }
-        return 0;
     }
 
     private static int Balance(ProgramOptions options, int races, string assets)

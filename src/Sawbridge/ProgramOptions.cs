@@ -7,7 +7,9 @@ namespace Sawbridge;
 /// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends) and
 /// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; by default the size it had when last
 /// closed, or 540 x 960); for developers <c>--debug-menu</c> (the developer menu in place of the first
-/// level); and for designers
+/// level); <c>--seed S</c> (the one random source's seed; by default the clock's), <c>--record FILE</c> and
+/// <c>--replay FILE</c> (each frame's input written down, or played back in place of live input) and
+/// <c>--headless</c> (no window: <c>--frames N</c> in fixed steps, or a replay); and for designers
 /// <c>--balance N [--seed S] [--stage K]</c>, a headless balance report over N seeds from S.
 /// Everything that can be checked before a run is checked here, so a mistake never costs a run.
 /// </summary>
@@ -20,7 +22,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     public const int MAX_SIDE = Sawbridge.Engine.Window.WindowPlacement.MAX_SIDE;
 
     private static readonly string Usage =
-        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --balance N [--seed S] [--stage K].";
+        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --seed S, --record FILE, --replay FILE, --headless, --balance N [--seed S] [--stage K].";
 
     /// <summary>The window's size came with <c>--size</c>: it wins over the size the window had when last closed.</summary>
     public bool SizeGiven { get; init; }
@@ -28,7 +30,20 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     /// <summary>Races per stage of a balance report, or null to play.</summary>
     public int? Balance { get; init; }
 
+    /// <summary>The first seed of a balance report (1 unless given), or the seed of play when <see cref="SeedGiven"/>.</summary>
     public int Seed { get; init; } = 1;
+
+    /// <summary>The seed came with <c>--seed</c>; play without one is seeded from the clock.</summary>
+    public bool SeedGiven { get; init; }
+
+    /// <summary>Where each frame's input is written down, or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording played back in place of live input, or null.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Play without a window, in fixed steps.</summary>
+    public bool Headless { get; init; }
 
     /// <summary>Whether the launch leads to the developer menu instead of the first level.</summary>
     public bool DebugMenu { get; init; }
@@ -48,6 +63,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         int? balance = null;
         int? seed = null;
         int? stage = null;
+        string? record = null;
+        string? replay = null;
+        var headless = false;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -80,6 +98,15 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     seed = s;
                     i++;
                     break;
+                case "--record" when i + 1 < args.Count:
+                    record = OutputPath("--record", args[++i]);
+                    break;
+                case "--replay" when i + 1 < args.Count:
+                    replay = args[++i];
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
                 case "--stage" when i + 1 < args.Count && TryParseCount(args[i + 1], out var k):
                     stage = k;
                     i++;
@@ -89,10 +116,21 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
             }
         }
         if (screenshot is not null && frames is null) throw new ArgumentException("--screenshot needs --frames N: the picture is taken after the last frame.");
-        if ((seed is not null || stage is not null) && balance is null) throw new ArgumentException("--seed and --stage belong to --balance N.");
+        if (stage is not null && balance is null) throw new ArgumentException("--stage belongs to --balance N.");
+        if (balance is not null && (record is not null || replay is not null || headless))
+            throw new ArgumentException("--balance runs its own races headless: --record, --replay and --headless are for play.");
+        if (record is not null && replay is not null) throw new ArgumentException("--record and --replay do not go together: a replay's input is already recorded.");
+        if (replay is not null && (seed is not null || demo || sizeGiven))
+            throw new ArgumentException("--replay takes its seed, its input and its screen size from the recording: leave out --seed, --demo and --size.");
+        if ((record ?? replay) is not null && debugMenu) throw new ArgumentException("--record and --replay start at the first level: leave out --debug-menu.");
+        if (headless && frames is null && replay is null) throw new ArgumentException("--headless needs --frames N (or --replay FILE): a run without a window ends only when its frames do.");
+        if (headless && (screenshot is not null || report)) throw new ArgumentException("--headless draws nothing: leave out --screenshot and --frame-report.");
         if (balance is { } count && seed is { } first && (long)first + count - 1 > int.MaxValue)
             throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
-        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage, SizeGiven = sizeGiven, DebugMenu = debugMenu };
+        return new ProgramOptions(frames, screenshot, demo, report, width, height) {
+            Balance = balance, Seed = seed ?? 1, SeedGiven = seed is not null, Stage = stage, SizeGiven = sizeGiven, DebugMenu = debugMenu,
+            Record = record, Replay = replay, Headless = headless,
+        };
     }
 
     private static bool TryParseCount(string text, out int count) =>
@@ -114,6 +152,18 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     /// </summary>
     private static string ScreenshotPath(string text)
     {
+        var path = OutputPath("--screenshot", text, "a .png file");
+        if (!Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"--screenshot \"{text}\" is not a .png name: the picture is written as PNG.");
+        return path;
+    }
+
+    /// <summary>
+    /// The full path of a file <paramref name="option"/> writes: a file name, not a folder, whose folder
+    /// exists or can be made (nothing on its way is a file).
+    /// </summary>
+    private static string OutputPath(string option, string text, string what = "a file")
+    {
         string path;
         try
         {
@@ -121,15 +171,13 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         }
         catch (ArgumentException)
         {
-            throw new ArgumentException($"--screenshot \"{text}\" is not a file name.");
+            throw new ArgumentException($"{option} \"{text}\" is not a file name.");
         }
-        if (Directory.Exists(path)) throw new ArgumentException($"--screenshot \"{text}\" is a folder: name a .png file in it.");
-        if (!Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
-            throw new ArgumentException($"--screenshot \"{text}\" is not a .png name: the picture is written as PNG.");
+        if (Directory.Exists(path)) throw new ArgumentException($"{option} \"{text}\" is a folder: name {what} in it.");
         for (var folder = Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
         {
             if (Directory.Exists(folder)) break;
-            if (File.Exists(folder)) throw new ArgumentException($"--screenshot \"{text}\" cannot be written: '{folder}' on its path is a file.");
+            if (File.Exists(folder)) throw new ArgumentException($"{option} \"{text}\" cannot be written: '{folder}' on its path is a file.");
         }
         return path;
     }

@@ -8,9 +8,9 @@ namespace Sawbridge.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KEY_SLOTS = 512;
-    private const int BUTTON_SLOTS = 3;
-    private const int PAD_BUTTON_SLOTS = 2;
+    internal const int KEY_SLOTS = 512;
+    internal const int BUTTON_SLOTS = 3;
+    internal const int PAD_BUTTON_SLOTS = 2;
 
     /// <summary>A stick pushed less than this far (of its full throw, 0 to 1) reads as centred.</summary>
     public const float STICK_DEAD_ZONE = 0.25f;
@@ -265,6 +265,54 @@ public sealed class InputState
 
     /// <summary>For input sources: adds one finger's state for this frame.</summary>
     public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    // What a recording reads and a replay puts back: each flag of a slot as the source left it,
+    // including the let-go marks the public setters only reach through a focus change.
+    internal InputFlags KeyFlags(int slot) => Flags(_keysHeld[slot], _keysDown[slot], _keysUp[slot], _keysRepeated[slot]);
+
+    internal InputFlags ButtonFlags(int slot) => Flags(_buttonsHeld[slot], _buttonsDown[slot], _buttonsUp[slot], false);
+
+    internal InputFlags PadFlags(int slot) => Flags(_padHeld[slot], _padDown[slot], _padUp[slot], _padLetGo[slot]);
+
+    internal Vector2 RawStick => _stick;
+
+    internal bool StickLetGo => _stickLetGo;
+
+    internal void RestoreKey(int slot, InputFlags flags)
+    {
+        _keysHeld[slot] = (flags & InputFlags.Held) != 0;
+        _keysDown[slot] = (flags & InputFlags.Down) != 0;
+        _keysUp[slot] = (flags & InputFlags.Up) != 0;
+        _keysRepeated[slot] = (flags & InputFlags.Extra) != 0;
+    }
+
+    internal void RestoreButton(int slot, InputFlags flags)
+    {
+        _buttonsHeld[slot] = (flags & InputFlags.Held) != 0;
+        _buttonsDown[slot] = (flags & InputFlags.Down) != 0;
+        _buttonsUp[slot] = (flags & InputFlags.Up) != 0;
+    }
+
+    internal void RestorePad(int slot, InputFlags flags)
+    {
+        _padHeld[slot] = (flags & InputFlags.Held) != 0;
+        _padDown[slot] = (flags & InputFlags.Down) != 0;
+        _padUp[slot] = (flags & InputFlags.Up) != 0;
+        _padLetGo[slot] = (flags & InputFlags.Extra) != 0;
+    }
+
+    internal void RestoreStick(Vector2 raw, bool letGo)
+    {
+        _stick = raw;
+        _stickLetGo = letGo;
+    }
+
+    internal void RestoreFocus(bool hasFocus) => HasFocus = hasFocus;
+
+    internal void RestorePointerCancelled() => PointerCancelled = true;
+
+    private static InputFlags Flags(bool held, bool down, bool up, bool extra) =>
+        (held ? InputFlags.Held : 0) | (down ? InputFlags.Down : 0) | (up ? InputFlags.Up : 0) | (extra ? InputFlags.Extra : 0);
 
     private static int Slot(Key key) => (uint)key < KEY_SLOTS ? (int)key : 0;
 }

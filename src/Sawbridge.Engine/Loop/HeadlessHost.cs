@@ -36,6 +36,22 @@ public sealed class HeadlessHost : Host
         }
     }
 
+    /// <summary>
+    /// Runs the frames <paramref name="source"/> hands out, at its times and steps rather than <see cref="Step"/>,
+    /// until it has no more or <paramref name="maxFrames"/> have run; returns how many ran.
+    /// </summary>
+    public int RunFrames(IFrameSource source, int maxFrames = int.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var frames = 0;
+        while (frames < maxFrames && source.TryBeginFrame(this, out var time, out var deltaTime))
+        {
+            RunFrame(time, deltaTime);
+            frames++;
+        }
+        return frames;
+    }
+
     /// <summary>Runs as many frames as fit into <paramref name="seconds"/> of game time (rounded to the nearest frame).</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / Step));
 

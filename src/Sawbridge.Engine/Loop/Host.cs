@@ -70,7 +70,7 @@ public partial class Host
     public RenderSettings RenderSettings { get; } = new();
 
     /// <summary>Where input comes from; the windowed host reads its window, the headless host takes injected events.</summary>
-    protected IInputSource? InputSource { get; set; }
+    public IInputSource? InputSource { get; protected set; }
 
     /// <summary>True when nothing is drawn (tests and tools).</summary>
     public bool IsHeadless { get; }
@@ -208,9 +208,20 @@ public partial class Host
                 CollectTag(scene.Roots[i], tag, results);
     }
 
+    /// <summary>Raised by <see cref="NotifyApplicationPause"/> before the behaviours hear it, so an input recording can keep it.</summary>
+    public event Action<bool>? PauseNotified;
+
+    /// <summary>Takes input from <paramref name="source"/> instead of the host's own, for scripted, recorded or replayed runs.</summary>
+    public void UseInputSource(IInputSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        InputSource = source;
+    }
+
     /// <summary>Tells every live behaviour that the application went to the background (true) or came back (false).</summary>
     public void NotifyApplicationPause(bool paused)
     {
+        PauseNotified?.Invoke(paused);
         foreach (var behaviour in CollectAwake(HookMask.Pause))
             if (!behaviour.IsDestroyed) behaviour.RunOnApplicationPause(paused);
         _broadcastScratch.Clear();

@@ -40,10 +40,11 @@ public sealed class PlatformServices
     /// log to standard error and <c>data/logs/sawbridge.log</c> that writes only in a development build
     /// (the file is opened here then). A failing analytics file never stops the game
     /// (<see cref="QuietOnFailureAnalytics"/>). Sound goes to the sound card, opened when the first sound
-    /// loads (<see cref="RaylibAudioOutput"/>; silent where none opens). Random numbers are seeded from the clock.
+    /// loads (<see cref="RaylibAudioOutput"/>; silent where none opens). Random numbers are seeded with
+    /// <paramref name="seed"/>, or from the clock without one.
     /// </summary>
     /// <exception cref="StartupException">A file or folder in the data folder cannot be used; the message names it.</exception>
-    public static PlatformServices CreateDesktop(string dataFolder, string assetsFolder, DeviceInfo device)
+    public static PlatformServices CreateDesktop(string dataFolder, string assetsFolder, DeviceInfo device, int? seed = null)
     {
         var log = new EngineLog(device.IsDevelopmentBuild);
         log.AddSink(new ConsoleLogSink());
@@ -56,7 +57,7 @@ public sealed class PlatformServices
         var preferences = StartupException.Guard("the preferences file", preferencesFile, isFolder: false, () => new FilePreferenceStore(preferencesFile, log));
         var audio = new SoundMixer(() => RaylibAudioOutput.Open(log));
         return Create(store, preferences, assetsFolder, device, log, new DesktopHaptics(), audio,
-            new QuietOnFailureAnalytics(new JsonLinesAnalytics(Path.Combine(dataFolder, "analytics.jsonl")), log), unchecked((int)DateTime.UtcNow.Ticks));
+            new QuietOnFailureAnalytics(new JsonLinesAnalytics(Path.Combine(dataFolder, "analytics.jsonl")), log), seed ?? unchecked((int)DateTime.UtcNow.Ticks));
     }
 
     /// <summary>

@@ -102,9 +102,6 @@ public sealed class WindowHost : Host, IDisposable
         return found;
     }
 
-    /// <summary>Takes input from <paramref name="source"/> instead of the window, for scripted runs.</summary>
-    public void UseInputSource(IInputSource source) => InputSource = source;
-
     /// <summary>
     /// Runs frames until the window is closed, <see cref="Host.RequestQuit"/> is called, a quit signal
     /// comes or <paramref name="maxFrames"/> have run; then quits and closes the window. With
@@ -122,14 +119,23 @@ public sealed class WindowHost : Host, IDisposable
         while (!QuitRequested && !_quitSignalled && !Raylib.WindowShouldClose() && (maxFrames is null || frames < maxFrames))
         {
             ApplyFrameRate();
-            FollowFocus();
-            Platform.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var now = clock.Elapsed.TotalSeconds;
-            var delta = Math.Clamp(now - last, 0.0, MAX_DELTA_TIME);
-            if (frames == 0) delta = 1.0 / Math.Max(Platform.Device.TargetFrameRate, 60);
-            if (FixedStep is { } step) delta = step;
+            double delta;
+            if (FrameSource is { } source)
+            {
+                // A replay's frames keep the recorded time, focus and screen size, whatever the window does.
+                if (!source.TryBeginFrame(this, out time, out delta)) break;
+            }
+            else
+            {
+                FollowFocus();
+                Platform.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                delta = Math.Clamp(now - last, 0.0, MAX_DELTA_TIME);
+                if (frames == 0) delta = 1.0 / Math.Max(Platform.Device.TargetFrameRate, 60);
+                if (FixedStep is { } step) delta = step;
+                time += delta;
+            }
             last = now;
-            time += delta;
             frames++;
             if (frames == maxFrames && screenshotPath is not null) _screenshotDue = screenshotPath;
             RunFrame(time, delta);
@@ -195,6 +201,12 @@ public sealed class WindowHost : Host, IDisposable
             _fixedStep = value;
         }
     }
+
+    /// <summary>
+    /// Where each frame's time and step come from instead of the clock and <see cref="FixedStep"/>, or
+    /// null; with one, the window's focus and size do not reach the game and the run ends with its frames.
+    /// </summary>
+    public IFrameSource? FrameSource { get; set; }
 
     /// <summary>The window fills its monitor, without borders.</summary>
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

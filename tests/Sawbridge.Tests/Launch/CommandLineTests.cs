@@ -24,6 +24,17 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--balance 2 --seed 2147483647", "largest seed", "2147483646")]
     [InlineData("--balance 1 --seed 1 --stage 9", "no stage 9")]
     [InlineData("--sise 540x960", "Unknown", "--size WIDTHxHEIGHT (200 to 4096 each)")]
+    [InlineData("--stage 2", "--stage belongs to --balance N")]
+    [InlineData("--balance 1 --headless", "--balance runs its own races")]
+    [InlineData("--record {root}", "--record \"{root}\" is a folder")]
+    [InlineData("--record {root}/plain/race.rec", "'{root}/plain' on its path is a file")]
+    [InlineData("--record {root}/a.rec --replay {root}/b.rec", "do not go together")]
+    [InlineData("--replay {root}/b.rec --seed 3", "--replay takes its seed", "leave out --seed")]
+    [InlineData("--replay {root}/b.rec --demo", "leave out --seed, --demo and --size")]
+    [InlineData("--record {root}/a.rec --debug-menu", "start at the first level")]
+    [InlineData("--headless --demo", "--headless needs --frames N")]
+    [InlineData("--headless --frames 5 --frame-report", "draws nothing")]
+    [InlineData("--replay", "Unknown or incomplete option \"--replay\"", "--replay FILE")]
     public void A_bad_argument_is_refused_in_one_line_before_the_run(string arguments, params string[] expected)
     {
         var data = Path.Combine(_root, "data");
