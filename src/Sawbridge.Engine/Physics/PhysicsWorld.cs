@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Engine.Physics;
@@ -16,6 +18,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Sub-steps per fixed step; raise it if stacks start to jitter (Jitter2 prefers steps of 1/60 s or less).</summary>
     public const int SUBSTEPS = 1;
 
+    private readonly Host _host;
     private readonly Lifecycle _lifecycle;
     private readonly LayerMatrix _layers = new();
     private readonly List<RigidBody> _bodies = [];
@@ -25,9 +28,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextOrdinal;
+    private long _steppingTicks;
 
-    internal PhysicsWorld(Lifecycle lifecycle)
+    internal PhysicsWorld(Host host, Lifecycle lifecycle)
     {
+        _host = host;
         _lifecycle = lifecycle;
         _triggers = new TriggerTracker(this, lifecycle);
     }
@@ -42,6 +47,9 @@ public sealed partial class PhysicsWorld : IDisposable
             if (_world is not null) _world.Gravity = value.ToJitter();
         }
     }
+
+    /// <summary>Wall time spent in the fixed steps' physics so far, trigger callbacks included: what the benchmarks read.</summary>
+    public TimeSpan SteppingTime => Stopwatch.GetElapsedTime(0, _steppingTicks);
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (and trigger); all do at first.</summary>
     public void SetLayerCollision(int a, int b, bool collide) => _layers.Set(a, b, collide);
@@ -165,6 +173,7 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.BuiltGeometryVersion = collider.GeometryVersion;
         collider.PushedOffset = offset;
         collider.PushedTurn = turn;
+        collider.SyncedAt = _host.TransformChanges;
         if (body?.Native is { } native)
         {
             native.AddShape(shape, MassInertiaUpdateMode.Preserve);

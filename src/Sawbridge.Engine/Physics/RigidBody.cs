@@ -123,6 +123,9 @@ public sealed class RigidBody : Behaviour
         }
     }
 
+    /// <summary>Asleep in the simulation: it lies still, costs the step nothing, and wakes when touched, hit or moved.</summary>
+    public bool IsResting => Native is { IsActive: false };
+
     internal JBody? Native { get; set; }
 
     internal int Ordinal { get; set; }
@@ -137,6 +140,10 @@ public sealed class RigidBody : Behaviour
 
     private Vector3 _pendingAcceleration;
     private Vector3 _pendingAngularAcceleration;
+    // The host's transform change count at the last pull or push, and the simulated pose last pushed.
+    private long _syncedAt = -1;
+    private JVector _pushedPosition = new(float.NaN);
+    private JQuaternion _pushedOrientation;
     private JVector _velocityBeforeMove;
     private JVector _angularVelocityBeforeMove;
 
@@ -234,6 +241,8 @@ public sealed class RigidBody : Behaviour
         Native = native;
         WrittenPosition = Transform.Position;
         WrittenRotation = Transform.Rotation;
+        _syncedAt = Host.TransformChanges;
+        _pushedPosition = new JVector(float.NaN);
         RefreshMass();
     }
 
@@ -264,12 +273,15 @@ public sealed class RigidBody : Behaviour
     internal void PullTransform()
     {
         if (Native is null) return;
+        // Unchanged since the last pull or push: the pose still equals what was written.
+        if (!Transform.ChangedSince(_syncedAt)) return;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         if (position != WrittenPosition) Native.Position = position.ToJitter();
         if (rotation != WrittenRotation) Native.Orientation = rotation.ToJitter();
         WrittenPosition = position;
         WrittenRotation = rotation;
+        _syncedAt = Host.TransformChanges;
     }
 
     /// <summary>Dynamic, or kinematic and moved by <see cref="MovePosition"/> or <see cref="MoveRotation"/> in this step.</summary>
@@ -279,10 +291,17 @@ public sealed class RigidBody : Behaviour
     internal void PushTransform()
     {
         if (Native is null) return;
-        Transform.SetPositionAndRotation(Native.Position.ToNumerics(), Native.Orientation.ToNumerics());
+        var position = Native.Position;
+        var orientation = Native.Orientation;
+        // The same pose again onto an unchanged transform would write the same numbers: a body at rest costs nothing.
+        if (position.SameBits(_pushedPosition) && orientation.SameBits(_pushedOrientation) && !Transform.ChangedSince(_syncedAt)) return;
+        Transform.SetPositionAndRotation(position.ToNumerics(), orientation.ToNumerics());
         // Read back: a parent's inverse may round, and the next pull must not mistake that for a teleport.
         WrittenPosition = Transform.Position;
         WrittenRotation = Transform.Rotation;
+        _pushedPosition = position;
+        _pushedOrientation = orientation;
+        _syncedAt = Host.TransformChanges;
     }
 
     /// <summary>Before a step: pending accelerations, and the velocities that carry a kinematic move.</summary>

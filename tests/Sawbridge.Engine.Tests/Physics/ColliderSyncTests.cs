@@ -1,0 +1,136 @@
+using System.Numerics;
+using Sawbridge.Engine.Physics;
+
+namespace Sawbridge.Engine.Tests.Physics;
+
+public class ColliderSyncTests
+{
+    /// <summary>How a collider is moved between two steps, and where its shape's centre must be in the world after the next one.</summary>
+    public static TheoryData<string, Vector3> Moves => new()
+    {
+        { "teleported", new Vector3(3f, 1f, 0f) },
+        { "its parent moved", new Vector3(2f, 1f, 4f) },
+        { "its parent turned", new Vector3(-1f, 0f, 0f) },
+        { "its parent scaled", new Vector3(0f, 2f, 0f) },
+        { "reparented", new Vector3(5f, 1f, 0f) },
+        { "its centre set", new Vector3(0f, 1.5f, 0f) },
+        { "switched off, moved and on again", new Vector3(0f, 1f, -3f) },
+        { "on a body, moved within it", new Vector3(0.5f, 1f, 0f) },
+        { "on a body switched to kinematic and moved", new Vector3(0f, 1f, 2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_moved_collider_is_where_its_transform_is_after_the_step_it_moved_in(string move, Vector3 centre)
+    {
+        var host = PhysicsScene.Host();
+        var parent = host.CreateObject("Parent");
+        var obj = parent.CreateChild("Box");
+        obj.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var box = obj.AddComponent<BoxCollider>();
+        RigidBody? body = null;
+        if (move.StartsWith("on a body", StringComparison.Ordinal))
+        {
+            body = parent.AddComponent<RigidBody>();
+            body.IsKinematic = !move.Contains("switched", StringComparison.Ordinal);
+            body.UseGravity = false;
+        }
+        var other = host.CreateObject("Other");
+        other.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.RunFrames(3);
+
+        switch (move)
+        {
+            case "teleported":
+                obj.Transform.Position = new Vector3(3f, 1f, 0f);
+                break;
+            case "its parent moved":
+                parent.Transform.Position = new Vector3(2f, 0f, 4f);
+                break;
+            case "its parent turned":
+                parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+                break;
+            case "its parent scaled":
+                parent.Transform.LocalScale = new Vector3(2f);
+                break;
+            case "reparented":
+                obj.Transform.SetParent(other.Transform, worldPositionStays: false);
+                break;
+            case "its centre set":
+                box.Center = new Vector3(0f, 0.5f, 0f);
+                break;
+            case "switched off, moved and on again":
+                box.Enabled = false;
+                host.RunFrames(1);
+                obj.Transform.Position = new Vector3(0f, 1f, -3f);
+                host.RunFrames(1);
+                box.Enabled = true;
+                break;
+            case "on a body, moved within it":
+                obj.Transform.LocalPosition = new Vector3(0.5f, 1f, 0f);
+                break;
+            default:
+                body!.IsKinematic = true;
+                parent.Transform.Position = new Vector3(0f, 0f, 2f);
+                break;
+        }
+        host.RunFrames(1);
+
+        AssertShapeCentre(centre, box);
+    }
+
+    [Fact]
+    public void Colliders_that_did_not_move_are_not_looked_at_again_by_steps_or_queries()
+    {
+        var host = PhysicsScene.Host();
+        var ground = host.Ground().GetComponent<BoxCollider>()!;
+        var tree = host.CreateObject("Tree");
+        var trunk = tree.CreateChild("Trunk");
+        trunk.Transform.LocalPosition = new Vector3(2f, 1f, 0f);
+        var bark = trunk.AddComponent<CapsuleCollider>();
+        var mover = host.StaticBox("Mover", new Vector3(-3f, 1f, 0f), Vector3.One).GetComponent<BoxCollider>()!;
+        host.RunFrames(2);
+        var groundSyncs = ground.SyncCount;
+        var barkSyncs = bark.SyncCount;
+        var moverSyncs = mover.SyncCount;
+
+        for (var i = 0; i < 30; i++)
+        {
+            mover.Transform.Position += new Vector3(0f, 0f, 0.1f);
+            host.RunFrames(1);
+            Assert.True(host.Physics.Raycast(new Vector3(2f, 5f, 0f), -Vector3.UnitY, 10f, ~0, out var hit));
+            Assert.Same(bark, hit.Collider);
+        }
+
+        Assert.Equal(groundSyncs, ground.SyncCount);
+        Assert.Equal(barkSyncs, bark.SyncCount);
+        Assert.Equal(moverSyncs + 30, mover.SyncCount);
+        AssertShapeCentre(new Vector3(-3f, 1f, 3f), mover);
+    }
+
+    [Fact]
+    public void A_body_carried_by_a_moving_parent_moves_its_collider_in_the_same_step()
+    {
+        var host = PhysicsScene.Host();
+        var carrier = host.CreateObject("Carrier");
+        var item = host.Body<BoxCollider>("Item", Vector3.Zero, kinematic: true);
+        item.Transform.SetParent(carrier.Transform, worldPositionStays: false);
+        item.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        host.RunFrames(3);
+
+        for (var i = 1; i <= 5; i++)
+        {
+            carrier.Transform.Position = new Vector3(i, 0f, 0f);
+            host.RunFrames(1);
+            Assert.Equal(new Vector3(i, 2f, 0f), item.Position);
+            AssertShapeCentre(new Vector3(i, 2f, 0f), item.SceneObject.GetComponent<BoxCollider>()!);
+        }
+    }
+
+    private static void AssertShapeCentre(Vector3 expected, Collider collider)
+    {
+        var box = collider.Shape!.WorldBoundingBox;
+        var centre = new Vector3(box.Min.X + box.Max.X, box.Min.Y + box.Max.Y, box.Min.Z + box.Max.Z) / 2f;
+        Assert.True(Vector3.Distance(expected, centre) < 1e-3f, $"the shape is at {centre}, not at {expected}");
+    }
+}
