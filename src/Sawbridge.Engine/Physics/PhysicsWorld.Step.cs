@@ -111,7 +111,10 @@ public sealed partial class PhysicsWorld
                 moved = true;
             }
         }
+        if (!moved) return;
         // A shape moved within its body is refitted only when the tree next updates: queries before then would miss it.
-        if (moved) World.DynamicTree.Update(shape);
+        World.DynamicTree.Update(shape);
+        // Jitter2 wakes a body whose pose is set, not one whose shape moved within it.
+        if (collider.Body is not null && !native.IsActive) native.SetActivationState(true);
     }
 }

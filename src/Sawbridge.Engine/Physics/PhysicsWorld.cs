@@ -127,7 +127,9 @@ public sealed partial class PhysicsWorld : IDisposable
         var world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // Static colliders' bodies sleep: Jitter2 then stops refitting them and drops their pairs with
+            // each other. A rigid body sleeps only when it may rest (see RigidBody.CanRest).
+            AllowDeactivation = true,
             SubstepCount = SUBSTEPS,
             Gravity = _gravity.ToJitter(),
         };

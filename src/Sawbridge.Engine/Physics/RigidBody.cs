@@ -13,12 +13,16 @@ namespace Sawbridge.Engine.Physics;
 /// </summary>
 public sealed class RigidBody : Behaviour
 {
+    /// <summary>Seconds a body that <see cref="CanRest"/> lies still before it sleeps.</summary>
+    public const float REST_AFTER = 1f;
+
     /// <summary>Angular velocity lost per fixed step, so that rolling and spinning bodies settle.</summary>
     public const float ANGULAR_DAMPING = 0.005f;
 
     private bool _isKinematic;
     private bool _useGravity = true;
     private bool _freezeRotation;
+    private bool _canRest;
     private float _mass = 1f;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -63,6 +67,22 @@ public sealed class RigidBody : Behaviour
             if (_freezeRotation == value) return;
             _freezeRotation = value;
             RefreshMass();
+        }
+    }
+
+    /// <summary>
+    /// May fall asleep once it has lain still for <see cref="REST_AFTER"/> seconds: it then costs the step
+    /// nothing until it is touched, hit, moved, pushed or switched. Off by default: a body that sleeps
+    /// inside a trigger keeps its overlap, but a game that reads velocities or contacts every frame may
+    /// not want it.
+    /// </summary>
+    public bool CanRest
+    {
+        get => _canRest;
+        set
+        {
+            _canRest = value;
+            if (Native is not null) Native.DeactivationTime = RestAfter(value);
         }
     }
 
@@ -215,7 +235,7 @@ public sealed class RigidBody : Behaviour
     /// <summary>Leaves the physics world; the colliders below become static or join a body above.</summary>
     protected sealed override void OnDisable() => Host.Physics.Unregister(this);
 
-    /// <summary>Copies the kinematic, gravity and rotation-lock flags and the mass; the copy starts at rest.</summary>
+    /// <summary>Copies the kinematic, gravity, rotation-lock and rest flags and the mass; the copy starts at rest.</summary>
     protected internal override void CopyTo(Component copy)
     {
         base.CopyTo(copy);
@@ -224,6 +244,7 @@ public sealed class RigidBody : Behaviour
         body._useGravity = _useGravity;
         body._freezeRotation = _freezeRotation;
         body._mass = _mass;
+        body._canRest = _canRest;
     }
 
     internal void CreateNative(Jitter2.World world)
@@ -232,6 +253,7 @@ public sealed class RigidBody : Behaviour
         native.Tag = this;
         native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AffectedByGravity = _useGravity;
+        native.DeactivationTime = RestAfter(_canRest);
         // No linear drag: a body thrown in the air keeps its speed, as the game's tuning assumes.
         native.Damping = (0f, ANGULAR_DAMPING);
         native.Position = Transform.Position.ToJitter();
@@ -345,6 +367,8 @@ public sealed class RigidBody : Behaviour
             TurnTarget = null;
         }
     }
+
+    private static TimeSpan RestAfter(bool canRest) => canRest ? TimeSpan.FromSeconds(REST_AFTER) : TimeSpan.MaxValue;
 
     private Vector3 ThroughInertia(Vector3 torque)
     {

@@ -37,7 +37,8 @@ public class ColliderSyncTests
         }
         var other = host.CreateObject("Other");
         other.Transform.Position = new Vector3(5f, 0f, 0f);
-        host.RunFrames(3);
+        // Long enough for static colliders to fall asleep in the physics library.
+        host.RunFrames(60);
 
         switch (move)
         {
@@ -125,6 +126,21 @@ public class ColliderSyncTests
             Assert.Equal(new Vector3(i, 2f, 0f), item.Position);
             AssertShapeCentre(new Vector3(i, 2f, 0f), item.SceneObject.GetComponent<BoxCollider>()!);
         }
+    }
+
+    [Fact]
+    public void A_static_collider_moved_under_a_body_at_rest_on_it_lets_the_body_fall()
+    {
+        var host = PhysicsScene.Host();
+        var shelf = host.StaticBox("Shelf", new Vector3(0f, 1f, 0f), new Vector3(2f, 0.2f, 2f));
+        var ball = host.Body<SphereCollider>("Ball", new Vector3(0f, 1.6f, 0f));
+        host.RunFrames(90);
+        Assert.Equal(1.6f, ball.Transform.Position.Y, 0.02f);
+
+        shelf.Transform.Position = new Vector3(10f, 1f, 0f);
+        host.RunFrames(30);
+
+        Assert.True(ball.Transform.Position.Y < 0f, $"the ball still stands at {ball.Transform.Position}");
     }
 
     private static void AssertShapeCentre(Vector3 expected, Collider collider)
