@@ -45,7 +45,7 @@ public abstract class Collider : Behaviour
     /// <summary>The Jitter body holding <see cref="Shape"/>: the attached body's, or the collider's own static one.</summary>
     internal JBody? Native { get; set; }
 
-    internal TransformedShape? Shape { get; set; }
+    internal ColliderShape? Shape { get; set; }
 
     internal int GeometryVersion { get; private set; }
 

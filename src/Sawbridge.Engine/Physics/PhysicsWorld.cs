@@ -23,7 +23,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly LayerMatrix _layers = new();
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _colliders = [];
-    private readonly Dictionary<ulong, Collider> _byShape = [];
     private readonly TriggerTracker _triggers;
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -75,7 +74,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal LayerMatrix Layers => _layers;
 
-    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _byShape.TryGetValue(shape.ShapeId, out collider!);
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider)
+    {
+        collider = (shape as ColliderShape)?.Collider!;
+        return collider is not null;
+    }
 
     internal void Register(RigidBody body)
     {
@@ -167,7 +170,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var scale = transform.LossyScale;
         var offset = ShapeOffset(collider, body);
         var turn = ShapeTurn(collider, body);
-        var shape = new TransformedShape(collider.CreateShape(scale), offset.ToJitter(), turn.ToJitterMatrix());
+        var shape = new ColliderShape(collider, collider.CreateShape(scale), offset.ToJitter(), turn.ToJitterMatrix());
         collider.Body = body;
         collider.ListeningBody = body;
         collider.Shape = shape;
@@ -194,13 +197,11 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.PushedPosition = transform.Position;
             collider.PushedRotation = transform.Rotation;
         }
-        _byShape[shape.ShapeId] = collider;
     }
 
     private void Detach(Collider collider)
     {
         if (collider.Shape is not { } shape || collider.Native is not { } native) return;
-        _byShape.Remove(shape.ShapeId);
         if (collider.Body is null) World.Remove(native);
         else
         {
