@@ -58,7 +58,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (collider.SyncedAt >= 0 && !collider.Transform.ChangedSince(collider.SyncedAt)) continue;
+            // A shape on a body sits in the body's frame: the body's own moves are Jitter2's business.
+            if (collider.SyncedAt >= 0 && !collider.Transform.ChangedSince(collider.Body?.Transform, collider.SyncedAt)) continue;
             collider.SyncCount++;
             var body = FindBody(collider);
             if (body != collider.Body

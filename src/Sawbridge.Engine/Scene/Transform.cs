@@ -110,7 +110,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            Changed();
+            Reshaped();
         }
     }
 
@@ -289,7 +289,7 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
-        Changed();
+        Reshaped();
         SceneObject.Host.NoteSceneOrderChanged();
         SceneObject.OnHierarchyChanged(wasActive);
     }
@@ -327,27 +327,40 @@ public sealed class Transform
     {
         _parent = parent;
         parent._children.Add(this);
-        Changed();
+        Reshaped();
     }
 
     internal void DetachFromParentForDestroy()
     {
         if (_parent is not null) _parent._children.Remove(this);
         _parent = null;
-        Changed();
+        Reshaped();
     }
 
     /// <summary>
     /// The host's change count at this transform's own last change of pose, scale or parent: a later
-    /// count than a reader noted means this transform, or one above it, may have moved since.
+    /// count than a reader noted means this transform, or one below it, may have moved since.
     /// </summary>
     internal long ChangedAt { get; private set; }
 
+    /// <summary>The host's change count at this transform's own last change of scale or parent.</summary>
+    internal long ReshapedAt { get; private set; }
+
     /// <summary>True when this transform or one above it changed after the host's change count was <paramref name="count"/>.</summary>
-    internal bool ChangedSince(long count)
+    internal bool ChangedSince(long count) => ChangedSince(null, count);
+
+    /// <summary>
+    /// True when, after the host's change count was <paramref name="count"/>, this transform or one above
+    /// it below <paramref name="top"/> changed, or <paramref name="top"/> or one above it changed scale or
+    /// parent: what moves a shape held in <paramref name="top"/>'s frame.
+    /// </summary>
+    internal bool ChangedSince(Transform? top, long count)
     {
-        for (var t = this; t is not null; t = t._parent)
+        var t = this;
+        for (; t is not null && t != top; t = t._parent)
             if (t.ChangedAt > count) return true;
+        for (; t is not null; t = t._parent)
+            if (t.ReshapedAt > count) return true;
         return false;
     }
 
@@ -355,6 +368,12 @@ public sealed class Transform
     {
         ChangedAt = SceneObject.Host.CountTransformChange();
         MarkDirty();
+    }
+
+    private void Reshaped()
+    {
+        Changed();
+        ReshapedAt = ChangedAt;
     }
 
     private void MarkDirty()

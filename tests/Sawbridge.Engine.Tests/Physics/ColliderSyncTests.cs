@@ -129,6 +129,37 @@ public class ColliderSyncTests
     }
 
     [Fact]
+    public void A_body_moved_about_carries_its_shapes_without_a_look_at_them_until_something_above_it_is_scaled()
+    {
+        var host = PhysicsScene.Host();
+        var holder = host.CreateObject("Holder");
+        var carrier = holder.CreateChild("Carrier");
+        var body = carrier.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var piece = carrier.CreateChild("Piece");
+        piece.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var box = piece.AddComponent<BoxCollider>();
+        host.RunFrames(2);
+        var syncs = box.SyncCount;
+
+        for (var i = 1; i <= 5; i++)
+        {
+            carrier.Transform.Position = new Vector3(i, 0f, 0f);
+            holder.Transform.Rotation = Quaternion.Identity;
+            host.RunFrames(1);
+            AssertShapeCentre(new Vector3(i, 1f, 0f), box);
+        }
+        Assert.Equal(syncs, box.SyncCount);
+
+        holder.Transform.LocalScale = new Vector3(2f);
+        host.RunFrames(1);
+
+        AssertShapeCentre(new Vector3(10f, 2f, 0f), box);
+        var bounds = box.Shape!.WorldBoundingBox;
+        Assert.Equal(2f, bounds.Max.X - bounds.Min.X, 0.01f);
+    }
+
+    [Fact]
     public void A_static_collider_moved_under_a_body_at_rest_on_it_lets_the_body_fall()
     {
         var host = PhysicsScene.Host();
