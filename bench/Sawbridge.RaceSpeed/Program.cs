@@ -7,7 +7,7 @@ using Sawbridge.RaceSpeed;
 var races = 6;
 var items = 400;
 var frames = 600;
-for (var i = 0; i + 1 < args.Length || i < args.Length; i += 2)
+for (var i = 0; i < args.Length; i += 2)
 {
     if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value < 1)
     {
@@ -26,7 +26,7 @@ for (var i = 0; i + 1 < args.Length || i < args.Length; i += 2)
 }
 
 var tiered = !AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out var on) || on;
-Console.WriteLine($"headless, one core, tiered compilation {(tiered ? "on" : "off")}");
+Console.WriteLine($"headless, the game's one thread, tiered compilation {(tiered ? "on" : "off")}");
 RaceSpeedReport.Races(races);
 LooseItemsReport.Measure(items, frames);
 return 0;
