@@ -22,7 +22,7 @@ public abstract class Collider : Behaviour
         set
         {
             _center = value;
-            SyncedAt = -1;
+            LookAgain();
         }
     }
 
@@ -74,7 +74,13 @@ public abstract class Collider : Behaviour
     protected void GeometryChanged()
     {
         GeometryVersion++;
+        LookAgain();
+    }
+
+    private void LookAgain()
+    {
         SyncedAt = -1;
+        if (IsRegistered) Host.Physics.ColliderChanged();
     }
 
     /// <summary>The size's magnitude, at least 0.1 mm: the physics library needs shapes of some size.</summary>

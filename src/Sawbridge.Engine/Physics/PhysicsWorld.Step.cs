@@ -52,9 +52,11 @@ public sealed partial class PhysicsWorld
     internal void Sync()
     {
         if (_world is null) return;
+        // Nothing moved since the last look (queries come in runs): nothing to bring up.
+        var now = _host.TransformChanges;
+        if (now == _syncedThrough) return;
         // Jitter2 refits a body's shapes in its tree when the body's pose is set.
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].PullTransform();
-        var now = _host.TransformChanges;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
@@ -73,7 +75,11 @@ public sealed partial class PhysicsWorld
             SyncPose(collider);
             collider.SyncedAt = now;
         }
+        _syncedThrough = now;
     }
+
+    /// <summary>A registered collider's size or centre changed: the next sync must look, though no transform moved.</summary>
+    internal void ColliderChanged() => _syncedThrough = -1;
 
     private void SyncPose(Collider collider)
     {

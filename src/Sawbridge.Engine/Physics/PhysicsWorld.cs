@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextOrdinal;
     private long _steppingTicks;
+    private long _syncedThrough = -1;
 
     internal PhysicsWorld(Host host, Lifecycle lifecycle)
     {

@@ -160,6 +160,20 @@ public class ColliderSyncTests
     }
 
     [Fact]
+    public void A_collider_resized_while_nothing_moves_is_rebuilt_in_the_next_step()
+    {
+        var host = PhysicsScene.Host();
+        var box = host.StaticBox("Box", new Vector3(0f, 1f, 0f), Vector3.One).GetComponent<BoxCollider>()!;
+        host.RunFrames(60);
+
+        box.Size = new Vector3(3f, 1f, 1f);
+        host.RunFrames(1);
+
+        var bounds = box.Shape!.WorldBoundingBox;
+        Assert.Equal(3f, bounds.Max.X - bounds.Min.X, 0.01f);
+    }
+
+    [Fact]
     public void A_static_collider_moved_under_a_body_at_rest_on_it_lets_the_body_fall()
     {
         var host = PhysicsScene.Host();
