@@ -299,8 +299,17 @@ public sealed class RigidBody : Behaviour
         if (!Transform.ChangedSince(_syncedAt)) return;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
-        if (position != WrittenPosition) Native.Position = position.ToJitter();
-        if (rotation != WrittenRotation) Native.Orientation = rotation.ToJitter();
+        var turned = rotation != WrittenRotation;
+        if (position != WrittenPosition)
+        {
+            // One refit for both: the position's setter refits the shapes at the new orientation too.
+            if (turned) Native.Data.Orientation = rotation.ToJitter();
+            Native.Position = position.ToJitter();
+        }
+        else if (turned)
+        {
+            Native.Orientation = rotation.ToJitter();
+        }
         WrittenPosition = position;
         WrittenRotation = rotation;
         _syncedAt = Host.TransformChanges;

@@ -160,6 +160,23 @@ public class ColliderSyncTests
     }
 
     [Fact]
+    public void A_body_moved_and_turned_in_one_write_has_its_shape_at_the_new_place_and_turned()
+    {
+        var host = PhysicsScene.Host();
+        var rod = host.Body<BoxCollider>("Rod", Vector3.Zero, kinematic: true, shape: b => b.Size = new Vector3(4f, 0.2f, 0.2f));
+        host.RunFrames(2);
+
+        rod.Transform.SetPositionAndRotation(new Vector3(3f, 1f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        host.RunFrames(1);
+
+        var box = rod.SceneObject.GetComponent<BoxCollider>()!;
+        AssertShapeCentre(new Vector3(3f, 1f, 0f), box);
+        var bounds = box.Shape!.WorldBoundingBox;
+        Assert.Equal(4f, bounds.Max.Z - bounds.Min.Z, 0.01f);
+        Assert.Equal(0.2f, bounds.Max.X - bounds.Min.X, 0.01f);
+    }
+
+    [Fact]
     public void A_collider_resized_while_nothing_moves_is_rebuilt_in_the_next_step()
     {
         var host = PhysicsScene.Host();
