@@ -23,6 +23,7 @@ public partial class Host
 
     private readonly double[] _stageMilliseconds = new double[Enum.GetValues<FrameStage>().Length];
     private readonly List<Behaviour> _broadcastScratch = [];
+    private long _transformChanges;
 
     /// <summary>A host over <paramref name="platform"/>'s services; with <paramref name="isHeadless"/> nothing is drawn. Becomes <see cref="Current"/>.</summary>
     public Host(PlatformServices platform, bool isHeadless)
@@ -35,7 +36,7 @@ public partial class Host
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenRunner();
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(Lifecycle);
+        Physics = new PhysicsWorld(this, Lifecycle);
         // The mixer tells from game time which voices are still sounding.
         platform.Audio.UseClock(() => Time.TimeAsDouble);
         _current = this;
@@ -62,6 +63,11 @@ public partial class Host
 
     /// <summary>Bodies, colliders, triggers and queries; stepped in each fixed step.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>How many times a transform's pose, scale or parent has changed in this host so far.</summary>
+    internal long TransformChanges => _transformChanges;
+
+    internal long CountTransformChange() => ++_transformChanges;
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();

@@ -19,7 +19,11 @@ public abstract class Collider : Behaviour
     public Vector3 Center
     {
         get => _center;
-        set => _center = value;
+        set
+        {
+            _center = value;
+            LookAgain();
+        }
     }
 
     /// <summary>A trigger volume reports overlaps through the trigger hooks and never pushes anything.</summary>
@@ -41,7 +45,7 @@ public abstract class Collider : Behaviour
     /// <summary>The Jitter body holding <see cref="Shape"/>: the attached body's, or the collider's own static one.</summary>
     internal JBody? Native { get; set; }
 
-    internal TransformedShape? Shape { get; set; }
+    internal ColliderShape? Shape { get; set; }
 
     internal int GeometryVersion { get; private set; }
 
@@ -57,11 +61,27 @@ public abstract class Collider : Behaviour
 
     internal Quaternion PushedRotation { get; set; }
 
+    /// <summary>The host's transform change count when the physics world last brought this collider up to date; -1 when it must look again.</summary>
+    internal long SyncedAt { get; set; } = -1;
+
+    /// <summary>How many times the physics world has looked at this collider's pose: what the tests count.</summary>
+    internal int SyncCount { get; set; }
+
     /// <summary>The shape around its own centre, with <paramref name="scale"/> applied to its sizes.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
     /// <summary>Marks the shape to be rebuilt at the next step or query; a size setter calls it.</summary>
-    protected void GeometryChanged() => GeometryVersion++;
+    protected void GeometryChanged()
+    {
+        GeometryVersion++;
+        LookAgain();
+    }
+
+    private void LookAgain()
+    {
+        SyncedAt = -1;
+        if (IsRegistered) Host.Physics.ColliderChanged();
+    }
 
     /// <summary>The size's magnitude, at least 0.1 mm: the physics library needs shapes of some size.</summary>
     protected static float Positive(float size) => MathF.Max(MathF.Abs(size), 1e-4f);

@@ -1,4 +1,5 @@
-using System.Numerics;
+using System.Diagnostics;
+using Jitter2;
 
 namespace Sawbridge.Engine.Physics;
 
@@ -10,10 +11,23 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void Step(float dt)
     {
-        if (_world is null) return;
+        if (_world is not { } world) return;
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            StepWorld(world, dt);
+        }
+        finally
+        {
+            _steppingTicks += Stopwatch.GetTimestamp() - started;
+        }
+    }
+
+    private void StepWorld(World world, float dt)
+    {
         Sync();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeginStep(dt);
-        _world.Step(dt, multiThread: false);
+        world.Step(dt, multiThread: false);
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -32,15 +46,23 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Brings Jitter2 up to the scene: teleports bodies whose transforms were written, moves shapes whose
     /// objects moved, rebuilds shapes whose size or scale changed, and re-homes colliders that changed body.
+    /// A collider whose transform and those above it are unchanged since it was last looked at is skipped:
+    /// nothing it pushed into Jitter2 can differ.
     /// </summary>
     internal void Sync()
     {
         if (_world is null) return;
+        // Nothing moved since the last look (queries come in runs): nothing to bring up.
+        var now = _host.TransformChanges;
+        if (now == _syncedThrough) return;
         // Jitter2 refits a body's shapes in its tree when the body's pose is set.
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].PullTransform();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
+            // A shape on a body sits in the body's frame: the body's own moves are Jitter2's business.
+            if (collider.SyncedAt >= 0 && !collider.Transform.ChangedSince(collider.Body?.Transform, collider.SyncedAt)) continue;
+            collider.SyncCount++;
             var body = FindBody(collider);
             if (body != collider.Body
                 || collider.BuiltGeometryVersion != collider.GeometryVersion
@@ -51,8 +73,13 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             SyncPose(collider);
+            collider.SyncedAt = now;
         }
+        _syncedThrough = now;
     }
+
+    /// <summary>A registered collider's size or centre changed: the next sync must look, though no transform moved.</summary>
+    internal void ColliderChanged() => _syncedThrough = -1;
 
     private void SyncPose(Collider collider)
     {
@@ -91,7 +118,10 @@ public sealed partial class PhysicsWorld
                 moved = true;
             }
         }
+        if (!moved) return;
         // A shape moved within its body is refitted only when the tree next updates: queries before then would miss it.
-        if (moved) World.DynamicTree.Update(shape);
+        World.DynamicTree.Update(shape);
+        // Jitter2 wakes a body whose pose is set, not one whose shape moved within it.
+        if (collider.Body is not null && !native.IsActive) native.SetActivationState(true);
     }
 }

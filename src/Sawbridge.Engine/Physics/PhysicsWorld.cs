@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Engine.Physics;
@@ -16,18 +18,21 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Sub-steps per fixed step; raise it if stacks start to jitter (Jitter2 prefers steps of 1/60 s or less).</summary>
     public const int SUBSTEPS = 1;
 
+    private readonly Host _host;
     private readonly Lifecycle _lifecycle;
     private readonly LayerMatrix _layers = new();
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _colliders = [];
-    private readonly Dictionary<ulong, Collider> _byShape = [];
     private readonly TriggerTracker _triggers;
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextOrdinal;
+    private long _steppingTicks;
+    private long _syncedThrough = -1;
 
-    internal PhysicsWorld(Lifecycle lifecycle)
+    internal PhysicsWorld(Host host, Lifecycle lifecycle)
     {
+        _host = host;
         _lifecycle = lifecycle;
         _triggers = new TriggerTracker(this, lifecycle);
     }
@@ -42,6 +47,9 @@ public sealed partial class PhysicsWorld : IDisposable
             if (_world is not null) _world.Gravity = value.ToJitter();
         }
     }
+
+    /// <summary>Wall time spent in the fixed steps' physics so far, trigger callbacks included: what the benchmarks read.</summary>
+    public TimeSpan SteppingTime => Stopwatch.GetElapsedTime(0, _steppingTicks);
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (and trigger); all do at first.</summary>
     public void SetLayerCollision(int a, int b, bool collide) => _layers.Set(a, b, collide);
@@ -67,7 +75,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal LayerMatrix Layers => _layers;
 
-    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _byShape.TryGetValue(shape.ShapeId, out collider!);
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider)
+    {
+        collider = (shape as ColliderShape)?.Collider!;
+        return collider is not null;
+    }
 
     internal void Register(RigidBody body)
     {
@@ -119,7 +131,9 @@ public sealed partial class PhysicsWorld : IDisposable
         var world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // Static colliders' bodies sleep: Jitter2 then stops refitting them and drops their pairs with
+            // each other. A rigid body sleeps only when it may rest (see RigidBody.CanRest).
+            AllowDeactivation = true,
             SubstepCount = SUBSTEPS,
             Gravity = _gravity.ToJitter(),
         };
@@ -157,7 +171,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var scale = transform.LossyScale;
         var offset = ShapeOffset(collider, body);
         var turn = ShapeTurn(collider, body);
-        var shape = new TransformedShape(collider.CreateShape(scale), offset.ToJitter(), turn.ToJitterMatrix());
+        var shape = new ColliderShape(collider, collider.CreateShape(scale), offset.ToJitter(), turn.ToJitterMatrix());
         collider.Body = body;
         collider.ListeningBody = body;
         collider.Shape = shape;
@@ -165,6 +179,7 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.BuiltGeometryVersion = collider.GeometryVersion;
         collider.PushedOffset = offset;
         collider.PushedTurn = turn;
+        collider.SyncedAt = _host.TransformChanges;
         if (body?.Native is { } native)
         {
             native.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -183,13 +198,11 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.PushedPosition = transform.Position;
             collider.PushedRotation = transform.Rotation;
         }
-        _byShape[shape.ShapeId] = collider;
     }
 
     private void Detach(Collider collider)
     {
         if (collider.Shape is not { } shape || collider.Native is not { } native) return;
-        _byShape.Remove(shape.ShapeId);
         if (collider.Body is null) World.Remove(native);
         else
         {

@@ -13,12 +13,16 @@ namespace Sawbridge.Engine.Physics;
 /// </summary>
 public sealed class RigidBody : Behaviour
 {
+    /// <summary>Seconds a body that <see cref="CanRest"/> lies still before it sleeps.</summary>
+    public const float REST_AFTER = 1f;
+
     /// <summary>Angular velocity lost per fixed step, so that rolling and spinning bodies settle.</summary>
     public const float ANGULAR_DAMPING = 0.005f;
 
     private bool _isKinematic;
     private bool _useGravity = true;
     private bool _freezeRotation;
+    private bool _canRest;
     private float _mass = 1f;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -63,6 +67,22 @@ public sealed class RigidBody : Behaviour
             if (_freezeRotation == value) return;
             _freezeRotation = value;
             RefreshMass();
+        }
+    }
+
+    /// <summary>
+    /// May fall asleep once it has lain still for <see cref="REST_AFTER"/> seconds: it then costs the step
+    /// nothing until it is touched, hit, moved, pushed or switched. Off by default: a body that sleeps
+    /// inside a trigger keeps its overlap, but a game that reads velocities or contacts every frame may
+    /// not want it.
+    /// </summary>
+    public bool CanRest
+    {
+        get => _canRest;
+        set
+        {
+            _canRest = value;
+            if (Native is not null) Native.DeactivationTime = RestAfter(value);
         }
     }
 
@@ -123,6 +143,9 @@ public sealed class RigidBody : Behaviour
         }
     }
 
+    /// <summary>Asleep in the simulation: it lies still, costs the step nothing, and wakes when touched, hit or moved.</summary>
+    public bool IsResting => Native is { IsActive: false };
+
     internal JBody? Native { get; set; }
 
     internal int Ordinal { get; set; }
@@ -137,6 +160,10 @@ public sealed class RigidBody : Behaviour
 
     private Vector3 _pendingAcceleration;
     private Vector3 _pendingAngularAcceleration;
+    // The host's transform change count at the last pull or push, and the simulated pose last pushed.
+    private long _syncedAt = -1;
+    private JVector _pushedPosition = new(float.NaN);
+    private JQuaternion _pushedOrientation;
     private JVector _velocityBeforeMove;
     private JVector _angularVelocityBeforeMove;
 
@@ -208,7 +235,7 @@ public sealed class RigidBody : Behaviour
     /// <summary>Leaves the physics world; the colliders below become static or join a body above.</summary>
     protected sealed override void OnDisable() => Host.Physics.Unregister(this);
 
-    /// <summary>Copies the kinematic, gravity and rotation-lock flags and the mass; the copy starts at rest.</summary>
+    /// <summary>Copies the kinematic, gravity, rotation-lock and rest flags and the mass; the copy starts at rest.</summary>
     protected internal override void CopyTo(Component copy)
     {
         base.CopyTo(copy);
@@ -217,6 +244,7 @@ public sealed class RigidBody : Behaviour
         body._useGravity = _useGravity;
         body._freezeRotation = _freezeRotation;
         body._mass = _mass;
+        body._canRest = _canRest;
     }
 
     internal void CreateNative(Jitter2.World world)
@@ -225,6 +253,7 @@ public sealed class RigidBody : Behaviour
         native.Tag = this;
         native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AffectedByGravity = _useGravity;
+        native.DeactivationTime = RestAfter(_canRest);
         // No linear drag: a body thrown in the air keeps its speed, as the game's tuning assumes.
         native.Damping = (0f, ANGULAR_DAMPING);
         native.Position = Transform.Position.ToJitter();
@@ -234,6 +263,8 @@ public sealed class RigidBody : Behaviour
         Native = native;
         WrittenPosition = Transform.Position;
         WrittenRotation = Transform.Rotation;
+        _syncedAt = Host.TransformChanges;
+        _pushedPosition = new JVector(float.NaN);
         RefreshMass();
     }
 
@@ -264,12 +295,24 @@ public sealed class RigidBody : Behaviour
     internal void PullTransform()
     {
         if (Native is null) return;
+        // Unchanged since the last pull or push: the pose still equals what was written.
+        if (!Transform.ChangedSince(_syncedAt)) return;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
-        if (position != WrittenPosition) Native.Position = position.ToJitter();
-        if (rotation != WrittenRotation) Native.Orientation = rotation.ToJitter();
+        var turned = rotation != WrittenRotation;
+        if (position != WrittenPosition)
+        {
+            // One refit for both: the position's setter refits the shapes at the new orientation too.
+            if (turned) Native.Data.Orientation = rotation.ToJitter();
+            Native.Position = position.ToJitter();
+        }
+        else if (turned)
+        {
+            Native.Orientation = rotation.ToJitter();
+        }
         WrittenPosition = position;
         WrittenRotation = rotation;
+        _syncedAt = Host.TransformChanges;
     }
 
     /// <summary>Dynamic, or kinematic and moved by <see cref="MovePosition"/> or <see cref="MoveRotation"/> in this step.</summary>
@@ -279,10 +322,17 @@ public sealed class RigidBody : Behaviour
     internal void PushTransform()
     {
         if (Native is null) return;
-        Transform.SetPositionAndRotation(Native.Position.ToNumerics(), Native.Orientation.ToNumerics());
+        var position = Native.Position;
+        var orientation = Native.Orientation;
+        // The same pose again onto an unchanged transform would write the same numbers: a body at rest costs nothing.
+        if (position.SameBits(_pushedPosition) && orientation.SameBits(_pushedOrientation) && !Transform.ChangedSince(_syncedAt)) return;
+        Transform.SetPositionAndRotation(position.ToNumerics(), orientation.ToNumerics());
         // Read back: a parent's inverse may round, and the next pull must not mistake that for a teleport.
         WrittenPosition = Transform.Position;
         WrittenRotation = Transform.Rotation;
+        _pushedPosition = position;
+        _pushedOrientation = orientation;
+        _syncedAt = Host.TransformChanges;
     }
 
     /// <summary>Before a step: pending accelerations, and the velocities that carry a kinematic move.</summary>
@@ -326,6 +376,8 @@ public sealed class RigidBody : Behaviour
             TurnTarget = null;
         }
     }
+
+    private static TimeSpan RestAfter(bool canRest) => canRest ? TimeSpan.FromSeconds(REST_AFTER) : TimeSpan.MaxValue;
 
     private Vector3 ThroughInertia(Vector3 torque)
     {

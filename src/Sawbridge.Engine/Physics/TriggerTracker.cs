@@ -41,7 +41,7 @@ internal sealed class TriggerTracker
         _found.Clear();
         _physics.World.DynamicTree.EnumerateOverlaps(_probe, false);
         foreach (var pair in _touching)
-            if (!_found.Contains(pair)) _queue.Add(new TriggerEvent(pair, TriggerEventKind.Exit));
+            if (!_found.Contains(pair) && !BothAsleep(pair)) _queue.Add(new TriggerEvent(pair, TriggerEventKind.Exit));
         foreach (var pair in _found)
             if (!_touching.Contains(pair)) _queue.Add(new TriggerEvent(pair, TriggerEventKind.Enter));
         // Hash order differs between runs; callbacks must not.
@@ -79,6 +79,10 @@ internal sealed class TriggerTracker
             _dispatching = false;
         }
     }
+
+    /// <summary>Jitter2 drops the pairs of two sleeping bodies (static ones sleep too); neither moved, so they still overlap.</summary>
+    private static bool BothAsleep(ColliderPair pair) =>
+        pair.First.Native is { IsActive: false } && pair.Second.Native is { IsActive: false };
 
     private void Probe(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

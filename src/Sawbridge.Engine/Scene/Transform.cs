@@ -88,7 +88,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            MarkDirty();
+            Reshaped();
         }
     }
 
@@ -198,7 +198,7 @@ public sealed class Transform
     {
         _localPosition = localPosition;
         _localRotation = Quaternion.Normalize(localRotation);
-        MarkDirty();
+        Changed();
     }
 
     /// <summary>
@@ -289,7 +289,7 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
-        MarkDirty();
+        Reshaped();
         SceneObject.Host.NoteSceneOrderChanged();
         SceneObject.OnHierarchyChanged(wasActive);
     }
@@ -327,12 +327,53 @@ public sealed class Transform
     {
         _parent = parent;
         parent._children.Add(this);
+        Reshaped();
     }
 
     internal void DetachFromParentForDestroy()
     {
         if (_parent is not null) _parent._children.Remove(this);
         _parent = null;
+        Reshaped();
+    }
+
+    /// <summary>
+    /// The host's change count at this transform's own last change of pose, scale or parent: a later
+    /// count than a reader noted means this transform, or one below it, may have moved since.
+    /// </summary>
+    internal long ChangedAt { get; private set; }
+
+    /// <summary>The host's change count at this transform's own last change of scale or parent.</summary>
+    internal long ReshapedAt { get; private set; }
+
+    /// <summary>True when this transform or one above it changed after the host's change count was <paramref name="count"/>.</summary>
+    internal bool ChangedSince(long count) => ChangedSince(null, count);
+
+    /// <summary>
+    /// True when, after the host's change count was <paramref name="count"/>, this transform or one above
+    /// it below <paramref name="top"/> changed, or <paramref name="top"/> or one above it changed scale or
+    /// parent: what moves a shape held in <paramref name="top"/>'s frame.
+    /// </summary>
+    internal bool ChangedSince(Transform? top, long count)
+    {
+        var t = this;
+        for (; t is not null && t != top; t = t._parent)
+            if (t.ChangedAt > count) return true;
+        for (; t is not null; t = t._parent)
+            if (t.ReshapedAt > count) return true;
+        return false;
+    }
+
+    private void Changed()
+    {
+        ChangedAt = SceneObject.Host.CountTransformChange();
+        MarkDirty();
+    }
+
+    private void Reshaped()
+    {
+        Changed();
+        ReshapedAt = ChangedAt;
     }
 
     private void MarkDirty()

@@ -23,6 +23,8 @@ public static class ResourceTemplates
         root.Layer = LayerNo.PICKABLE_RESOURCE;
         var body = root.AddComponent<RigidBody>();
         body.IsKinematic = true;
+        // Items lie about by the hundred: one that has landed sleeps until something touches or moves it.
+        body.CanRest = true;
         var pickArea = ContentKit.Sphere(root, 0.45f, Vector3.Zero, isTrigger: true);
 
         var solid = root.CreateChild("Body");
