@@ -8,7 +8,8 @@ namespace Sawbridge;
 /// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; by default the size it had when last
 /// closed, or 540 x 960); for developers <c>--debug-menu</c> (the developer menu in place of the first
 /// level); and for designers
-/// <c>--balance N [--seed S] [--stage K]</c>, a headless balance report over N seeds from S.
+/// <c>--balance N [--seed S] [--stage K] [--jobs J]</c>, a headless balance report over N seeds from S
+/// spread over J worker processes (by default one per core).
 /// Everything that can be checked before a run is checked here, so a mistake never costs a run.
 /// </summary>
 internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo, bool FrameReport, int Width = 540, int Height = 960)
@@ -20,7 +21,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     public const int MAX_SIDE = Sawbridge.Engine.Window.WindowPlacement.MAX_SIDE;
 
     private static readonly string Usage =
-        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --balance N [--seed S] [--stage K].";
+        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --balance N [--seed S] [--stage K] [--jobs J (1 to {MAX_JOBS})].";
 
     /// <summary>The window's size came with <c>--size</c>: it wins over the size the window had when last closed.</summary>
     public bool SizeGiven { get; init; }
@@ -36,6 +37,15 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     /// <summary>The one stage (from 1) a balance report runs, or null for all.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>The most worker processes a balance report starts: each holds a game of its own in memory.</summary>
+    public const int MAX_JOBS = 256;
+
+    /// <summary>Worker processes of a balance report, 1 for the races one after the other in this process; null for one per core.</summary>
+    public int? Jobs { get; init; }
+
+    /// <summary>This process is a balance report's worker: races come on standard input and results go out on standard output.</summary>
+    public bool BalanceWorker { get; init; }
+
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         int? frames = null;
@@ -48,6 +58,8 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         int? balance = null;
         int? seed = null;
         int? stage = null;
+        int? jobs = null;
+        if (args is [Playtest.Balance.WorkerCommand.WORKER_OPTION]) return new ProgramOptions(null, null, false, false) { BalanceWorker = true };
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -84,15 +96,19 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     stage = k;
                     i++;
                     break;
+                case "--jobs" when i + 1 < args.Count && TryParseCount(args[i + 1], out var j) && j <= MAX_JOBS:
+                    jobs = j;
+                    i++;
+                    break;
                 default:
                     throw new ArgumentException($"Unknown or incomplete option \"{args[i]}\". {Usage}");
             }
         }
         if (screenshot is not null && frames is null) throw new ArgumentException("--screenshot needs --frames N: the picture is taken after the last frame.");
-        if ((seed is not null || stage is not null) && balance is null) throw new ArgumentException("--seed and --stage belong to --balance N.");
+        if ((seed is not null || stage is not null || jobs is not null) && balance is null) throw new ArgumentException("--seed, --stage and --jobs belong to --balance N.");
         if (balance is { } count && seed is { } first && (long)first + count - 1 > int.MaxValue)
             throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
-        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage, SizeGiven = sizeGiven, DebugMenu = debugMenu };
+        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage, Jobs = jobs, SizeGiven = sizeGiven, DebugMenu = debugMenu };
     }
 
     private static bool TryParseCount(string text, out int count) =>
