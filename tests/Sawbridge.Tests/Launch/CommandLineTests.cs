@@ -23,6 +23,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames 5 --screenshot {root}/plain/shot.png", "'{root}/plain' on its path is a file")]
     [InlineData("--balance 2 --seed 2147483647", "largest seed", "2147483646")]
     [InlineData("--balance 1 --seed 1 --stage 9", "no stage 9")]
+    [InlineData("--balance 1 --jobs 0", "\"--jobs\"", "[--jobs J (1 to 256)]")]
+    [InlineData("--balance 1 --jobs -2", "\"--jobs\"", "[--jobs J (1 to 256)]")]
+    [InlineData("--balance 1 --jobs four", "\"--jobs\"", "[--jobs J (1 to 256)]")]
+    [InlineData("--balance 1 --jobs 257", "\"--jobs\"", "[--jobs J (1 to 256)]")]
+    [InlineData("--balance 1 --jobs", "\"--jobs\"", "[--jobs J (1 to 256)]")]
+    [InlineData("--jobs 2", "--jobs belong to --balance N")]
+    [InlineData("--balance-worker --balance 1", "Unknown", "\"--balance-worker\"")]
     [InlineData("--sise 540x960", "Unknown", "--size WIDTHxHEIGHT (200 to 4096 each)")]
     public void A_bad_argument_is_refused_in_one_line_before_the_run(string arguments, params string[] expected)
     {
