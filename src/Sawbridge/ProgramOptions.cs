@@ -20,6 +20,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     /// <summary>The largest window side, in pixels: a 4K screen in either orientation.</summary>
     public const int MAX_SIDE = Sawbridge.Engine.Window.WindowPlacement.MAX_SIDE;
 
+    /// <summary>The most worker processes a balance report starts: each holds a game of its own in memory.</summary>
+    public const int MAX_JOBS = 256;
+
     private static readonly string Usage =
         $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --balance N [--seed S] [--stage K] [--jobs J (1 to {MAX_JOBS})].";
 
@@ -36,9 +39,6 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
 
     /// <summary>The one stage (from 1) a balance report runs, or null for all.</summary>
     public int? Stage { get; init; }
-
-    /// <summary>The most worker processes a balance report starts: each holds a game of its own in memory.</summary>
-    public const int MAX_JOBS = 256;
 
     /// <summary>Worker processes of a balance report, 1 for the races one after the other in this process; null for one per core.</summary>
     public int? Jobs { get; init; }

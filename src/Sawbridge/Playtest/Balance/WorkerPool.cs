@@ -22,7 +22,7 @@ public sealed class WorkerPool(int jobs, WorkerCommand command) : IBalanceRaces
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(jobs, 1);
         if (races.Count == 0) return;
-        var stop = new ManualResetEventSlim();
+        using var stop = new ManualResetEventSlim();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         var root = Directory.CreateTempSubdirectory("sawbridge-balance-jobs-").FullName;
