@@ -31,14 +31,16 @@ public sealed class BalanceWorkerTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(Temporary));
     }
 
-    [Fact]
+    [Theory]
     [Trait("Category", "Balance")]
-    public void A_worker_that_exits_mid_report_fails_it_in_one_line_naming_the_race()
+    [InlineData("exit:2", "exit code 70")]
+    [InlineData("garbage:2", "answered \"the quick brown fox\" instead of its result")]
+    public void A_worker_that_exits_or_answers_nonsense_mid_report_fails_it_in_one_line_naming_the_race(string fault, string why)
     {
-        var run = GameProcess.Run(["--balance", "2", "--stage", "1", "--jobs", "2"], Environment(new() { [BalanceWorker.FAULT_VARIABLE] = "exit:2" }));
+        var run = GameProcess.Run(["--balance", "2", "--stage", "1", "--jobs", "2"], Environment(new() { [BalanceWorker.FAULT_VARIABLE] = fault }));
 
         GameProcess.AssertOneLineRefusal(run, BalanceAbortedException.WORKER_FAILED,
-            "Balance report failed at Meadow seed 2 ", "(stage 1)", $"exit code {BalanceWorker.INJECTED_EXIT}", "--balance 1 --seed 2 --stage 1 --jobs 1");
+            "Balance report failed at Meadow seed 2 ", "(stage 1)", why, "--balance 1 --seed 2 --stage 1 --jobs 1");
         Assert.DoesNotContain("Every goal", run.Output, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(Temporary));
     }

@@ -130,7 +130,7 @@ internal sealed class WorkerProcess : IDisposable
                 return WorkerAnswer.Failed(index, head + rest + "." + again);
             default:
                 var shown = line.Length > 80 ? line[..80] + "..." : line;
-                return WorkerAnswer.Failed(index, head + $"its worker answered \"{shown}\" instead of its result.");
+                return WorkerAnswer.Failed(index, head + $"its worker answered \"{shown}\" instead of its result." + again);
         }
     }
 
