@@ -42,7 +42,7 @@ public static class BalanceReport
             for (var i = 0; i < races; i++)
                 foreach (var kind in new[] { RaceKind.Idle, RaceKind.Bot })
                     work.Add(new BalanceRace(index, stages[index].Stage.Name, firstSeed + i, kind));
-        var results = Run(output, work, runner ?? new InProcessRaces(stagesFolder, assetsFolder), progress);
+        var results = RunInOrder(output, work, runner ?? new InProcessRaces(stagesFolder, assetsFolder), progress);
 
         var allMet = true;
         var summaries = new List<string>();
@@ -59,7 +59,7 @@ public static class BalanceReport
     }
 
     /// <summary>Runs every race, printing each one's line as soon as every race before it is printed.</summary>
-    private static RaceResult[] Run(TextWriter output, List<BalanceRace> work, IBalanceRaces runner, BalanceProgress? progress)
+    private static RaceResult[] RunInOrder(TextWriter output, List<BalanceRace> work, IBalanceRaces runner, BalanceProgress? progress)
     {
         var results = new RaceResult?[work.Count];
         var printed = 0;
