@@ -35,6 +35,7 @@ internal static class Program
             AppVersion = DeviceInfo.VersionOf(assembly),
         };
         var assets = GameFolders.ShippedAssets;
+        if (options.BalanceWorker) return BalanceWorker(assets);
         if (options.Balance is { } races) return Balance(options, races, assets);
         try
         {
@@ -86,13 +87,29 @@ internal static class Program
     {
         try
         {
-            return BalanceReport.Run(Console.Out, races, options.Seed, options.Stage, GameFolders.In(assets).StagesFolder, assets) ? 0 : 1;
+            var jobs = options.Jobs ?? Environment.ProcessorCount;
+            IBalanceRaces? workers = jobs > 1 ? new WorkerPool(jobs, WorkerCommand.ThisProgram()) : null;
+            var progress = new BalanceProgress(Console.Error, isTerminal: !Console.IsErrorRedirected);
+            return BalanceReport.Run(Console.Out, races, options.Seed, options.Stage, GameFolders.In(assets).StagesFolder, assets, workers, progress) ? 0 : 1;
         }
         catch (Exception fault) when (IsBrokenData(fault) || fault is ArgumentException)
         {
             Console.Error.WriteLine("Balance report cannot run: " + fault.Message);
             return 2;
         }
+        catch (BalanceAbortedException fault)
+        {
+            Console.Error.WriteLine(fault.Message);
+            return fault.ExitCode;
+        }
+    }
+
+    private static int BalanceWorker(string assets)
+    {
+        // Standard output carries the answers alone: anything else the game might print goes to the error output.
+        var answers = Console.Out;
+        Console.SetOut(Console.Error);
+        return Playtest.Balance.BalanceWorker.Serve(Console.In, answers, GameFolders.In(assets).StagesFolder, assets, IsBrokenData);
     }
 
     /// <summary>A designer's data file (settings, stages, materials, translations) that is missing or cannot be used.</summary>

@@ -10,7 +10,8 @@ namespace Sawbridge;
 /// level); <c>--seed S</c> (the one random source's seed; by default the clock's), <c>--record FILE</c> and
 /// <c>--replay FILE</c> (each frame's input written down, or played back in place of live input) and
 /// <c>--headless</c> (no window: <c>--frames N</c> in fixed steps, or a replay); and for designers
-/// <c>--balance N [--seed S] [--stage K]</c>, a headless balance report over N seeds from S.
+/// <c>--balance N [--seed S] [--stage K] [--jobs J]</c>, a headless balance report over N seeds from S
+/// spread over J worker processes (by default one per core).
 /// Everything that can be checked before a run is checked here, so a mistake never costs a run.
 /// </summary>
 internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo, bool FrameReport, int Width = 540, int Height = 960)
@@ -21,8 +22,11 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     /// <summary>The largest window side, in pixels: a 4K screen in either orientation.</summary>
     public const int MAX_SIDE = Sawbridge.Engine.Window.WindowPlacement.MAX_SIDE;
 
+    /// <summary>The most worker processes a balance report starts: each holds a game of its own in memory.</summary>
+    public const int MAX_JOBS = 256;
+
     private static readonly string Usage =
-        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --seed S, --record FILE, --replay FILE, --headless, --balance N [--seed S] [--stage K].";
+        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --seed S, --record FILE, --replay FILE, --headless, --balance N [--seed S] [--stage K] [--jobs J (1 to {MAX_JOBS})].";
 
     /// <summary>The window's size came with <c>--size</c>: it wins over the size the window had when last closed.</summary>
     public bool SizeGiven { get; init; }
@@ -51,6 +55,12 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     /// <summary>The one stage (from 1) a balance report runs, or null for all.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>Worker processes of a balance report, 1 for the races one after the other in this process; null for one per core.</summary>
+    public int? Jobs { get; init; }
+
+    /// <summary>This process is a balance report's worker: races come on standard input and results go out on standard output.</summary>
+    public bool BalanceWorker { get; init; }
+
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         int? frames = null;
@@ -66,6 +76,8 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         string? record = null;
         string? replay = null;
         var headless = false;
+        int? jobs = null;
+        if (args is [Playtest.Balance.WorkerCommand.WORKER_OPTION]) return new ProgramOptions(null, null, false, false) { BalanceWorker = true };
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -111,12 +123,17 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     stage = k;
                     i++;
                     break;
+                case "--jobs" when i + 1 < args.Count && TryParseCount(args[i + 1], out var j) && j <= MAX_JOBS:
+                    jobs = j;
+                    i++;
+                    break;
                 default:
                     throw new ArgumentException($"Unknown or incomplete option \"{args[i]}\". {Usage}");
             }
         }
         if (screenshot is not null && frames is null) throw new ArgumentException("--screenshot needs --frames N: the picture is taken after the last frame.");
         if (stage is not null && balance is null) throw new ArgumentException("--stage belongs to --balance N.");
+        if (jobs is not null && balance is null) throw new ArgumentException("--jobs belongs to --balance N.");
         if (balance is not null && (record is not null || replay is not null || headless))
             throw new ArgumentException("--balance runs its own races headless: --record, --replay and --headless are for play.");
         if (record is not null && replay is not null) throw new ArgumentException("--record and --replay do not go together: a replay's input is already recorded.");
@@ -128,7 +145,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         if (balance is { } count && seed is { } first && (long)first + count - 1 > int.MaxValue)
             throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
         return new ProgramOptions(frames, screenshot, demo, report, width, height) {
-            Balance = balance, Seed = seed ?? 1, SeedGiven = seed is not null, Stage = stage, SizeGiven = sizeGiven, DebugMenu = debugMenu,
+            Balance = balance, Seed = seed ?? 1, SeedGiven = seed is not null, Stage = stage, Jobs = jobs, SizeGiven = sizeGiven, DebugMenu = debugMenu,
             Record = record, Replay = replay, Headless = headless,
         };
     }

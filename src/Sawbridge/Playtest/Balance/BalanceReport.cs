@@ -19,9 +19,13 @@ public static class BalanceReport
     /// <summary>
     /// Runs <paramref name="races"/> seeds from <paramref name="firstSeed"/> on <paramref name="stage"/>
     /// (a number from 1) or on every stage, writes the report, and tells whether every goal is met.
+    /// The races run through <paramref name="runner"/> (by default one after the other in this process);
+    /// however they are spread, the report prints them in the same order with the same figures.
     /// </summary>
     /// <exception cref="ArgumentException">No race to run, seeds past the largest one, or no such stage.</exception>
-    public static bool Run(TextWriter output, int races, int firstSeed, int? stage, string stagesFolder, string assetsFolder)
+    /// <exception cref="BalanceAbortedException">The runner could not finish every race.</exception>
+    public static bool Run(TextWriter output, int races, int firstSeed, int? stage, string stagesFolder, string assetsFolder,
+        IBalanceRaces? runner = null, BalanceProgress? progress = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         if (races < 1) throw new ArgumentException($"A balance report needs at least one race, not {races}.", nameof(races));
@@ -33,23 +37,18 @@ public static class BalanceReport
         var indices = stage is { } only ? [only - 1] : Enumerable.Range(0, stages.Count).ToArray();
         output.WriteLine(Invariant($"Balance: {races} seed(s) from {firstSeed}, {indices.Length} stage(s), {RaceRunner.TIME_LIMIT:F0} s limit."));
 
+        var work = new List<BalanceRace>();
+        foreach (var index in indices)
+            for (var i = 0; i < races; i++)
+                foreach (var kind in new[] { RaceKind.Idle, RaceKind.Bot })
+                    work.Add(new BalanceRace(index, stages[index].Stage.Name, firstSeed + i, kind));
+        var results = RunInOrder(output, work, runner ?? new InProcessRaces(stagesFolder, assetsFolder), progress);
+
         var allMet = true;
         var summaries = new List<string>();
         foreach (var index in indices)
         {
-            var results = new List<RaceResult>();
-            for (var i = 0; i < races; i++)
-            {
-                var seed = firstSeed + i;
-                foreach (var kind in new[] { RaceKind.Idle, RaceKind.Bot })
-                {
-                    var result = RaceRunner.Run(stagesFolder, assetsFolder, index, seed, kind);
-                    results.Add(result);
-                    output.WriteLine(Line(result));
-                    output.Flush();
-                }
-            }
-            var (summary, met) = Summarise(stages[index].Stage.Name, results);
+            var (summary, met) = Summarise(stages[index].Stage.Name, [.. results.Where(r => r.Stage == index)]);
             summaries.Add(summary);
             allMet &= met;
         }
@@ -57,6 +56,35 @@ public static class BalanceReport
         foreach (var summary in summaries) output.WriteLine(summary);
         output.WriteLine(allMet ? "Every goal is met." : "Some goals are not met.");
         return allMet;
+    }
+
+    /// <summary>Runs every race, printing each one's line as soon as every race before it is printed.</summary>
+    private static RaceResult[] RunInOrder(TextWriter output, List<BalanceRace> work, IBalanceRaces runner, BalanceProgress? progress)
+    {
+        var results = new RaceResult?[work.Count];
+        var printed = 0;
+        var done = 0;
+        progress?.Start(work.Count);
+        try
+        {
+            runner.RunAll(work, (index, result) =>
+            {
+                results[index] = result;
+                done++;
+                if (printed < results.Length && results[printed] is not null) progress?.Clear();
+                for (; printed < results.Length && results[printed] is { } next; printed++)
+                {
+                    output.WriteLine(Line(next));
+                    output.Flush();
+                }
+                progress?.Show(done);
+            });
+        }
+        finally
+        {
+            progress?.Clear();
+        }
+        return [.. results.Select(r => r!)];
     }
 
     /// <summary>One race as a line: what decided it and each rival's finish.</summary>
