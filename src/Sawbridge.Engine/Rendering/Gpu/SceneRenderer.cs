@@ -128,15 +128,32 @@ internal sealed class SceneRenderer : IDisposable
             DrawCalls++;
         }
         _transparent.Sort(TransparentItem.FarthestFirst);
-        foreach (var item in _transparent)
-        {
-            _single.Clear();
-            _single.Add(item.Transform, item.Color);
-            _single.Draw(_meshes[item.Slot], _lit.Material);
-            DrawCalls++;
-        }
+        DrawTransparentRuns();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Neighbours in the far-to-near order that share mesh and material go in one call: the order
+    /// between them is kept, and the instances of one call blend in the order they are given.
+    /// </summary>
+    private void DrawTransparentRuns()
+    {
+        var start = 0;
+        while (start < _transparent.Count)
+        {
+            var first = _transparent[start];
+            _single.Clear();
+            var end = start;
+            while (end < _transparent.Count && _transparent[end].Slot == first.Slot && ReferenceEquals(_transparent[end].Material, first.Material))
+            {
+                _single.Add(_transparent[end].Transform, _transparent[end].Color);
+                end++;
+            }
+            _single.Draw(_meshes[first.Slot], _lit.Material);
+            DrawCalls++;
+            start = end;
+        }
     }
 
     private void DrawShadows(Host host, Camera camera)
@@ -192,7 +209,7 @@ internal sealed class SceneRenderer : IDisposable
             if (mode is BlendMode.Fade or BlendMode.Transparent || material.RenderQueue >= TRANSPARENT_QUEUE)
             {
                 var distance = Vector3.DistanceSquared(renderer.Bounds.Center, cameraPosition);
-                _transparent.Add(new TransparentItem(distance, slot, transform, material.Color));
+                _transparent.Add(new TransparentItem(distance, slot, material, transform, material.Color));
                 continue;
             }
             var cutoff = mode == BlendMode.Cutout ? (material.HasFloat(CUTOFF) ? material.GetFloat(CUTOFF) : DEFAULT_CUTOFF) : -1f;
@@ -230,7 +247,7 @@ internal sealed class SceneRenderer : IDisposable
         return _outlines[slot];
     }
 
-    private readonly record struct TransparentItem(float DistanceSquared, int Slot, Matrix4x4 Transform, Color Color)
+    private readonly record struct TransparentItem(float DistanceSquared, int Slot, Material Material, Matrix4x4 Transform, Color Color)
     {
         public static readonly IComparer<TransparentItem> FarthestFirst = Comparer<TransparentItem>.Create(
             static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
