@@ -54,10 +54,14 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        // Plain shapes sample the atlas's white block, so they batch with the pictures.
+        Raylib.SetShapesTexture(Sprites.Atlas.Texture, SpriteAtlas.WhiteArea);
         var painter = new Painter(this, host.Platform.Device.ScreenHeight);
         foreach (var canvas in _canvases) CanvasWalk.Visit(canvas, ref painter);
         painter.ClipTo(null);
+        painter.EndText();
         Rlgl.DrawRenderBatchActive();
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
         Rlgl.EnableBackfaceCulling();
         _canvases.Clear();
     }
@@ -98,6 +102,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     {
         private readonly Matrix3x2 _toRaylib = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, screenHeight);
         private (int X, int Y, int Width, int Height)? _scissor;
+        private bool _inText;
 
         public void Visit(UIGraphic graphic, GroupState groups, Rect? clip)
         {
@@ -108,15 +113,25 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             switch (graphic)
             {
                 case UIImage image:
+                    EndText();
                     DrawImage(image, frame, color);
                     break;
                 case UIText text:
                     DrawText(text, frame, color, groups.Alpha);
                     break;
                 case UIRawImage raw:
+                    EndText();
                     DrawRawImage(raw, frame, color);
                     break;
             }
+        }
+
+        /// <summary>Leaves the text shader; texts in a row stay in it, so they draw in one batch.</summary>
+        public void EndText()
+        {
+            if (!_inText) return;
+            Raylib.EndShaderMode();
+            _inText = false;
         }
 
         /// <summary>Cuts what is drawn next to <paramref name="clip"/> (screen pixels, origin bottom left), or to nothing when null.</summary>
@@ -166,9 +181,12 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var rectangle = new Rectangle(area.X, area.Y, area.Width, area.Height);
             var gradient = image.SceneObject.GetComponent<UIGradient>();
             if (gradient is { Enabled: false }) gradient = null;
-            var drawn = renderer.Sprites.Resolve(image.Sprite);
+            var toScreen = frame.LocalToScreen;
+            var across = MathF.Max(area.Width * new Vector2(toScreen.M11, toScreen.M12).Length(), area.Height * new Vector2(toScreen.M21, toScreen.M22).Length());
+            var drawn = renderer.Sprites.Resolve(image.Sprite, across);
             // A picture from a file is cut and shaded like the library's own.
-            if (drawn.Kind == SpriteKind.None && renderer.Sprites.TryGet(image.Sprite, out var file)) drawn = new DrawnSprite(SpriteKind.Picture, false, file);
+            if (drawn.Kind == SpriteKind.None && renderer.Sprites.TryGet(image.Sprite, out var file))
+                drawn = new DrawnSprite(SpriteKind.Picture, false, file, new Rectangle(0f, 0f, file.Width, file.Height));
             var plainFile = drawn.Kind == SpriteKind.Picture && renderer.Sprites.IsRegistered(image.Sprite!.Name);
             if (!plainFile && (drawn.Kind != SpriteKind.None || gradient is not null || image.FillMethod != ImageFillMethod.None)
                 || plainFile && (gradient is not null || image.FillMethod != ImageFillMethod.None))
@@ -202,21 +220,22 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             {
                 // A raised face sits on a darker lip a tenth of its height deep.
                 var lip = new Rect(area.X, area.Y, area.Width, area.Height);
-                Fan(image, lip, radius, default, false, gradient, Darken(color, 0.62f));
+                Fan(image, lip, radius, default, gradient, Darken(color, 0.62f));
                 var face = new Rect(area.X, area.Y + area.Height * 0.1f, area.Width, area.Height * 0.9f);
-                Fan(image, face, radius, default, false, gradient, color);
+                Fan(image, face, radius, default, gradient, color);
                 var shine = new Rect(face.X + radius * 0.5f, face.Y + face.Height * 0.55f, face.Width - radius, face.Height * 0.32f);
                 if (image.FillMethod == ImageFillMethod.None && shine.Width > 0f)
-                    Fan(image, shine, Math.Min(radius, shine.Height * 0.5f), default, false, null, color with { R = 255, G = 255, B = 255, A = (byte)(color.A * 0.22f) });
+                    Fan(image, shine, Math.Min(radius, shine.Height * 0.5f), default, null, color with { R = 255, G = 255, B = 255, A = (byte)(color.A * 0.22f) });
                 return;
             }
-            Fan(image, area, radius, drawn.Texture, drawn.Kind == SpriteKind.Picture, gradient, color);
+            Fan(image, area, radius, drawn.Kind == SpriteKind.Picture ? drawn : default, gradient, color);
         }
 
         private static float PanelRadius(UIImage image, Rect area) =>
             image.CornerRadius > 0f ? image.CornerRadius : Math.Min(area.Width, area.Height) * 0.18f;
 
-        private void Fan(UIImage image, Rect area, float radius, Texture2D texture, bool textured, UIGradient? gradient, RaylibColor color)
+        /// <summary>The outline as a fan; <paramref name="picture"/> maps its cell over the image, or, with no texture, the shape samples the atlas's white block.</summary>
+        private void Fan(UIImage image, Rect area, float radius, DrawnSprite picture, UIGradient? gradient, RaylibColor color)
         {
             var points = renderer._outline;
             ImageFill.Outline(area, radius, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, points, renderer._clipScratch);
@@ -225,20 +244,25 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var whole = image.Frame.LocalRect;
             Rlgl.CheckRenderBatchLimit(4 * (points.Count - 2));
             // Quads with a doubled corner, as Raylib's own textured drawing goes, keep the texture bound.
-            Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
+            var texture = picture.Texture.Id != 0 ? picture.Texture : renderer.Sprites.Atlas.Texture;
+            var cell = picture.Texture.Id != 0 ? picture.Cell : SpriteAtlas.WhiteArea;
+            // Texture coordinates of the image's corners: top left of the cell at the image's top, or the white block's middle.
+            var uv = picture.Texture.Id != 0
+                ? new Vector4(cell.X / texture.Width, cell.Y / texture.Height, cell.Width / texture.Width, cell.Height / texture.Height)
+                : new Vector4((cell.X + cell.Width * 0.5f) / texture.Width, (cell.Y + cell.Height * 0.5f) / texture.Height, 0f, 0f);
+            Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             for (var i = 1; i < points.Count - 1; i++)
             {
-                Vertex(points[0], whole, gradient, color);
-                Vertex(points[i], whole, gradient, color);
-                Vertex(points[i + 1], whole, gradient, color);
-                Vertex(points[i + 1], whole, gradient, color);
+                Vertex(points[0], whole, uv, gradient, color);
+                Vertex(points[i], whole, uv, gradient, color);
+                Vertex(points[i + 1], whole, uv, gradient, color);
+                Vertex(points[i + 1], whole, uv, gradient, color);
             }
             Rlgl.End();
-            Rlgl.SetTexture(0);
         }
 
-        private static void Vertex(Vector2 p, Rect whole, UIGradient? gradient, RaylibColor color)
+        private static void Vertex(Vector2 p, Rect whole, Vector4 uv, UIGradient? gradient, RaylibColor color)
         {
             var f = (p - whole.Min) / whole.Size;
             if (gradient is not null)
@@ -248,7 +272,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             }
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             // Pictures lie top row first; the image's top is its largest y.
-            Rlgl.TexCoord2f(f.X, 1f - f.Y);
+            Rlgl.TexCoord2f(uv.X + f.X * uv.Z, uv.Y + (1f - f.Y) * uv.W);
             Rlgl.Vertex2f(p.X, p.Y);
         }
 
@@ -265,7 +289,8 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var shadow = text.ShadowOffset != Vector2.Zero ? ToRaylib(text.ShadowColor, groupAlpha) : default;
             var outline = text.OutlineWidth > 0f ? ToRaylib(text.OutlineColor, groupAlpha) : default;
             var spans = text.Spans;
-            Raylib.BeginShaderMode(renderer._sdf);
+            if (!_inText) Raylib.BeginShaderMode(renderer._sdf);
+            _inText = true;
             for (var i = 0; i < lines.Count; i++)
             {
                 if (lines[i].Text.Length == 0) continue;
@@ -287,7 +312,6 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                 }
                 Rlgl.PopMatrix();
             }
-            Raylib.EndShaderMode();
         }
 
         private static void DrawPiece(Font font, UIText text, string piece, float x, RaylibColor shadow, RaylibColor outline, RaylibColor color)
