@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sawbridge.Engine.Loop;
+using Sawbridge.Engine.Rendering.Gpu;
 using Sawbridge.Engine.UI;
 using RaylibColor = Raylib_cs.Color;
 using UICanvas = Sawbridge.Engine.UI.Canvas;
@@ -43,6 +44,9 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     /// </summary>
     public RenderTextureLookup? RenderTextures { get; set; }
 
+    /// <summary>Takes down what the next frames draw, for a frame dump; null the rest of the time.</summary>
+    internal FrameRecorder? Recorder { get; set; }
+
     /// <summary>Draws <paramref name="host"/>'s root canvases, lowest sort order first, over the 3D picture.</summary>
     public void Draw(Host host)
     {
@@ -56,6 +60,12 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         Rlgl.DisableDepthTest();
         // Plain shapes sample the atlas's white block, so they batch with the pictures.
         Raylib.SetShapesTexture(Sprites.Atlas.Texture, SpriteAtlas.WhiteArea);
+        if (Recorder is { } recorder)
+        {
+            recorder.Dump.RegularFont = Path.GetFullPath(_regularPath);
+            recorder.Dump.BoldFont = Path.GetFullPath(_boldPath);
+            recorder.Op(DrawOpKind.BeginCanvas, [recorder.TextureId(Sprites.Atlas.Texture, Sprites.Atlas.Pixels)]);
+        }
         var painter = new Painter(this, host.Platform.Device.ScreenHeight);
         foreach (var canvas in _canvases) CanvasWalk.Visit(canvas, ref painter);
         painter.ClipTo(null);
@@ -63,6 +73,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
         Rlgl.EnableBackfaceCulling();
+        Recorder?.Op(DrawOpKind.EndCanvas);
         _canvases.Clear();
     }
 
@@ -132,6 +143,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             if (!_inText) return;
             Raylib.EndShaderMode();
             _inText = false;
+            renderer.Recorder?.Op(DrawOpKind.EndText);
         }
 
         /// <summary>Cuts what is drawn next to <paramref name="clip"/> (screen pixels, origin bottom left), or to nothing when null.</summary>
@@ -152,10 +164,12 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                 Rlgl.EnableScissorTest();
                 // The scissor counts from the framebuffer's bottom left, as the canvas does.
                 Rlgl.Scissor(p.Item1, p.Item2, p.Item3, p.Item4);
+                renderer.Recorder?.Op(DrawOpKind.Scissor, [p.Item1, p.Item2, p.Item3, p.Item4]);
             }
             else
             {
                 Rlgl.DisableScissorTest();
+                renderer.Recorder?.Op(DrawOpKind.Scissor);
             }
             _scissor = pixels;
         }
@@ -170,7 +184,8 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var source = new Rectangle(uv.X * gpu.Width, uv.Y * gpu.Height, uv.Width * gpu.Width, uv.Height * gpu.Height);
             Push(frame.LocalToScreen);
             Raylib.DrawTexturePro(gpu, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, color);
-            Rlgl.PopMatrix();
+            RecordTexture(gpu, source, new Rectangle(area.X, area.Y, area.Width, area.Height), color);
+            Pop();
         }
 
         private void DrawImage(UIImage image, UIFrame frame, RaylibColor color)
@@ -197,17 +212,27 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             {
                 // The flip to Raylib's y-down turns pictures over; a negative source height turns them back.
                 Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), rectangle, Vector2.Zero, 0f, color);
+                RecordTexture(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), rectangle, color);
             }
             else if (image.CornerRadius > 0f)
             {
                 var roundness = Math.Min(1f, 2f * image.CornerRadius / Math.Min(area.Width, area.Height));
                 Raylib.DrawRectangleRounded(rectangle, roundness, 12, color);
+                renderer.Recorder?.Op(DrawOpKind.RoundedRectangle, [12, FrameRecorder.Pack(color)], [rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height, roundness]);
             }
             else
             {
                 Raylib.DrawRectangleRec(rectangle, color);
+                renderer.Recorder?.Op(DrawOpKind.Rectangle, [FrameRecorder.Pack(color)], [rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height]);
             }
-            Rlgl.PopMatrix();
+            Pop();
+        }
+
+        private readonly void RecordTexture(Texture2D texture, Rectangle source, Rectangle destination, RaylibColor color)
+        {
+            if (renderer.Recorder is not { } recorder) return;
+            recorder.Op(DrawOpKind.Texture, [recorder.TextureId(texture), FrameRecorder.Pack(color)],
+                [source.X, source.Y, source.Width, source.Height, destination.X, destination.Y, destination.Width, destination.Height]);
         }
 
         // Images with a fill, a gradient or a drawn sprite go through one outline, drawn as a fan with
@@ -252,17 +277,19 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                 : new Vector4((cell.X + cell.Width * 0.5f) / texture.Width, (cell.Y + cell.Height * 0.5f) / texture.Height, 0f, 0f);
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
+            var recorder = renderer.Recorder;
             for (var i = 1; i < points.Count - 1; i++)
             {
-                Vertex(points[0], whole, uv, gradient, color);
-                Vertex(points[i], whole, uv, gradient, color);
-                Vertex(points[i + 1], whole, uv, gradient, color);
-                Vertex(points[i + 1], whole, uv, gradient, color);
+                Vertex(points[0], whole, uv, gradient, color, recorder);
+                Vertex(points[i], whole, uv, gradient, color, recorder);
+                Vertex(points[i + 1], whole, uv, gradient, color, recorder);
+                Vertex(points[i + 1], whole, uv, gradient, color, recorder);
             }
             Rlgl.End();
+            recorder?.EndQuads(recorder.TextureId(texture, texture.Id == renderer.Sprites.Atlas.Texture.Id ? renderer.Sprites.Atlas.Pixels : null));
         }
 
-        private static void Vertex(Vector2 p, Rect whole, Vector4 uv, UIGradient? gradient, RaylibColor color)
+        private static void Vertex(Vector2 p, Rect whole, Vector4 uv, UIGradient? gradient, RaylibColor color, FrameRecorder? recorder)
         {
             var f = (p - whole.Min) / whole.Size;
             if (gradient is not null)
@@ -272,8 +299,10 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             }
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             // Pictures lie top row first; the image's top is its largest y.
-            Rlgl.TexCoord2f(uv.X + f.X * uv.Z, uv.Y + (1f - f.Y) * uv.W);
+            var (u, v) = (uv.X + f.X * uv.Z, uv.Y + (1f - f.Y) * uv.W);
+            Rlgl.TexCoord2f(u, v);
             Rlgl.Vertex2f(p.X, p.Y);
+            recorder?.QuadVertex(p, u, v, color);
         }
 
         private static byte Scale(byte value, float by) => (byte)MathF.Round(value * Math.Clamp(by, 0f, 1f));
@@ -289,7 +318,11 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var shadow = text.ShadowOffset != Vector2.Zero ? ToRaylib(text.ShadowColor, groupAlpha) : default;
             var outline = text.OutlineWidth > 0f ? ToRaylib(text.OutlineColor, groupAlpha) : default;
             var spans = text.Spans;
-            if (!_inText) Raylib.BeginShaderMode(renderer._sdf);
+            if (!_inText)
+            {
+                Raylib.BeginShaderMode(renderer._sdf);
+                renderer.Recorder?.Op(DrawOpKind.BeginText);
+            }
             _inText = true;
             for (var i = 0; i < lines.Count; i++)
             {
@@ -310,15 +343,15 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                         DrawPiece(font, text, span.Text, span.X, shadow, outline, tint);
                     }
                 }
-                Rlgl.PopMatrix();
+                Pop();
             }
         }
 
-        private static void DrawPiece(Font font, UIText text, string piece, float x, RaylibColor shadow, RaylibColor outline, RaylibColor color)
+        private readonly void DrawPiece(Font font, UIText text, string piece, float x, RaylibColor shadow, RaylibColor outline, RaylibColor color)
         {
             if (shadow.A > 0)
             {
-                Raylib.DrawTextEx(font, piece, new Vector2(x + text.ShadowOffset.X, -text.ShadowOffset.Y), text.FontSize, 0f, shadow);
+                DrawTextEx(font, text.Bold, piece, new Vector2(x + text.ShadowOffset.X, -text.ShadowOffset.Y), text.FontSize, shadow);
             }
             if (outline.A > 0)
             {
@@ -326,10 +359,22 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4f;
-                    Raylib.DrawTextEx(font, piece, new Vector2(x, 0f) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * text.OutlineWidth, text.FontSize, 0f, outline);
+                    DrawTextEx(font, text.Bold, piece, new Vector2(x, 0f) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * text.OutlineWidth, text.FontSize, outline);
                 }
             }
-            Raylib.DrawTextEx(font, piece, new Vector2(x, 0f), text.FontSize, 0f, color);
+            DrawTextEx(font, text.Bold, piece, new Vector2(x, 0f), text.FontSize, color);
+        }
+
+        private readonly void DrawTextEx(Font font, bool bold, string piece, Vector2 at, float size, RaylibColor color)
+        {
+            Raylib.DrawTextEx(font, piece, at, size, 0f, color);
+            renderer.Recorder?.Op(DrawOpKind.Text, [bold ? 1 : 0, FrameRecorder.Pack(color)], [at.X, at.Y, size], piece);
+        }
+
+        private readonly void Pop()
+        {
+            Rlgl.PopMatrix();
+            renderer.Recorder?.Op(DrawOpKind.PopMatrix);
         }
 
         private void Push(Matrix3x2 localToScreen)
@@ -339,6 +384,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             Rlgl.PushMatrix();
             // Raylib reads matrices column by column: the transpose of System.Numerics' row-vector form.
             Rlgl.MultMatrixf(Matrix4x4.Transpose(full));
+            renderer.Recorder?.Op(DrawOpKind.PushMatrix, floats: FrameRecorder.Floats(Matrix4x4.Transpose(full)));
         }
     }
 }

@@ -1,0 +1,34 @@
+namespace Sawbridge.Engine.Window;
+
+/// <summary>
+/// Figures of the frames a window run measures (those for which <see cref="WindowHost.MeasuredWhile"/>
+/// held, such as a race from its first frame to its goal): their times, the bytes the main thread
+/// allocated in them and the collections of each generation that happened in them.
+/// </summary>
+public sealed class MeasuredFrames
+{
+    private readonly int[] _collections = new int[3];
+
+    /// <summary>Whole-frame times of the measured frames, milliseconds.</summary>
+    public FrameTimes Times { get; } = new();
+
+    /// <summary>Bytes the main thread allocated over the measured frames.</summary>
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>The most bytes one measured frame allocated.</summary>
+    public long MostBytesInAFrame { get; private set; }
+
+    /// <summary>Collections of generation <paramref name="generation"/> (0 to 2) during the measured frames.</summary>
+    public int Collections(int generation) => _collections[generation];
+
+    /// <summary>Bytes allocated a frame on average; 0 with no frames.</summary>
+    public double BytesPerFrame => Times.Count == 0 ? 0 : (double)AllocatedBytes / Times.Count;
+
+    internal void Add(double milliseconds, long allocatedBytes, ReadOnlySpan<int> collections)
+    {
+        Times.Add(milliseconds);
+        AllocatedBytes += allocatedBytes;
+        MostBytesInAFrame = Math.Max(MostBytesInAFrame, allocatedBytes);
+        for (var g = 0; g < _collections.Length; g++) _collections[g] += collections[g];
+    }
+}
