@@ -4,15 +4,15 @@ using Sawbridge.Engine.Rendering.Gpu;
 
 // --dump FILE [--frames N] [--screenshot FILE.png]: draws a dumped frame over and over and prints median and 99th percentile.
 // --compare [--rounds R] [--frames N]: the game's race beside the bare loop, alternately, and the ratios.
-// --diff A.png B.png: how many pixels two pictures differ in.
-const string USAGE = "Use --dump FILE [--frames N] [--screenshot FILE.png], --compare [--rounds R] [--frames N] [--bare-frames N], or --diff A.png B.png.";
+// --diff A.png B.png [WHERE.png]: how many pixels two pictures differ in, and a picture of where.
+const string USAGE = "Use --dump FILE [--frames N] [--screenshot FILE.png], --compare [--rounds R] [--frames N] [--bare-frames N], or --diff A.png B.png [WHERE.png].";
 string? dumpPath = null;
 string? screenshot = null;
 var compare = false;
 var rounds = 5;
 var frames = 1500;
 var bareFrames = 1500;
-(string, string)? diff = null;
+(string, string, string?)? diff = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -23,14 +23,18 @@ for (var i = 0; i < args.Length; i++)
         case "--rounds" when i + 1 < args.Length && TryCount(args[i + 1], out rounds): i++; break;
         case "--frames" when i + 1 < args.Length && TryCount(args[i + 1], out frames): bareFrames = frames; i++; break;
         case "--bare-frames" when i + 1 < args.Length && TryCount(args[i + 1], out bareFrames): i++; break;
-        case "--diff" when i + 2 < args.Length: diff = (args[i + 1], args[i + 2]); i += 2; break;
+        case "--diff" when i + 2 < args.Length:
+            var map = i + 3 < args.Length && !args[i + 3].StartsWith("--", StringComparison.Ordinal) ? args[i + 3] : null;
+            diff = (args[i + 1], args[i + 2], map);
+            i += map is null ? 2 : 3;
+            break;
         default:
             Console.Error.WriteLine($"Unknown or incomplete option \"{args[i]}\". {USAGE}");
             return 2;
     }
 }
 
-if (diff is { } pair) return ImageDiff.Run(pair.Item1, pair.Item2, Console.Out);
+if (diff is { } pair) return ImageDiff.Run(pair.Item1, pair.Item2, pair.Item3, Console.Out);
 if (compare) return SideBySide.Run(rounds, frames, bareFrames, Console.Out);
 if (dumpPath is null)
 {

@@ -9,7 +9,7 @@ namespace Sawbridge.Tests.Smoke;
 
 /// <summary>
 /// The home screen and a race frame of the demo at a fixed step, so the same frames come every run:
-/// what the interface and the course look like there.
+/// the interface's pictures and the course are where they belong.
 /// </summary>
 public sealed class RaceFrameDrawingTests : IDisposable
 {
@@ -28,18 +28,21 @@ public sealed class RaceFrameDrawingTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_race_frame_shows_the_course_the_bridge_cells_and_the_interfaces_pictures()
+    public void The_home_screen_and_the_race_frame_show_their_pictures_where_they_belong_over_the_course()
     {
         var (home, race) = Shoot(_folder);
         using var homeShot = ScreenPixels.Load(home);
         using var raceShot = ScreenPixels.Load(race);
 
-        // The home screen's gear and coin are pictures from the atlas; the Start button a raised panel.
-        Assert.True(homeShot.Count(0, 0, homeShot.Width, homeShot.Height / 8, IsGold) > 40, "No coin in the home screen's top bar.");
-        Assert.True(homeShot.Count(0, 0, homeShot.Width, homeShot.Height / 8, IsWhite) > 40, "No gear or text in the home screen's top bar.");
-        Assert.True(raceShot.Count(0, 0, raceShot.Width, raceShot.Height / 8, IsGold) > 40, "No coin in the race's top bar.");
-        Assert.True(raceShot.Count(0, raceShot.Height / 4, raceShot.Width, raceShot.Height, IsGrass) > raceShot.Width * raceShot.Height / 40,
-            "The course's grass does not fill the lower part of the race frame.");
+        // The pictures come from the atlas, painted at the size they are drawn: the gear at the top left,
+        // the coin in the top bar's counter, the retry arrow at the race's top right.
+        Assert.True(homeShot.Count(20, 20, 90, 90, IsWhite) > 300, "No gear at the home screen's top left.");
+        Assert.True(homeShot.Count(355, 25, 410, 80, IsGold) > 300, "No coin in the home screen's counter.");
+        Assert.True(homeShot.Count(120, 720, 420, 820, IsButtonGreen) > 10000, "No Start button.");
+        Assert.True(raceShot.Count(450, 20, 520, 90, IsWhite) > 150, "No retry arrow at the race's top right.");
+        Assert.True(raceShot.Count(200, 40, 340, 90, IsWhite) > 300, "No level title over the race.");
+        Assert.True(raceShot.Count(0, raceShot.Height / 2, raceShot.Width, raceShot.Height, IsGrass) > raceShot.Width * raceShot.Height / 8,
+            "The course's grass does not fill the lower half of the race frame.");
     }
 
     /// <summary>Runs the demo at a fixed step and photographs the home screen and the race frame; copies stay beside the test binaries.</summary>
@@ -65,6 +68,8 @@ public sealed class RaceFrameDrawingTests : IDisposable
     private static bool IsGold(Raylib_cs.Color c) => c.R > 200 && c.G > 140 && c.G < 220 && c.B < 90;
 
     private static bool IsWhite(Raylib_cs.Color c) => c.R > 235 && c.G > 235 && c.B > 235;
+
+    private static bool IsButtonGreen(Raylib_cs.Color c) => c.G > 130 && c.G > c.R + 60 && c.G > c.B + 30 && c.R < 80;
 
     private static bool IsGrass(Raylib_cs.Color c) => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 40;
 
