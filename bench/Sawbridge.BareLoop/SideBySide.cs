@@ -79,7 +79,8 @@ internal static partial class SideBySide
 
     private static Figures? RunBare(string dump, int frames)
     {
-        var (code, text) = Start(Environment.ProcessPath!, ["--dump", dump, "--frames", frames.ToString(CultureInfo.InvariantCulture)], null, null);
+        // Through the dotnet host, as the game runs, whether this run was started by it or by the app host.
+        var (code, text) = Start("dotnet", [typeof(SideBySide).Assembly.Location, "--dump", dump, "--frames", frames.ToString(CultureInfo.InvariantCulture)], null, null);
         var line = BareLine().Match(text);
         if (code != 0 || !line.Success)
         {

@@ -158,7 +158,7 @@ public sealed class WindowHost : Host, IDisposable
             {
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g) - collections[g];
-                Measured.Add(milliseconds, allocated, collections);
+                Measured.Add(milliseconds, StageMilliseconds[(int)FrameStage.Draw], allocated, collections);
             }
             if (frames == 1) Platform.Log.Info("Window: the first frame is drawn.");
         }

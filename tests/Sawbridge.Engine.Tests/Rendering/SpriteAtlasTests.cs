@@ -71,6 +71,21 @@ public sealed class SpriteAtlasTests
     }
 
     [Fact]
+    public void Painting_a_picture_into_the_atlas_allocates_nothing_for_its_pixels()
+    {
+        var atlas = new SpriteAtlas();
+        Action<string, int, Color[]> paint = static (name, side, into) => SpriteLibrary.Paint(name, side, into);
+        atlas.CellOf(SpriteLibrary.GEAR, 32, paint);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        atlas.CellOf(SpriteLibrary.HAND, SpriteLibrary.PICTURE_SIZE, paint);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A few bytes for the cell's entry at most; the painter once took sixteen bytes a pixel, a megabyte for this one.
+        Assert.True(allocated < 1024, $"Painting the hand allocated {allocated} bytes.");
+    }
+
+    [Fact]
     public void A_full_atlas_starts_again_and_says_so_before_it_does()
     {
         var atlas = new SpriteAtlas();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sawbridge.Engine.Loop;
 
@@ -133,7 +134,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawShadows(host, camera);
         CollectParticles(host, camera);
         DrawBatch(_particles, _meshes, _particleMesh, FrameDump.LIT);
-        _transparent.Sort(TransparentItem.FarthestFirst);
+        // Through a span and a kept comparison: a list sorted by a comparer makes a delegate of it on every sort.
+        CollectionsMarshal.AsSpan(_transparent).Sort(TransparentItem.FarthestFirst);
         DrawTransparentRuns();
         SetDepthMask(true);
         Raylib.EndMode3D();
@@ -272,7 +274,6 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct TransparentItem(float DistanceSquared, int Slot, Material Material, Matrix4x4 Transform, Color Color)
     {
-        public static readonly IComparer<TransparentItem> FarthestFirst = Comparer<TransparentItem>.Create(
-            static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        public static readonly Comparison<TransparentItem> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }
