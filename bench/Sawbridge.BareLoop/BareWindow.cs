@@ -8,7 +8,7 @@ namespace Sawbridge.BareLoop;
 /// <summary>A plain library window that draws one dumped frame over and over, uncapped, and times each frame.</summary>
 internal static class BareWindow
 {
-    public static (FrameTimes Times, int DrawCalls) Run(FrameDump dump, int frames, string? screenshot)
+    public static (FrameTimes Times, int DrawCalls, int CanvasBatches) Run(FrameDump dump, int frames, string? screenshot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -16,10 +16,11 @@ internal static class BareWindow
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"The {dump.Width}x{dump.Height} window did not open on this display.");
         Raylib.SetTargetFPS(0);
         var times = new FrameTimes();
-        int drawCalls;
+        int drawCalls, canvasBatches;
         using (var replay = new DumpReplay(dump))
         {
             drawCalls = replay.DrawCalls;
+            canvasBatches = replay.CanvasBatches;
             var clock = Stopwatch.StartNew();
             for (var frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
             {
@@ -37,6 +38,6 @@ internal static class BareWindow
             }
         }
         Raylib.CloseWindow();
-        return (times, drawCalls);
+        return (times, drawCalls, canvasBatches);
     }
 }

@@ -28,6 +28,7 @@ internal sealed unsafe class DumpReplay : IDisposable
     private readonly int[] _outlineLocations;
     private readonly int[] _skyLocations;
     private readonly Matrix4x4[] _instances;
+    private int _shapes;
 
     public DumpReplay(FrameDump dump)
     {
@@ -50,6 +51,49 @@ internal sealed unsafe class DumpReplay : IDisposable
 
     /// <summary>Draw calls of one frame: the instanced calls and the sky, counted as the game counts them.</summary>
     public int DrawCalls => _dump.SceneDrawCalls;
+
+    /// <summary>
+    /// Batches the canvas's steps make the library draw: a new one wherever the texture or the shader
+    /// changes between two drawings, or the scissor moves, as the library's batching goes.
+    /// </summary>
+    public int CanvasBatches
+    {
+        get
+        {
+            var batches = 0;
+            var open = false;
+            var texture = 0;
+            foreach (var op in _dump.Ops)
+            {
+                var drawn = op.Kind switch
+                {
+                    DrawOpKind.Quads or DrawOpKind.Texture => op.Ints[0],
+                    DrawOpKind.Rectangle or DrawOpKind.RoundedRectangle => _shapes,
+                    DrawOpKind.Text => -1 - op.Ints[0],
+                    _ => 0,
+                };
+                switch (op.Kind)
+                {
+                    case DrawOpKind.BeginCanvas:
+                        _shapes = op.Ints[0];
+                        open = false;
+                        break;
+                    case DrawOpKind.EndCanvas or DrawOpKind.Scissor:
+                        open = false;
+                        break;
+                    case DrawOpKind.BeginText or DrawOpKind.EndText:
+                        open = false;
+                        break;
+                }
+                if (drawn == 0) continue;
+                if (open && drawn == texture) continue;
+                batches++;
+                open = true;
+                texture = drawn;
+            }
+            return batches;
+        }
+    }
 
     /// <summary>Issues the dump's steps; between the window's begin and end of drawing. Allocates nothing.</summary>
     public void Draw()

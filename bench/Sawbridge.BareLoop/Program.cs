@@ -52,9 +52,9 @@ catch (Exception e) when (e is InvalidDataException or IOException or Unauthoriz
     Console.Error.WriteLine($"The bare loop cannot start: {e.Message}");
     return 1;
 }
-var (times, drawCalls) = BareWindow.Run(dump, frames, screenshot);
+var (times, drawCalls, canvasBatches) = BareWindow.Run(dump, frames, screenshot);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"bare loop: {times.Count} frames at {dump.Width}x{dump.Height}: median {times.Percentile(50):F2} ms, 99th percentile {times.Percentile(99):F2} ms, {drawCalls} draw calls a frame."));
+    $"bare loop: {times.Count} frames at {dump.Width}x{dump.Height}: median {times.Percentile(50):F2} ms, 99th percentile {times.Percentile(99):F2} ms, {drawCalls} draw calls and {canvasBatches} canvas batches a frame."));
 return 0;
 
 static bool TryCount(string text, out int count) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count > 0;
