@@ -17,6 +17,9 @@ public partial class Host
     /// <summary>The live particle systems, in scene order, for drawing.</summary>
     internal SceneOrderedRegistry<ParticleSystem> ParticleSystems { get; } = new();
 
+    /// <summary>The live cameras, in scene order, for drawing.</summary>
+    internal SceneOrderedRegistry<Camera> Cameras { get; } = new();
+
     /// <summary>The live blob shadows, in scene order, for drawing.</summary>
     internal SceneOrderedRegistry<BlobShadow> BlobShadows { get; } = new();
 
