@@ -8,7 +8,7 @@ namespace Sawbridge.BareLoop;
 /// The game's race frame beside the bare loop in one run: the game plays its demo with a frame
 /// report and dumps its last frame; then, round after round, the bare loop draws that dump and the
 /// game plays again, alternately, each in a process of its own with a fresh data folder. Prints
-/// each round, the medians over the rounds and the ratios game / bare.
+/// each round with its ratios, the middle figures over the rounds and the middle round's ratios game / bare.
 /// </summary>
 internal static partial class SideBySide
 {
@@ -37,7 +37,7 @@ internal static partial class SideBySide
                 var bare = RunBare(dump, bareFrames);
                 if (bare is null) return 1;
                 bareRuns.Add(bare.Value);
-                output.WriteLine(Invariant($"round {round}: game race {played.Value}; bare loop {bare.Value}"));
+                output.WriteLine(Invariant($"round {round}: game race {played.Value}; bare loop {bare.Value}; game / bare {played.Value.Median / bare.Value.Median:F2}x, {played.Value.P99 / bare.Value.P99:F2}x"));
             }
         }
         finally
@@ -50,7 +50,10 @@ internal static partial class SideBySide
         var bareP99 = Median(bareRuns.Select(r => r.P99));
         output.WriteLine(Invariant($"game race frame: median {gameMedian:F2} ms, 99th percentile {gameP99:F2} ms, {gameRuns[^1].DrawCalls} draw calls"));
         output.WriteLine(Invariant($"bare loop:       median {bareMedian:F2} ms, 99th percentile {bareP99:F2} ms, {bareRuns[^1].DrawCalls} draw calls"));
-        output.WriteLine(Invariant($"game / bare: median {gameMedian / bareMedian:F2}x, 99th percentile {gameP99 / bareP99:F2}x (middle of {rounds} alternating rounds at {SIZE})"));
+        // The ratio of each round, game beside the bare loop that ran next to it, then the middle one: the load on the machine drifts from round to round.
+        var medianRatio = Median(gameRuns.Zip(bareRuns, static (g, b) => g.Median / b.Median));
+        var p99Ratio = Median(gameRuns.Zip(bareRuns, static (g, b) => g.P99 / b.P99));
+        output.WriteLine(Invariant($"game / bare: median {medianRatio:F2}x, 99th percentile {p99Ratio:F2}x (the middle round's ratio of {rounds} alternating rounds at {SIZE})"));
         return 0;
     }
 
