@@ -52,6 +52,8 @@ internal static class Program
             host.Overlays.Add(canvas);
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
+            // The race from its first frame to its goal: where the frame must be cheap and allocate nothing.
+            if (options.FrameReport) host.MeasuredWhile = static () => GameManager.LevelStarted && !GameManager.LevelDecided;
             host.Boot(new GameApplication(GameFolders.In(assets)) { SceneAfterLaunch = options.DebugMenu ? SceneName.DEBUG_MENU : SceneName.MAIN });
             var live = host.InputSource!;
             if (options.Demo)
@@ -64,10 +66,10 @@ internal static class Program
             }
             session.Attach(host, live);
             host.FrameSource = session.FrameSource;
-            host.Run(session.Frames, options.Screenshot);
+            host.Run(session.Frames, options.Screenshot, options.FrameDump);
             if (options.FrameReport) Console.WriteLine(FrameReport(host));
             var exitCode = session.Finish(Console.Out, Console.Error);
-            if (host.ScreenshotFailure is { } failure)
+            if ((host.ScreenshotFailure ?? host.FrameDumpFailure) is { } failure)
             {
                 Console.Error.WriteLine(failure);
                 return 1;
@@ -120,6 +122,12 @@ internal static class Program
     {
         var times = host.FrameTimes;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{times.Count} frames at {host.Platform.Device.ScreenWidth}x{host.Platform.Device.ScreenHeight}: median {times.Percentile(50):F2} ms, 99th percentile {times.Percentile(99):F2} ms, {host.DrawCalls} draw calls in the last frame.");
+            $"{times.Count} frames at {host.Platform.Device.ScreenWidth}x{host.Platform.Device.ScreenHeight}: median {times.Percentile(50):F2} ms, 99th percentile {times.Percentile(99):F2} ms, {host.DrawCalls} draw calls in the last frame.")
+            + Environment.NewLine + RaceReport(host.Measured);
     }
+
+    private static string RaceReport(MeasuredFrames race) => race.Times.Count == 0
+        ? "race: no frame of a race ran."
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"race: {race.Times.Count} frames, median {race.Times.Percentile(50):F2} ms, 99th percentile {race.Times.Percentile(99):F2} ms (drawing {race.DrawMilliseconds:F2} ms of a frame on average), {race.BytesPerFrame:F0} B allocated a frame ({race.AllocatedBytes} B in all, at most {race.MostBytesInAFrame} B in one), collections gen 0/1/2: {race.Collections(0)}/{race.Collections(1)}/{race.Collections(2)}.");
 }

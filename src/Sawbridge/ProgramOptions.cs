@@ -4,7 +4,8 @@ namespace Sawbridge;
 
 /// <summary>
 /// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE.png</c>, <c>--demo</c>
-/// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends) and
+/// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends, and the race's
+/// frames, allocation and collections), <c>--dump-frame FILE</c> (the last frame's draw work, for the bare loop) and
 /// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; by default the size it had when last
 /// closed, or 540 x 960); for developers <c>--debug-menu</c> (the developer menu in place of the first
 /// level); <c>--seed S</c> (the one random source's seed; by default the clock's), <c>--record FILE</c> and
@@ -26,7 +27,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     public const int MAX_JOBS = 256;
 
     private static readonly string Usage =
-        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --seed S, --record FILE, --replay FILE, --headless, --balance N [--seed S] [--stage K] [--jobs J (1 to {MAX_JOBS})].";
+        $"Options: --frames N, --screenshot FILE.png, --dump-frame FILE, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --seed S, --record FILE, --replay FILE, --headless, --balance N [--seed S] [--stage K] [--jobs J (1 to {MAX_JOBS})].";
 
     /// <summary>The window's size came with <c>--size</c>: it wins over the size the window had when last closed.</summary>
     public bool SizeGiven { get; init; }
@@ -61,10 +62,14 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     /// <summary>This process is a balance report's worker: races come on standard input and results go out on standard output.</summary>
     public bool BalanceWorker { get; init; }
 
+    /// <summary>Where the last frame's draw work is written, or null.</summary>
+    public string? FrameDump { get; init; }
+
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         int? frames = null;
         string? screenshot = null;
+        string? dump = null;
         var demo = false;
         var report = false;
         var debugMenu = false;
@@ -88,6 +93,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     break;
                 case "--screenshot" when i + 1 < args.Count:
                     screenshot = ScreenshotPath(args[++i]);
+                    break;
+                case "--dump-frame" when i + 1 < args.Count:
+                    dump = DumpPath(args[++i]);
                     break;
                 case "--demo":
                     demo = true;
@@ -132,6 +140,8 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
             }
         }
         if (screenshot is not null && frames is null) throw new ArgumentException("--screenshot needs --frames N: the picture is taken after the last frame.");
+        if (dump is not null && frames is null) throw new ArgumentException("--dump-frame needs --frames N: the dump is of the last frame.");
+        if (dump is not null && headless) throw new ArgumentException("--headless draws nothing: leave out --dump-frame.");
         if (stage is not null && balance is null) throw new ArgumentException("--stage belongs to --balance N.");
         if (jobs is not null && balance is null) throw new ArgumentException("--jobs belongs to --balance N.");
         if (balance is not null && (record is not null || replay is not null || headless))
@@ -146,7 +156,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
             throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
         return new ProgramOptions(frames, screenshot, demo, report, width, height) {
             Balance = balance, Seed = seed ?? 1, SeedGiven = seed is not null, Stage = stage, Jobs = jobs, SizeGiven = sizeGiven, DebugMenu = debugMenu,
-            Record = record, Replay = replay, Headless = headless,
+            Record = record, Replay = replay, Headless = headless, FrameDump = dump,
         };
     }
 
@@ -162,6 +172,22 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
 
     private static bool TryParseSide(string text, out int side) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out side) && side is >= MIN_SIDE and <= MAX_SIDE;
+
+    /// <summary>The full path of a frame dump: a file name, not a folder.</summary>
+    private static string DumpPath(string text)
+    {
+        string path;
+        try
+        {
+            path = Path.GetFullPath(text);
+        }
+        catch (ArgumentException)
+        {
+            throw new ArgumentException($"--dump-frame \"{text}\" is not a file name.");
+        }
+        if (Directory.Exists(path)) throw new ArgumentException($"--dump-frame \"{text}\" is a folder: name a file in it.");
+        return path;
+    }
 
     /// <summary>
     /// The full path of a screenshot the window can write: a .png name, not a folder, whose folder

@@ -17,6 +17,12 @@ public partial class Host
     /// <summary>The live particle systems, in scene order, for drawing.</summary>
     internal SceneOrderedRegistry<ParticleSystem> ParticleSystems { get; } = new();
 
+    /// <summary>The live cameras, in scene order, for drawing.</summary>
+    internal SceneOrderedRegistry<Camera> Cameras { get; } = new();
+
+    /// <summary>The live blob shadows, in scene order, for drawing.</summary>
+    internal SceneOrderedRegistry<BlobShadow> BlobShadows { get; } = new();
+
     /// <summary>Counts the moves that can change the order of objects already in the scenes (reparenting, sibling moves).</summary>
     internal long SceneOrderVersion { get; private set; }
 

@@ -6,9 +6,10 @@ namespace Sawbridge.Engine.Rendering;
 /// <summary>
 /// A soft round shadow on the ground straight under its object: found by a ray down onto the
 /// colliders of <see cref="GroundMask"/>, so it lies on whatever surface is there, and fading out as
-/// the object rises. Shadows are drawn together in one instanced call after the opaque objects.
+/// the object rises. Shadows are drawn together in one instanced call after the opaque objects,
+/// gathered from the host's live shadows rather than by a walk of the scenes.
 /// </summary>
-public sealed class BlobShadow : Component
+public sealed class BlobShadow : Behaviour
 {
     /// <summary>How far above the surface the blob lies, so it never shares a depth with it.</summary>
     public const float LIFT = 0.02f;
@@ -33,9 +34,6 @@ public sealed class BlobShadow : Component
 
     /// <summary>Layers whose colliders take the shadow.</summary>
     public int GroundMask { get; set; } = ~0;
-
-    /// <summary>Whether the shadow is drawn; off, <see cref="TryGetGroundPose"/> reports none.</summary>
-    public bool Enabled { get; set; } = true;
 
     /// <summary>
     /// The blob's centre on the ground, its radius and its darkness now; false when there is no
@@ -67,5 +65,16 @@ public sealed class BlobShadow : Component
         if (radius <= 0.001f || opacity <= 0.001f) return false;
         centre = _ground + Vector3.UnitY * LIFT;
         return true;
+    }
+
+    /// <summary>Joins the host's drawn shadows.</summary>
+    protected override void OnEnable() => Host.BlobShadows.Add(this);
+
+    /// <summary>Leaves the host's drawn shadows.</summary>
+    protected override void OnDisable() => Host.BlobShadows.Remove(this);
+
+    /// <summary>A copy starts as a fresh shadow, switched on, with none of this one's settings, as copies always have.</summary>
+    protected internal override void CopyTo(Component copy)
+    {
     }
 }

@@ -96,8 +96,8 @@ public sealed class Camera : Behaviour
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        host.FindObjectsOfType(results);
-        results.RemoveAll(static c => !c.Enabled);
+        // The live cameras in scene order, as a walk of the scenes would find them, without the walk.
+        results.AddRange(host.Cameras.InSceneOrder(host));
         // Insertion sort: stable, allocation-free, and there are only a few cameras.
         for (var i = 1; i < results.Count; i++)
         {
@@ -142,6 +142,12 @@ public sealed class Camera : Behaviour
     }
 
     private float TanHalfFieldOfView => MathF.Tan(_fieldOfView * 0.5f * MathF.PI / 180f);
+
+    /// <summary>Joins the host's drawing cameras.</summary>
+    protected override void OnEnable() => Host.Cameras.Add(this);
+
+    /// <summary>Leaves the host's drawing cameras.</summary>
+    protected override void OnDisable() => Host.Cameras.Remove(this);
 
     /// <summary>A copy keeps every setting, the target texture included (shared, not copied).</summary>
     protected internal override void CopyTo(Component copy)

@@ -5,6 +5,7 @@ using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Rendering.Canvas;
 using Sawbridge.Engine.Rendering.Gpu;
 
 namespace Sawbridge.Engine.Window;
@@ -35,6 +36,7 @@ public sealed class WindowHost : Host, IDisposable
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
     private string? _screenshotDue;
+    private string? _dumpDue;
     private bool _closed;
     private double? _fixedStep;
     private volatile bool _quitSignalled;
@@ -81,6 +83,15 @@ public sealed class WindowHost : Host, IDisposable
     /// <summary>Why the screenshot of the last <see cref="Run"/> was not written, or null.</summary>
     public string? ScreenshotFailure { get; private set; }
 
+    /// <summary>Why the frame dump of the last <see cref="Run"/> was not written, or null.</summary>
+    public string? FrameDumpFailure { get; private set; }
+
+    /// <summary>Which frames <see cref="Measured"/> counts: those that begin while this holds (a race, say); none while it is null.</summary>
+    public Func<bool>? MeasuredWhile { get; set; }
+
+    /// <summary>Times, allocation and collections of the frames <see cref="MeasuredWhile"/> picks.</summary>
+    public MeasuredFrames Measured { get; } = new();
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
@@ -106,10 +117,12 @@ public sealed class WindowHost : Host, IDisposable
     /// Runs frames until the window is closed, <see cref="Host.RequestQuit"/> is called, a quit signal
     /// comes or <paramref name="maxFrames"/> have run; then quits and closes the window. With
     /// <paramref name="screenshotPath"/>, the last frame's picture is written there as PNG; a failure
-    /// to write it still quits as usual and shows in <see cref="ScreenshotFailure"/>.
+    /// to write it still quits as usual and shows in <see cref="ScreenshotFailure"/>. With
+    /// <paramref name="frameDumpPath"/>, the last frame's draw work is written there (see <see cref="RequestFrameDump"/>).
     /// </summary>
-    public void Run(int? maxFrames = null, string? screenshotPath = null)
+    public void Run(int? maxFrames = null, string? screenshotPath = null, string? frameDumpPath = null)
     {
+        Span<int> collections = stackalloc int[3];
         if (maxFrames is < 1) throw new ArgumentOutOfRangeException(nameof(maxFrames), maxFrames, "Run at least one frame.");
         if (_closed) throw new InvalidOperationException("The window is closed.");
         var clock = Stopwatch.StartNew();
@@ -138,9 +151,21 @@ public sealed class WindowHost : Host, IDisposable
             last = now;
             frames++;
             if (frames == maxFrames && screenshotPath is not null) _screenshotDue = screenshotPath;
+            if (frames == maxFrames && frameDumpPath is not null) _dumpDue = frameDumpPath;
+            // A frame that writes a dump allocates for it: it is not a frame of the game.
+            var measured = _dumpDue is null && MeasuredWhile?.Invoke() == true;
+            var allocated = measured ? GC.GetAllocatedBytesForCurrentThread() : 0L;
+            if (measured) CountCollections(collections);
             RunFrame(time, delta);
             if (Input.GetKeyDown(Key.F11) && !Input.KeyboardCaptured) ToggleFullScreen();
-            FrameTimes.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+            var milliseconds = (clock.Elapsed.TotalSeconds - now) * 1000.0;
+            FrameTimes.Add(milliseconds);
+            if (measured)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g) - collections[g];
+                Measured.Add(milliseconds, StageMilliseconds[(int)FrameStage.Draw], allocated, collections);
+            }
             if (frames == 1) Platform.Log.Info("Window: the first frame is drawn.");
         }
         Quit();
@@ -153,12 +178,32 @@ public sealed class WindowHost : Host, IDisposable
     /// <summary>Writes the next drawn frame's picture to <paramref name="path"/> as PNG.</summary>
     public void RequestScreenshot(string path) => _screenshotDue = path;
 
+    /// <summary>
+    /// Writes the next drawn frame's draw work (every call of the scene renderer and of the canvas
+    /// overlays, with the meshes and textures they draw from) to <paramref name="path"/>, for the bare
+    /// loop to draw again; a failure shows in <see cref="FrameDumpFailure"/>.
+    /// </summary>
+    public void RequestFrameDump(string path) => _dumpDue = path;
+
+    private static void CountCollections(Span<int> counts)
+    {
+        for (var g = 0; g < counts.Length; g++) counts[g] = GC.CollectionCount(g);
+    }
+
     /// <inheritdoc />
     protected override void Draw()
     {
         Raylib.BeginDrawing();
+        var recorder = _dumpDue is null ? null : new FrameRecorder(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SetRecorder(recorder);
         _renderer.DrawCameras(this);
         foreach (var overlay in _overlays) overlay.Draw(this);
+        if (recorder is not null)
+        {
+            SetRecorder(null);
+            FrameDumpFailure = WriteDump(recorder.Dump, _dumpDue!);
+            _dumpDue = null;
+        }
         if (_screenshotDue is { } path)
         {
             // Read before the buffers swap; after it the back buffer holds nothing certain.
@@ -168,6 +213,28 @@ public sealed class WindowHost : Host, IDisposable
             _screenshotDue = null;
         }
         Raylib.EndDrawing();
+    }
+
+    private void SetRecorder(FrameRecorder? recorder)
+    {
+        _renderer.Recorder = recorder;
+        foreach (var overlay in _overlays)
+            if (overlay is CanvasRenderer canvas) canvas.Recorder = recorder;
+    }
+
+    private static string? WriteDump(FrameDump dump, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            FrameDumpFile.Write(path, dump);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"The frame dump could not be written to '{path}': {e.Message}";
+        }
     }
 
     private static string? WriteImage(Image image, string path)

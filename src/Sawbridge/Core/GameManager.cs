@@ -26,6 +26,7 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
     {
         IsRuntimeDebugEnabled = false;
         LevelStarted = false;
+        LevelDecided = false;
         IsTutorialLevel = false;
         _reloadCover = null;
     });
@@ -51,6 +52,9 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
 
     /// <summary>The level is running (after the countdown); cleared on every reload.</summary>
     public static bool LevelStarted { get; private set; }
+
+    /// <summary>The level's race has ended: a goal reached or the player fallen; cleared on every reload.</summary>
+    public static bool LevelDecided { get; private set; }
 
     /// <summary>No level has been cleared yet.</summary>
     public static bool IsTutorialLevel { get; private set; }
@@ -101,6 +105,7 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
     protected override void OnDestroy()
     {
         LevelStarted = false;
+        LevelDecided = false;
         IsTutorialLevel = false;
         InGameEvents.Dispose(this);
     }
@@ -112,11 +117,16 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
             case GameEventType.CountDownCompleted:
                 LevelStarted = true;
                 break;
+            case GameEventType.PlayerDeath:
+                LevelDecided = true;
+                break;
             case GameEventType.PlayerReachGoal:
+                LevelDecided = true;
                 LevelClear();
                 _playerReachedGoal = true;
                 break;
             case GameEventType.EnemyReachGoal:
+                LevelDecided = true;
                 if (!_playerReachedGoal) GameOver();
                 break;
         }

@@ -119,4 +119,33 @@ public sealed class BlobShadowTests
         Assert.Equal(40, batch.Batch.Count);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_gathered_shadows_follow_switching_activating_destroying_and_copying_without_a_walk_of_the_scenes()
+    {
+        var camera = _host.CreateObject("Camera").AddComponent<Camera>();
+        var switched = Caster(new Vector3(-2f, 0f, 0f));
+        var deactivated = Caster(new Vector3(-1f, 0f, 0f));
+        var destroyed = Caster(new Vector3(1f, 0f, 0f));
+        var original = Caster(new Vector3(2f, 0f, 0f));
+        original.Radius = 0.9f;
+        var batch = new BlobShadowBatch();
+        batch.Collect(_host, camera);
+        Assert.Equal(4, batch.Batch.Count);
+
+        switched.Enabled = false;
+        deactivated.SceneObject.SetActive(false);
+        _host.Destroy(destroyed.SceneObject);
+        var copy = _host.Instantiate(original.SceneObject).GetComponent<BlobShadow>()!;
+        _host.RunFrames(1);
+        batch.Collect(_host, camera);
+        Assert.Equal(2, batch.Batch.Count);
+
+        // A copy's shadow starts as a fresh one, as copies of shadows always have.
+        Assert.Equal((0.5f, 0.35f, true), (copy.Radius, copy.Opacity, copy.Enabled));
+        switched.Enabled = true;
+        deactivated.SceneObject.SetActive(true);
+        batch.Collect(_host, camera);
+        Assert.Equal(4, batch.Batch.Count);
+    }
 }

@@ -145,6 +145,26 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void The_drawing_cameras_follow_switching_activating_and_destroying_without_a_walk_of_the_scenes()
+    {
+        var main = AddCamera("Main");
+        var hidden = AddCamera("Hidden", "Untagged");
+        var doomed = AddCamera("Doomed", "Untagged");
+        var order = new List<Camera>();
+
+        hidden.SceneObject.SetActive(false);
+        _host.Destroy(doomed.SceneObject);
+        _host.RunFrames(1);
+        Camera.CollectInDrawOrder(_host, order);
+        Assert.Equal([main], order);
+
+        hidden.SceneObject.SetActive(true);
+        main.Enabled = false;
+        Camera.CollectInDrawOrder(_host, order);
+        Assert.Equal([hidden], order);
+    }
+
+    [Fact]
     public void A_render_texture_is_released_when_its_owner_is_destroyed_at_the_end_of_the_frame()
     {
         var window = _host.CreateObject("Skin preview window");

@@ -29,6 +29,9 @@ internal sealed class WindowScene : IDisposable
 
     public string ScreenshotPath => _folder.Combine("frame.png");
 
+    /// <summary>A path in the scene's own folder, gone with it.</summary>
+    public string Folder(string name) => _folder.Combine(name);
+
     public SceneObject Add(Mesh mesh, Vector3 position, EngineColor color, BlendMode mode = BlendMode.Opaque)
     {
         var obj = Host.CreateObject(mesh.Name);

@@ -21,6 +21,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames 5 --screenshot {root}/shot", "{root}/shot", ".png")]
     [InlineData("--frames 5 --screenshot {root}", "is a folder")]
     [InlineData("--frames 5 --screenshot {root}/plain/shot.png", "'{root}/plain' on its path is a file")]
+    [InlineData("--dump-frame {root}/race.frame", "--dump-frame needs --frames N")]
+    [InlineData("--frames 5 --dump-frame {root}", "--dump-frame \"{root}\" is a folder")]
     [InlineData("--balance 2 --seed 2147483647", "largest seed", "2147483646")]
     [InlineData("--balance 1 --seed 1 --stage 9", "no stage 9")]
     [InlineData("--balance 1 --jobs 0", "\"--jobs\"", "[--jobs J (1 to 256)]")]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sawbridge.Engine.Loop;
+using Sawbridge.Engine.Rendering.Gpu;
 using Sawbridge.Engine.UI;
 using RaylibColor = Raylib_cs.Color;
 using UICanvas = Sawbridge.Engine.UI.Canvas;
@@ -43,6 +44,9 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     /// </summary>
     public RenderTextureLookup? RenderTextures { get; set; }
 
+    /// <summary>Takes down what the next frames draw, for a frame dump; null the rest of the time.</summary>
+    internal FrameRecorder? Recorder { get; set; }
+
     /// <summary>Draws <paramref name="host"/>'s root canvases, lowest sort order first, over the 3D picture.</summary>
     public void Draw(Host host)
     {
@@ -54,11 +58,22 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        // Plain shapes sample the atlas's white block, so they batch with the pictures.
+        Raylib.SetShapesTexture(Sprites.Atlas.Texture, SpriteAtlas.WhiteArea);
+        if (Recorder is { } recorder)
+        {
+            recorder.Dump.RegularFont = Path.GetFullPath(_regularPath);
+            recorder.Dump.BoldFont = Path.GetFullPath(_boldPath);
+            recorder.Op(DrawOpKind.BeginCanvas, [recorder.TextureId(Sprites.Atlas.Texture, Sprites.Atlas.Pixels)]);
+        }
         var painter = new Painter(this, host.Platform.Device.ScreenHeight);
         foreach (var canvas in _canvases) CanvasWalk.Visit(canvas, ref painter);
         painter.ClipTo(null);
+        painter.EndText();
         Rlgl.DrawRenderBatchActive();
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
         Rlgl.EnableBackfaceCulling();
+        Recorder?.Op(DrawOpKind.EndCanvas);
         _canvases.Clear();
     }
 
@@ -98,6 +113,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     {
         private readonly Matrix3x2 _toRaylib = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, screenHeight);
         private (int X, int Y, int Width, int Height)? _scissor;
+        private bool _inText;
 
         public void Visit(UIGraphic graphic, GroupState groups, Rect? clip)
         {
@@ -108,15 +124,26 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             switch (graphic)
             {
                 case UIImage image:
+                    EndText();
                     DrawImage(image, frame, color);
                     break;
                 case UIText text:
                     DrawText(text, frame, color, groups.Alpha);
                     break;
                 case UIRawImage raw:
+                    EndText();
                     DrawRawImage(raw, frame, color);
                     break;
             }
+        }
+
+        /// <summary>Leaves the text shader; texts in a row stay in it, so they draw in one batch.</summary>
+        public void EndText()
+        {
+            if (!_inText) return;
+            Raylib.EndShaderMode();
+            _inText = false;
+            renderer.Recorder?.Op(DrawOpKind.EndText);
         }
 
         /// <summary>Cuts what is drawn next to <paramref name="clip"/> (screen pixels, origin bottom left), or to nothing when null.</summary>
@@ -137,10 +164,12 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                 Rlgl.EnableScissorTest();
                 // The scissor counts from the framebuffer's bottom left, as the canvas does.
                 Rlgl.Scissor(p.Item1, p.Item2, p.Item3, p.Item4);
+                renderer.Recorder?.Op(DrawOpKind.Scissor, [p.Item1, p.Item2, p.Item3, p.Item4]);
             }
             else
             {
                 Rlgl.DisableScissorTest();
+                renderer.Recorder?.Op(DrawOpKind.Scissor);
             }
             _scissor = pixels;
         }
@@ -155,7 +184,8 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var source = new Rectangle(uv.X * gpu.Width, uv.Y * gpu.Height, uv.Width * gpu.Width, uv.Height * gpu.Height);
             Push(frame.LocalToScreen);
             Raylib.DrawTexturePro(gpu, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, color);
-            Rlgl.PopMatrix();
+            RecordTexture(gpu, source, new Rectangle(area.X, area.Y, area.Width, area.Height), color);
+            Pop();
         }
 
         private void DrawImage(UIImage image, UIFrame frame, RaylibColor color)
@@ -166,9 +196,12 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var rectangle = new Rectangle(area.X, area.Y, area.Width, area.Height);
             var gradient = image.SceneObject.GetComponent<UIGradient>();
             if (gradient is { Enabled: false }) gradient = null;
-            var drawn = renderer.Sprites.Resolve(image.Sprite);
+            var toScreen = frame.LocalToScreen;
+            var across = MathF.Max(area.Width * new Vector2(toScreen.M11, toScreen.M12).Length(), area.Height * new Vector2(toScreen.M21, toScreen.M22).Length());
+            var drawn = renderer.Sprites.Resolve(image.Sprite, across);
             // A picture from a file is cut and shaded like the library's own.
-            if (drawn.Kind == SpriteKind.None && renderer.Sprites.TryGet(image.Sprite, out var file)) drawn = new DrawnSprite(SpriteKind.Picture, false, file);
+            if (drawn.Kind == SpriteKind.None && renderer.Sprites.TryGet(image.Sprite, out var file))
+                drawn = new DrawnSprite(SpriteKind.Picture, false, file, new Rectangle(0f, 0f, file.Width, file.Height));
             var plainFile = drawn.Kind == SpriteKind.Picture && renderer.Sprites.IsRegistered(image.Sprite!.Name);
             if (!plainFile && (drawn.Kind != SpriteKind.None || gradient is not null || image.FillMethod != ImageFillMethod.None)
                 || plainFile && (gradient is not null || image.FillMethod != ImageFillMethod.None))
@@ -179,17 +212,27 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             {
                 // The flip to Raylib's y-down turns pictures over; a negative source height turns them back.
                 Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), rectangle, Vector2.Zero, 0f, color);
+                RecordTexture(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), rectangle, color);
             }
             else if (image.CornerRadius > 0f)
             {
                 var roundness = Math.Min(1f, 2f * image.CornerRadius / Math.Min(area.Width, area.Height));
                 Raylib.DrawRectangleRounded(rectangle, roundness, 12, color);
+                renderer.Recorder?.Op(DrawOpKind.RoundedRectangle, [12, FrameRecorder.Pack(color)], [rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height, roundness]);
             }
             else
             {
                 Raylib.DrawRectangleRec(rectangle, color);
+                renderer.Recorder?.Op(DrawOpKind.Rectangle, [FrameRecorder.Pack(color)], [rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height]);
             }
-            Rlgl.PopMatrix();
+            Pop();
+        }
+
+        private readonly void RecordTexture(Texture2D texture, Rectangle source, Rectangle destination, RaylibColor color)
+        {
+            if (renderer.Recorder is not { } recorder) return;
+            recorder.Op(DrawOpKind.Texture, [recorder.TextureId(texture), FrameRecorder.Pack(color)],
+                [source.X, source.Y, source.Width, source.Height, destination.X, destination.Y, destination.Width, destination.Height]);
         }
 
         // Images with a fill, a gradient or a drawn sprite go through one outline, drawn as a fan with
@@ -202,21 +245,22 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             {
                 // A raised face sits on a darker lip a tenth of its height deep.
                 var lip = new Rect(area.X, area.Y, area.Width, area.Height);
-                Fan(image, lip, radius, default, false, gradient, Darken(color, 0.62f));
+                Fan(image, lip, radius, default, gradient, Darken(color, 0.62f));
                 var face = new Rect(area.X, area.Y + area.Height * 0.1f, area.Width, area.Height * 0.9f);
-                Fan(image, face, radius, default, false, gradient, color);
+                Fan(image, face, radius, default, gradient, color);
                 var shine = new Rect(face.X + radius * 0.5f, face.Y + face.Height * 0.55f, face.Width - radius, face.Height * 0.32f);
                 if (image.FillMethod == ImageFillMethod.None && shine.Width > 0f)
-                    Fan(image, shine, Math.Min(radius, shine.Height * 0.5f), default, false, null, color with { R = 255, G = 255, B = 255, A = (byte)(color.A * 0.22f) });
+                    Fan(image, shine, Math.Min(radius, shine.Height * 0.5f), default, null, color with { R = 255, G = 255, B = 255, A = (byte)(color.A * 0.22f) });
                 return;
             }
-            Fan(image, area, radius, drawn.Texture, drawn.Kind == SpriteKind.Picture, gradient, color);
+            Fan(image, area, radius, drawn.Kind == SpriteKind.Picture ? drawn : default, gradient, color);
         }
 
         private static float PanelRadius(UIImage image, Rect area) =>
             image.CornerRadius > 0f ? image.CornerRadius : Math.Min(area.Width, area.Height) * 0.18f;
 
-        private void Fan(UIImage image, Rect area, float radius, Texture2D texture, bool textured, UIGradient? gradient, RaylibColor color)
+        /// <summary>The outline as a fan; <paramref name="picture"/> maps its cell over the image, or, with no texture, the shape samples the atlas's white block.</summary>
+        private void Fan(UIImage image, Rect area, float radius, DrawnSprite picture, UIGradient? gradient, RaylibColor color)
         {
             var points = renderer._outline;
             ImageFill.Outline(area, radius, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, points, renderer._clipScratch);
@@ -225,20 +269,27 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var whole = image.Frame.LocalRect;
             Rlgl.CheckRenderBatchLimit(4 * (points.Count - 2));
             // Quads with a doubled corner, as Raylib's own textured drawing goes, keep the texture bound.
-            Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
+            var texture = picture.Texture.Id != 0 ? picture.Texture : renderer.Sprites.Atlas.Texture;
+            var cell = picture.Texture.Id != 0 ? picture.Cell : SpriteAtlas.WhiteArea;
+            // Texture coordinates of the image's corners: top left of the cell at the image's top, or the white block's middle.
+            var uv = picture.Texture.Id != 0
+                ? new Vector4(cell.X / texture.Width, cell.Y / texture.Height, cell.Width / texture.Width, cell.Height / texture.Height)
+                : new Vector4((cell.X + cell.Width * 0.5f) / texture.Width, (cell.Y + cell.Height * 0.5f) / texture.Height, 0f, 0f);
+            Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
+            var recorder = renderer.Recorder;
             for (var i = 1; i < points.Count - 1; i++)
             {
-                Vertex(points[0], whole, gradient, color);
-                Vertex(points[i], whole, gradient, color);
-                Vertex(points[i + 1], whole, gradient, color);
-                Vertex(points[i + 1], whole, gradient, color);
+                Vertex(points[0], whole, uv, gradient, color, recorder);
+                Vertex(points[i], whole, uv, gradient, color, recorder);
+                Vertex(points[i + 1], whole, uv, gradient, color, recorder);
+                Vertex(points[i + 1], whole, uv, gradient, color, recorder);
             }
             Rlgl.End();
-            Rlgl.SetTexture(0);
+            recorder?.EndQuads(recorder.TextureId(texture, texture.Id == renderer.Sprites.Atlas.Texture.Id ? renderer.Sprites.Atlas.Pixels : null));
         }
 
-        private static void Vertex(Vector2 p, Rect whole, UIGradient? gradient, RaylibColor color)
+        private static void Vertex(Vector2 p, Rect whole, Vector4 uv, UIGradient? gradient, RaylibColor color, FrameRecorder? recorder)
         {
             var f = (p - whole.Min) / whole.Size;
             if (gradient is not null)
@@ -248,8 +299,10 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             }
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             // Pictures lie top row first; the image's top is its largest y.
-            Rlgl.TexCoord2f(f.X, 1f - f.Y);
+            var (u, v) = (uv.X + f.X * uv.Z, uv.Y + (1f - f.Y) * uv.W);
+            Rlgl.TexCoord2f(u, v);
             Rlgl.Vertex2f(p.X, p.Y);
+            recorder?.QuadVertex(p, u, v, color);
         }
 
         private static byte Scale(byte value, float by) => (byte)MathF.Round(value * Math.Clamp(by, 0f, 1f));
@@ -265,7 +318,12 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var shadow = text.ShadowOffset != Vector2.Zero ? ToRaylib(text.ShadowColor, groupAlpha) : default;
             var outline = text.OutlineWidth > 0f ? ToRaylib(text.OutlineColor, groupAlpha) : default;
             var spans = text.Spans;
-            Raylib.BeginShaderMode(renderer._sdf);
+            if (!_inText)
+            {
+                Raylib.BeginShaderMode(renderer._sdf);
+                renderer.Recorder?.Op(DrawOpKind.BeginText);
+            }
+            _inText = true;
             for (var i = 0; i < lines.Count; i++)
             {
                 if (lines[i].Text.Length == 0) continue;
@@ -285,16 +343,15 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                         DrawPiece(font, text, span.Text, span.X, shadow, outline, tint);
                     }
                 }
-                Rlgl.PopMatrix();
+                Pop();
             }
-            Raylib.EndShaderMode();
         }
 
-        private static void DrawPiece(Font font, UIText text, string piece, float x, RaylibColor shadow, RaylibColor outline, RaylibColor color)
+        private readonly void DrawPiece(Font font, UIText text, string piece, float x, RaylibColor shadow, RaylibColor outline, RaylibColor color)
         {
             if (shadow.A > 0)
             {
-                Raylib.DrawTextEx(font, piece, new Vector2(x + text.ShadowOffset.X, -text.ShadowOffset.Y), text.FontSize, 0f, shadow);
+                DrawTextEx(font, text.Bold, piece, new Vector2(x + text.ShadowOffset.X, -text.ShadowOffset.Y), text.FontSize, shadow);
             }
             if (outline.A > 0)
             {
@@ -302,10 +359,22 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4f;
-                    Raylib.DrawTextEx(font, piece, new Vector2(x, 0f) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * text.OutlineWidth, text.FontSize, 0f, outline);
+                    DrawTextEx(font, text.Bold, piece, new Vector2(x, 0f) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * text.OutlineWidth, text.FontSize, outline);
                 }
             }
-            Raylib.DrawTextEx(font, piece, new Vector2(x, 0f), text.FontSize, 0f, color);
+            DrawTextEx(font, text.Bold, piece, new Vector2(x, 0f), text.FontSize, color);
+        }
+
+        private readonly void DrawTextEx(Font font, bool bold, string piece, Vector2 at, float size, RaylibColor color)
+        {
+            Raylib.DrawTextEx(font, piece, at, size, 0f, color);
+            renderer.Recorder?.Op(DrawOpKind.Text, [bold ? 1 : 0, FrameRecorder.Pack(color)], [at.X, at.Y, size], piece);
+        }
+
+        private readonly void Pop()
+        {
+            Rlgl.PopMatrix();
+            renderer.Recorder?.Op(DrawOpKind.PopMatrix);
         }
 
         private void Push(Matrix3x2 localToScreen)
@@ -315,6 +384,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             Rlgl.PushMatrix();
             // Raylib reads matrices column by column: the transpose of System.Numerics' row-vector form.
             Rlgl.MultMatrixf(Matrix4x4.Transpose(full));
+            renderer.Recorder?.Op(DrawOpKind.PushMatrix, floats: FrameRecorder.Floats(Matrix4x4.Transpose(full)));
         }
     }
 }

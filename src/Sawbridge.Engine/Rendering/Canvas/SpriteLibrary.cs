@@ -51,15 +51,24 @@ public static class SpriteLibrary
     /// <summary>True for the names drawn as rounded shapes rather than pictures.</summary>
     public static bool IsPanel(string name) => name is ROUNDED_PANEL or BUTTON;
 
-    /// <summary>True for the names painted as pictures by <see cref="Paint"/>.</summary>
+    /// <summary>True for the names painted as pictures by <see cref="Paint(string, int)"/>.</summary>
     public static bool IsPicture(string name) => name is COIN or GEAR or RELOAD_ARROW or HAND or RAYS or CIRCLE or ARROW or SWITCH_ON or SWITCH_OFF or CROSS;
 
     /// <summary>The icon's pixels, <paramref name="size"/> to a row, rows from the top, with straight alpha.</summary>
     public static Color[] Paint(string name, int size = PICTURE_SIZE)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 8);
-        if (!IsPicture(name)) throw new ArgumentException($"'{name}' is not a painted sprite.", nameof(name));
         var pixels = new Color[size * size];
+        Paint(name, size, pixels);
+        return pixels;
+    }
+
+    /// <summary>Paints the icon into the first <paramref name="size"/> x <paramref name="size"/> pixels of <paramref name="pixels"/>, as <see cref="Paint(string, int)"/> returns them.</summary>
+    public static void Paint(string name, int size, Span<Color> pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 8);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pixels.Length, size * size);
+        if (!IsPicture(name)) throw new ArgumentException($"'{name}' is not a painted sprite.", nameof(name));
         var pixel = 2f / size;
         for (var row = 0; row < size; row++)
         {
@@ -70,7 +79,6 @@ public static class SpriteLibrary
                 pixels[row * size + column] = Shade(name, p, pixel);
             }
         }
-        return pixels;
     }
 
     private static Color Shade(string name, Vector2 p, float pixel)

@@ -11,18 +11,27 @@ internal enum SpriteKind
     Picture = 2,
 }
 
-internal readonly record struct DrawnSprite(SpriteKind Kind, bool Raised, Texture2D Texture);
+/// <summary>How a sprite is drawn: its kind, whether a panel stands raised, and a picture's texture and cell in it (texture pixels).</summary>
+internal readonly record struct DrawnSprite(SpriteKind Kind, bool Raised, Texture2D Texture, Rectangle Cell = default);
 
 /// <summary>
 /// Sprite names the canvas can draw as pictures: the <see cref="SpriteLibrary"/>'s own, and image files
 /// registered here, each loaded (or painted) on first use. A file registered under a library name takes
-/// its place. A sprite known to neither draws as a rectangle of its image's colour.
+/// its place. A sprite known to neither draws as a rectangle of its image's colour. Painted pictures
+/// share one atlas, each painted at the size it is drawn.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<string, string> _paths = [];
     private readonly Dictionary<string, Func<int, Color[]>> _painters = [];
     private readonly Dictionary<string, Texture2D> _loaded = [];
+    private readonly Action<string, int, Color[]> _paint;
+    private readonly Action _flush = static () => Rlgl.DrawRenderBatchActive();
+
+    /// <summary>No pictures yet: each is loaded or painted when first drawn.</summary>
+    public SpriteTextures() => _paint = Paint;
+
+    internal SpriteAtlas Atlas { get; } = new();
 
     /// <summary>Names <paramref name="imagePath"/> (PNG) as the picture of the sprite <paramref name="name"/>.</summary>
     public void Register(string name, string imagePath)
@@ -47,30 +56,18 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Whether <paramref name="name"/> has an image file registered, which then wins over the library's drawing.</summary>
     public bool IsRegistered(string name) => _paths.ContainsKey(name);
 
-    /// <summary>Pictures on the GPU now: at most one per sprite name.</summary>
-    public int LoadedCount => _loaded.Count;
+    /// <summary>Image files on the GPU now, at most one per sprite name, and pictures painted into the atlas (one per name and size).</summary>
+    public int LoadedCount => _loaded.Count + Atlas.CellCount;
 
-    internal DrawnSprite Resolve(Sprite? sprite)
+    /// <summary>What <paramref name="sprite"/> draws as, <paramref name="drawnPixels"/> across on screen; a picture is painted at that size on first use.</summary>
+    internal DrawnSprite Resolve(Sprite? sprite, float drawnPixels)
     {
         if (sprite is null || _paths.ContainsKey(sprite.Name)) return default;
         var name = sprite.Name;
-        if (_painters.TryGetValue(name, out var paint))
-        {
-            if (!_loaded.TryGetValue(name, out var painted))
-            {
-                painted = Upload(PaintChecked(name, paint));
-                _loaded[name] = painted;
-            }
-            return new DrawnSprite(SpriteKind.Picture, false, painted);
-        }
-        if (SpriteLibrary.IsPanel(name)) return new DrawnSprite(SpriteKind.Panel, name == SpriteLibrary.BUTTON, default);
-        if (!SpriteLibrary.IsPicture(name)) return default;
-        if (!_loaded.TryGetValue(name, out var texture))
-        {
-            texture = Upload(SpriteLibrary.Paint(name));
-            _loaded[name] = texture;
-        }
-        return new DrawnSprite(SpriteKind.Picture, false, texture);
+        if (SpriteLibrary.IsPanel(name) && !_painters.ContainsKey(name)) return new DrawnSprite(SpriteKind.Panel, name == SpriteLibrary.BUTTON, default);
+        if (!_painters.ContainsKey(name) && !SpriteLibrary.IsPicture(name)) return default;
+        var cell = Atlas.CellOf(name, SpriteAtlas.SideFor(drawnPixels), _paint, _flush);
+        return new DrawnSprite(SpriteKind.Picture, false, Atlas.Texture, cell);
     }
 
     internal bool TryGet(Sprite? sprite, out Texture2D texture)
@@ -91,34 +88,21 @@ public sealed class SpriteTextures : IDisposable
     {
         foreach (var texture in _loaded.Values) Raylib.UnloadTexture(texture);
         _loaded.Clear();
+        Atlas.Dispose();
     }
 
-    private static Color[] PaintChecked(string name, Func<int, Color[]> paint)
+    // Into the atlas's one buffer: a picture painted behind the loading cover allocates nothing of its own.
+    private void Paint(string name, int side, Color[] into)
     {
-        var pixels = paint(SpriteLibrary.PICTURE_SIZE);
-        if (pixels is null || pixels.Length != SpriteLibrary.PICTURE_SIZE * SpriteLibrary.PICTURE_SIZE)
-            throw new InvalidOperationException($"The painted sprite '{name}' gave {pixels?.Length ?? 0} pixels, not {SpriteLibrary.PICTURE_SIZE} x {SpriteLibrary.PICTURE_SIZE}.");
+        if (_painters.TryGetValue(name, out var paint)) PaintChecked(name, paint, side).CopyTo(into, 0);
+        else SpriteLibrary.Paint(name, side, into);
+    }
+
+    private static Color[] PaintChecked(string name, Func<int, Color[]> paint, int side)
+    {
+        var pixels = paint(side);
+        if (pixels is null || pixels.Length != side * side)
+            throw new InvalidOperationException($"The painted sprite '{name}' gave {pixels?.Length ?? 0} pixels, not {side} x {side}.");
         return pixels;
-    }
-
-    private static unsafe Texture2D Upload(Color[] pixels)
-    {
-        var size = (int)MathF.Sqrt(pixels.Length);
-        var image = Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
-        var data = (byte*)image.Data;
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var c = pixels[i];
-            data[4 * i] = (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f);
-            data[4 * i + 1] = (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f);
-            data[4 * i + 2] = (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f);
-            data[4 * i + 3] = (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f);
-        }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        // Icons are drawn well below their painted size too; mipmaps keep them from shimmering.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
     }
 }

@@ -9,22 +9,18 @@ namespace Sawbridge.Engine.Rendering.Gpu;
 /// </summary>
 internal sealed class BlobShadowBatch
 {
-    private readonly List<BlobShadow> _shadows = [];
-
     public InstanceBatch Batch { get; } = new();
 
-    /// <summary>Finds the shadows of <paramref name="host"/>'s active objects on layers <paramref name="camera"/> draws.</summary>
+    /// <summary>Gathers <paramref name="host"/>'s live shadows on layers <paramref name="camera"/> draws.</summary>
     public void Collect(Host host, Camera camera)
     {
         Batch.Clear();
-        host.FindObjectsOfType(_shadows);
-        foreach (var shadow in _shadows)
+        foreach (var shadow in host.BlobShadows.InSceneOrder(host))
         {
             if (!camera.DrawsLayer(shadow.SceneObject.Layer)) continue;
             if (!shadow.TryGetGroundPose(out var centre, out var radius, out var opacity)) continue;
             var diameter = radius * 2f;
             Batch.Add(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(centre), Color.Black with { A = opacity });
         }
-        _shadows.Clear();
     }
 }

@@ -12,6 +12,7 @@ internal sealed class GpuMeshCache(Func<Mesh, MeshGeometry>? build = null) : IDi
     private readonly Func<Mesh, MeshGeometry> _build = build ?? MeshGeometry.Build;
     private readonly Dictionary<Mesh, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly List<Raylib_cs.Mesh> _uploaded = [];
+    private readonly List<Mesh> _sources = [];
 
     public int Count => _uploaded.Count;
 
@@ -21,16 +22,21 @@ internal sealed class GpuMeshCache(Func<Mesh, MeshGeometry>? build = null) : IDi
         if (_slots.TryGetValue(mesh, out var slot)) return slot;
         slot = _uploaded.Count;
         _uploaded.Add(Upload(_build(mesh)));
+        _sources.Add(mesh);
         _slots.Add(mesh, slot);
         return slot;
     }
 
     public Raylib_cs.Mesh this[int slot] => _uploaded[slot];
 
+    /// <summary>What was uploaded for <paramref name="slot"/>, built again, for a frame dump.</summary>
+    public MeshGeometry Geometry(int slot) => _build(_sources[slot]);
+
     public void Dispose()
     {
         foreach (var mesh in _uploaded) Raylib.UnloadMesh(mesh);
         _uploaded.Clear();
+        _sources.Clear();
         _slots.Clear();
     }
 

@@ -14,6 +14,9 @@ internal sealed class InstanceBatch
 
     public int Count { get; private set; }
 
+    /// <summary>The packed transforms as the shader reads them.</summary>
+    public ReadOnlySpan<Matrix4x4> Packed => _transforms.AsSpan(0, Count);
+
     public void Clear() => Count = 0;
 
     /// <summary>Adds an instance: its System.Numerics (row-vector) local-to-world matrix and its colour.</summary>

@@ -11,7 +11,7 @@ namespace Sawbridge.Engine.Rendering.Gpu;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VERTEX = """
+    internal const string VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -40,7 +40,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FRAGMENT = """
+    internal const string FRAGMENT = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -100,20 +100,31 @@ internal sealed class LitShader : IDisposable
     public Raylib_cs.Material Material { get; }
 
     /// <summary>Sets what stays the same for a whole camera pass.</summary>
-    public void SetScene(RenderSettings settings, Vector3 cameraPosition)
+    public void SetScene(RenderSettings settings, Vector3 cameraPosition, FrameRecorder? recorder = null)
     {
         var shader = Material.Shader;
+        var fogDensity = settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f;
+        recorder?.Op(DrawOpKind.LitScene, floats:
+        [
+            settings.LightDirection.X, settings.LightDirection.Y, settings.LightDirection.Z,
+            settings.LightColor.R, settings.LightColor.G, settings.LightColor.B,
+            settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B,
+            cameraPosition.X, cameraPosition.Y, cameraPosition.Z,
+            settings.FogColor.R, settings.FogColor.G, settings.FogColor.B,
+            fogDensity,
+        ]);
         Raylib.SetShaderValue(shader, _lightDirection, settings.LightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _lightColor, Rgb(settings.LightColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _ambientColor, Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _cameraPosition, cameraPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _fogColor, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _fogDensity, settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
     }
 
     /// <summary>Fragments with alpha under <paramref name="cutoff"/> are dropped; opaque passes write alpha 1.</summary>
-    public void SetSurface(float cutoff, bool opaque)
+    public void SetSurface(float cutoff, bool opaque, FrameRecorder? recorder = null)
     {
+        recorder?.Op(DrawOpKind.Surface, floats: [cutoff, opaque ? 1f : 0f]);
         var shader = Material.Shader;
         Raylib.SetShaderValue(shader, _alphaCutoff, cutoff, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _forceOpaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);

@@ -12,7 +12,7 @@ namespace Sawbridge.Engine.Rendering.Gpu;
 /// </summary>
 internal sealed class OutlineHullShader : IDisposable
 {
-    private const string VERTEX = """
+    internal const string VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -42,7 +42,7 @@ internal sealed class OutlineHullShader : IDisposable
         }
         """;
 
-    private const string FRAGMENT = """
+    internal const string FRAGMENT = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragColor;
@@ -87,9 +87,15 @@ internal sealed class OutlineHullShader : IDisposable
     }
 
     /// <summary>Sets what stays the same for a whole camera pass.</summary>
-    public void SetScene(RenderSettings settings, Vector3 cameraPosition)
+    public void SetScene(RenderSettings settings, Vector3 cameraPosition, FrameRecorder? recorder = null)
     {
         var shader = Material.Shader;
+        recorder?.Op(DrawOpKind.OutlineScene, floats:
+        [
+            cameraPosition.X, cameraPosition.Y, cameraPosition.Z,
+            settings.FogColor.R, settings.FogColor.G, settings.FogColor.B,
+            settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f,
+        ]);
         Raylib.SetShaderValue(shader, _cameraPosition, cameraPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _fogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _fogDensity, settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f, ShaderUniformDataType.Float);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sawbridge.Engine.Loop;
 
@@ -49,6 +50,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderTargets Targets => _targets;
 
+    /// <summary>Takes down what the next frames draw, for a frame dump; null the rest of the time.</summary>
+    public FrameRecorder? Recorder { get; set; }
+
     /// <summary>Meshes uploaded so far, outline hulls included.</summary>
     public int UploadedMeshes => _meshes.Count + _hulls.Count;
 
@@ -64,9 +68,12 @@ internal sealed class SceneRenderer : IDisposable
             if (camera.TargetTexture is { } texture)
             {
                 if (texture.IsReleased) continue;
-                Raylib.BeginTextureMode(_targets.Get(texture));
+                var target = _targets.Get(texture);
+                Recorder?.Op(DrawOpKind.BeginTexture, [target.Texture.Width, target.Texture.Height]);
+                Raylib.BeginTextureMode(target);
                 DrawCamera(host, camera);
                 Raylib.EndTextureMode();
+                Recorder?.Op(DrawOpKind.EndTexture);
             }
             else
             {
@@ -74,7 +81,11 @@ internal sealed class SceneRenderer : IDisposable
                 drewScreen = true;
             }
         }
-        if (!drewScreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (!drewScreen)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Recorder?.Op(DrawOpKind.Clear, [0, 0, 0, 255]);
+        }
 
         _cameras.Clear();
     }
@@ -99,68 +110,97 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Recorder?.Op(DrawOpKind.Begin3D, floats: [.. FrameRecorder.Floats(Matrix4x4.Transpose(view.Projection)), .. FrameRecorder.Floats(Matrix4x4.Transpose(view.View))]);
         if (camera.ClearFlags == CameraClearFlags.Sky && settings.SkyMaterial is { } skyMaterial)
         {
-            _sky.Draw(skyMaterial, view.Position, camera.FarClip);
+            _sky.Draw(skyMaterial, view.Position, camera.FarClip, Recorder);
             DrawCalls++;
         }
 
-        _lit.SetScene(settings, view.Position);
-        _outline.SetScene(settings, view.Position);
+        _lit.SetScene(settings, view.Position, Recorder);
+        _outline.SetScene(settings, view.Position, Recorder);
         Collect(host, camera, view.Position);
 
         foreach (var (slot, cutoff, batch) in _batches)
         {
             if (batch.Count == 0) continue;
-            _lit.SetSurface(cutoff, opaque: true);
-            batch.Draw(_meshes[slot], _lit.Material);
-            DrawCalls++;
+            _lit.SetSurface(cutoff, opaque: true, Recorder);
+            DrawBatch(batch, _meshes, slot, FrameDump.LIT);
         }
         DrawOutlines();
 
-        Rlgl.DisableDepthMask();
-        _lit.SetSurface(0.002f, opaque: false);
+        SetDepthMask(false);
+        _lit.SetSurface(0.002f, opaque: false, Recorder);
         DrawShadows(host, camera);
         CollectParticles(host, camera);
-        if (_particles.Count > 0)
-        {
-            _particles.Draw(_meshes[_particleMesh], _lit.Material);
-            DrawCalls++;
-        }
-        _transparent.Sort(TransparentItem.FarthestFirst);
-        foreach (var item in _transparent)
-        {
-            _single.Clear();
-            _single.Add(item.Transform, item.Color);
-            _single.Draw(_meshes[item.Slot], _lit.Material);
-            DrawCalls++;
-        }
-        Rlgl.EnableDepthMask();
+        DrawBatch(_particles, _meshes, _particleMesh, FrameDump.LIT);
+        // Through a span and a kept comparison: a list sorted by a comparer makes a delegate of it on every sort.
+        CollectionsMarshal.AsSpan(_transparent).Sort(TransparentItem.FarthestFirst);
+        DrawTransparentRuns();
+        SetDepthMask(true);
         Raylib.EndMode3D();
+        Recorder?.Op(DrawOpKind.End3D);
+    }
+
+    /// <summary>
+    /// Neighbours in the far-to-near order that share mesh and material go in one call: the order
+    /// between them is kept, and the instances of one call blend in the order they are given.
+    /// </summary>
+    private void DrawTransparentRuns()
+    {
+        var start = 0;
+        while (start < _transparent.Count)
+        {
+            var first = _transparent[start];
+            _single.Clear();
+            var end = start;
+            while (end < _transparent.Count && _transparent[end].Slot == first.Slot && ReferenceEquals(_transparent[end].Material, first.Material))
+            {
+                _single.Add(_transparent[end].Transform, _transparent[end].Color);
+                end++;
+            }
+            DrawBatch(_single, _meshes, first.Slot, FrameDump.LIT);
+            start = end;
+        }
     }
 
     private void DrawShadows(Host host, Camera camera)
     {
         _shadows.Collect(host, camera);
-        if (_shadows.Batch.Count == 0) return;
-        _shadows.Batch.Draw(_shadowDisc[_shadowDisc.SlotOf(BlobShadowGeometry.Key)], _lit.Material);
+        DrawBatch(_shadows.Batch, _shadowDisc, _shadowDisc.SlotOf(BlobShadowGeometry.Key), FrameDump.LIT);
+    }
+
+    /// <summary>One instanced call of <paramref name="batch"/>, unless it is empty.</summary>
+    private void DrawBatch(InstanceBatch batch, GpuMeshCache cache, int slot, int shader)
+    {
+        if (batch.Count == 0) return;
+        batch.Draw(cache[slot], shader == FrameDump.OUTLINE ? _outline.Material : _lit.Material);
         DrawCalls++;
+        Recorder?.Instanced(shader, Recorder.MeshId(cache, slot), batch.Packed);
+    }
+
+    private void SetDepthMask(bool write)
+    {
+        if (write) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+        Recorder?.Op(DrawOpKind.DepthMask, [write ? 1 : 0]);
+    }
+
+    private void SetCullFace(int face)
+    {
+        Rlgl.SetCullFace(face);
+        Recorder?.Op(DrawOpKind.CullFace, [face]);
     }
 
     /// <summary>Inside out: the hull's near side would cover the body, its far side shows only round it.</summary>
     private void DrawOutlines()
     {
-        Rlgl.SetCullFace(CULL_FRONT);
-        for (var slot = 0; slot < _outlines.Count; slot++)
-        {
-            if (_outlines[slot].Count == 0) continue;
-            _outlines[slot].Draw(_hulls[slot], _outline.Material);
-            DrawCalls++;
-        }
-        Rlgl.SetCullFace(CULL_BACK);
+        SetCullFace(CULL_FRONT);
+        for (var slot = 0; slot < _outlines.Count; slot++) DrawBatch(_outlines[slot], _hulls, slot, FrameDump.OUTLINE);
+        SetCullFace(CULL_BACK);
     }
 
-    private static void Clear(Camera camera, RenderSettings settings)
+    private void Clear(Camera camera, RenderSettings settings)
     {
         var color = camera.ClearFlags switch
         {
@@ -168,7 +208,9 @@ internal sealed class SceneRenderer : IDisposable
             CameraClearFlags.Sky when settings.SkyMaterial is { } sky => sky.GetColor(SkyShader.HorizonColor) with { A = 1f },
             _ => camera.ClearColor with { A = 1f },
         };
-        Raylib.ClearBackground(ColorBytes.Of(color));
+        var bytes = ColorBytes.Of(color);
+        Raylib.ClearBackground(bytes);
+        Recorder?.Op(DrawOpKind.Clear, [bytes.R, bytes.G, bytes.B, bytes.A]);
     }
 
     private void Collect(Host host, Camera camera, Vector3 cameraPosition)
@@ -192,7 +234,7 @@ internal sealed class SceneRenderer : IDisposable
             if (mode is BlendMode.Fade or BlendMode.Transparent || material.RenderQueue >= TRANSPARENT_QUEUE)
             {
                 var distance = Vector3.DistanceSquared(renderer.Bounds.Center, cameraPosition);
-                _transparent.Add(new TransparentItem(distance, slot, transform, material.Color));
+                _transparent.Add(new TransparentItem(distance, slot, material, transform, material.Color));
                 continue;
             }
             var cutoff = mode == BlendMode.Cutout ? (material.HasFloat(CUTOFF) ? material.GetFloat(CUTOFF) : DEFAULT_CUTOFF) : -1f;
@@ -230,9 +272,8 @@ internal sealed class SceneRenderer : IDisposable
         return _outlines[slot];
     }
 
-    private readonly record struct TransparentItem(float DistanceSquared, int Slot, Matrix4x4 Transform, Color Color)
+    private readonly record struct TransparentItem(float DistanceSquared, int Slot, Material Material, Matrix4x4 Transform, Color Color)
     {
-        public static readonly IComparer<TransparentItem> FarthestFirst = Comparer<TransparentItem>.Create(
-            static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        public static readonly Comparison<TransparentItem> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }

@@ -9,7 +9,7 @@ namespace Sawbridge.Engine.Rendering.Gpu;
 /// </summary>
 internal sealed class SkyDrawer : IDisposable
 {
-    private const string VERTEX = """
+    internal const string VERTEX = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
@@ -21,7 +21,7 @@ internal sealed class SkyDrawer : IDisposable
         }
         """;
 
-    private const string FRAGMENT = """
+    internal const string FRAGMENT = """
         #version 330
         in vec3 direction;
         uniform vec4 topColor;
@@ -56,7 +56,7 @@ internal sealed class SkyDrawer : IDisposable
     }
 
     /// <summary>Fills the picture with <paramref name="sky"/>'s gradient as seen from <paramref name="cameraPosition"/>; leaves depth untouched.</summary>
-    public void Draw(Material sky, Vector3 cameraPosition, float farClip)
+    public void Draw(Material sky, Vector3 cameraPosition, float farClip, FrameRecorder? recorder = null)
     {
         var shader = _material.Shader;
         SetColor(shader, _top, sky.GetColor(SkyShader.TopColor));
@@ -64,6 +64,15 @@ internal sealed class SkyDrawer : IDisposable
         SetColor(shader, _bottom, sky.GetColor(SkyShader.BottomColor));
         // Inside the cube its faces are seen from behind; big enough to clear the near plane, small enough for the far one.
         var model = Matrix4x4.CreateScale(farClip * 0.5f) * Matrix4x4.CreateTranslation(cameraPosition);
+        if (recorder is not null)
+        {
+            Color top = sky.GetColor(SkyShader.TopColor), horizon = sky.GetColor(SkyShader.HorizonColor), bottom = sky.GetColor(SkyShader.BottomColor);
+            recorder.Op(DrawOpKind.Sky, floats:
+            [
+                top.R, top.G, top.B, top.A, horizon.R, horizon.G, horizon.B, horizon.A, bottom.R, bottom.G, bottom.B, bottom.A,
+                .. FrameRecorder.Floats(Matrix4x4.Transpose(model)),
+            ]);
+        }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();

@@ -1,0 +1,153 @@
+using Raylib_cs;
+
+namespace Sawbridge.Engine.Rendering.Canvas;
+
+/// <summary>
+/// One texture for every painted picture the canvas draws, each painted at the size it is drawn
+/// (in steps of <see cref="SIZE_STEP"/> pixels), with a white block for plain shapes; so images and
+/// shapes share one texture and the canvas batch runs on between them. Shelves fill it row by row;
+/// when it is full it starts again empty. The pixels are kept here too, so painting a picture
+/// uploads only its own cell and a frame dump can copy the texture.
+/// </summary>
+internal sealed class SpriteAtlas : IDisposable
+{
+    public const int SIZE = 1024;
+
+    /// <summary>Pictures are painted at their drawn size rounded up to this, so a small change of size paints nothing new.</summary>
+    public const int SIZE_STEP = 16;
+
+    /// <summary>Transparent pixels round each cell, so filtering at a picture's edge reads only its own.</summary>
+    public const int GUTTER = 2;
+
+    private const int WHITE = 4;
+
+    private readonly Dictionary<(string Name, int Side), Rectangle> _cells = [];
+    private readonly Color[] _paint = new Color[SpriteLibrary.PICTURE_SIZE * SpriteLibrary.PICTURE_SIZE];
+    private readonly byte[] _cellBytes = new byte[SpriteLibrary.PICTURE_SIZE * SpriteLibrary.PICTURE_SIZE * 4];
+    private int _shelfX;
+    private int _shelfY;
+    private int _shelfHeight;
+    private Texture2D _texture;
+
+    public SpriteAtlas() => Clear();
+
+    /// <summary>The atlas's pixels, RGBA rows from the top.</summary>
+    public byte[] Pixels { get; } = new byte[SIZE * SIZE * 4];
+
+    /// <summary>The GPU texture, made on first use; needs the window's GL context.</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            if (_texture.Id == 0) Upload();
+            return _texture;
+        }
+    }
+
+    /// <summary>Pictures painted into the atlas now.</summary>
+    public int CellCount => _cells.Count;
+
+    /// <summary>Where in the atlas (pixels) a plain white shape samples: inside the white block, away from its edges.</summary>
+    public static Rectangle WhiteArea => new(1f, 1f, WHITE - 2, WHITE - 2);
+
+    /// <summary>The side a picture drawn <paramref name="drawnPixels"/> across is painted at.</summary>
+    public static int SideFor(float drawnPixels)
+    {
+        var side = (int)MathF.Ceiling(Math.Max(drawnPixels, 1f) / SIZE_STEP) * SIZE_STEP;
+        return Math.Clamp(side, SIZE_STEP, SpriteLibrary.PICTURE_SIZE);
+    }
+
+    /// <summary>
+    /// The cell (atlas pixels) of <paramref name="name"/> painted at <paramref name="side"/>, painting it with
+    /// <paramref name="paint"/> (into the first side x side pixels of the buffer it is given) on first use.
+    /// <paramref name="beforeReset"/> runs when the atlas is full and is about to start again, so what was
+    /// drawn from the old cells can be flushed first.
+    /// </summary>
+    public Rectangle CellOf(string name, int side, Action<string, int, Color[]> paint, Action? beforeReset = null)
+    {
+        if (_cells.TryGetValue((name, side), out var cell)) return cell;
+        if (!TryPlace(side, out var x, out var y))
+        {
+            beforeReset?.Invoke();
+            Clear();
+            if (_texture.Id != 0) UploadAll();
+            TryPlace(side, out x, out y);
+        }
+        paint(name, side, _paint);
+        Write(x, y, side);
+        cell = new Rectangle(x, y, side, side);
+        _cells.Add((name, side), cell);
+        return cell;
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = default;
+    }
+
+    private bool TryPlace(int side, out int x, out int y)
+    {
+        var step = side + GUTTER;
+        if (_shelfX + step > SIZE)
+        {
+            _shelfY += _shelfHeight;
+            _shelfX = 0;
+            _shelfHeight = 0;
+        }
+        x = _shelfX + GUTTER;
+        y = _shelfY + GUTTER;
+        if (_shelfY + step + GUTTER > SIZE) return false;
+        _shelfX += step;
+        _shelfHeight = Math.Max(_shelfHeight, step);
+        return true;
+    }
+
+    private void Clear()
+    {
+        Array.Clear(Pixels);
+        _cells.Clear();
+        for (var y = 0; y < WHITE; y++)
+            Array.Fill(Pixels, (byte)255, y * SIZE * 4, WHITE * 4);
+        _shelfX = WHITE;
+        _shelfY = 0;
+        _shelfHeight = WHITE;
+    }
+
+    private unsafe void Write(int x, int y, int side)
+    {
+        for (var row = 0; row < side; row++)
+        {
+            for (var column = 0; column < side; column++)
+            {
+                var c = _paint[row * side + column];
+                var at = (row * side + column) * 4;
+                _cellBytes[at] = Byte(c.R);
+                _cellBytes[at + 1] = Byte(c.G);
+                _cellBytes[at + 2] = Byte(c.B);
+                _cellBytes[at + 3] = Byte(c.A);
+            }
+            Array.Copy(_cellBytes, row * side * 4, Pixels, ((y + row) * SIZE + x) * 4, side * 4);
+        }
+        if (_texture.Id == 0) return;
+        fixed (byte* bytes = _cellBytes) Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, side, side), bytes);
+    }
+
+    private unsafe void Upload()
+    {
+        var image = Raylib.GenImageColor(SIZE, SIZE, Raylib_cs.Color.Blank);
+        _texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        // Pictures are painted at the size they are drawn: plain filtering is enough, and needs no mipmaps.
+        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
+        UploadAll();
+    }
+
+    private unsafe void UploadAll()
+    {
+        fixed (byte* bytes = Pixels) Raylib.UpdateTexture(_texture, bytes);
+    }
+
+    private static byte Byte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
+}

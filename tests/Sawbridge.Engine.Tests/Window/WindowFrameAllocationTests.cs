@@ -1,0 +1,76 @@
+using System.Numerics;
+using Sawbridge.Engine.Physics;
+using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Rendering.Canvas;
+using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.UI;
+using EngineColor = Sawbridge.Engine.Rendering.Color;
+
+namespace Sawbridge.Engine.Tests.Window;
+
+/// <summary>A windowed frame of everything the renderers draw allocates nothing once it runs.</summary>
+[Collection(WindowCollection.NAME)]
+public sealed class WindowFrameAllocationTests
+{
+    [WindowFact]
+    public void Frames_of_opaque_transparent_outlined_shadowed_particle_and_canvas_drawing_allocate_nothing()
+    {
+        using var scene = new WindowScene();
+        scene.Camera.Transform.Position = new Vector3(0f, 6f, -8f);
+        scene.Camera.Transform.LookAt(Vector3.Zero);
+        var ground = scene.Add(Mesh.UnitBox, new Vector3(0f, -0.5f, 0f), new EngineColor(0.4f, 0.8f, 0.3f));
+        ground.Transform.LocalScale = new Vector3(20f, 1f, 20f);
+        ground.AddComponent<BoxCollider>();
+        for (var i = 0; i < 6; i++)
+        {
+            var body = scene.Add(Mesh.UnitBox, new Vector3(i - 3f, 0.5f, 0f), new EngineColor(0.2f, 0.3f, 0.9f));
+            body.AddComponent<BlobShadow>();
+            scene.AddOutline(body, EngineColor.Black, 0.04f);
+            scene.Add(Mesh.UnitBox, new Vector3(i - 3f, 0.1f, 2f + i), new EngineColor(1f, 1f, 1f, 0.4f), BlendMode.Fade);
+        }
+        var sparks = scene.Host.CreateObject("Sparks").AddComponent<ParticleSystem>();
+        sparks.Effect = new ParticleEffect { Emission = ParticleEmission.Continuous, Rate = 30f, Loop = true, Lifetime = 1f, Speed = 1f, Size = 0.1f };
+        sparks.Play();
+        var canvasRoot = scene.Host.CreateObject("Canvas");
+        canvasRoot.AddComponent<UIRect>();
+        canvasRoot.AddComponent<Canvas>();
+        var coin = canvasRoot.CreateChild("Coin").AddComponent<UIRect>();
+        coin.AnchorMin = coin.AnchorMax = new Vector2(0.2f, 0.9f);
+        coin.SizeDelta = new Vector2(64f, 64f);
+        coin.SceneObject.AddComponent<UIImage>().Sprite = new Sprite(SpriteLibrary.COIN);
+        var label = canvasRoot.CreateChild("Label").AddComponent<UIRect>();
+        label.AnchorMin = label.AnchorMax = new Vector2(0.5f, 0.9f);
+        label.SizeDelta = new Vector2(300f, 80f);
+        var text = label.SceneObject.AddComponent<UIText>();
+        text.Text = "Level 1";
+        text.FontSize = 40f;
+        text.OutlineWidth = 2f;
+        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
+        scene.Host.Overlays.Add(new CanvasRenderer(Path.Combine(fonts, "Roboto-Regular.ttf"), Path.Combine(fonts, "Roboto-Bold.ttf")));
+        var meter = scene.Host.CreateObject("Meter").AddComponent<AllocationMeter>();
+        // The same frames on every run, whatever the machine's speed.
+        scene.Host.FixedStep = 1.0 / 60.0;
+
+        scene.Host.Run(maxFrames: AllocationMeter.LAST + 1);
+
+        Assert.Equal(0, meter.Allocated);
+    }
+
+    /// <summary>Bytes the main thread allocates between two frames' updates: every frame's drawing in between.</summary>
+    private sealed class AllocationMeter : Behaviour
+    {
+        // Past the first second, when the particles' first ones die and every buffer has grown.
+        public const int FIRST = 90;
+        public const int LAST = 150;
+
+        private long _start;
+
+        public long Allocated { get; private set; } = -1;
+
+        protected override void OnUpdate()
+        {
+            if (Time.FrameCount == FIRST) _start = GC.GetAllocatedBytesForCurrentThread();
+            if (Time.FrameCount == LAST) Allocated = GC.GetAllocatedBytesForCurrentThread() - _start;
+        }
+    }
+}
