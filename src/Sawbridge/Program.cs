@@ -45,6 +45,7 @@ internal static class Program
             host.Overlays.Add(canvas);
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
+            if (options.FrameReport) host.FirstFrameDrawn += PrintLaunchTime;
             host.Boot(new GameApplication(GameFolders.In(assets)) { SceneAfterLaunch = options.DebugMenu ? SceneName.DEBUG_MENU : SceneName.MAIN });
             if (options.Demo)
             {
@@ -88,6 +89,13 @@ internal static class Program
     /// <summary>A designer's data file (settings, stages, materials, translations) that is missing or cannot be used.</summary>
     private static bool IsBrokenData(Exception fault) =>
         fault is SettingsException or StageException or InvalidDataException or FileNotFoundException;
+
+    /// <summary>Printed the moment the first frame shows, so a launch bench can time it from outside as well.</summary>
+    private static void PrintLaunchTime()
+    {
+        var launched = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame after {(DateTime.Now - launched).TotalSeconds:F3} s"));
+    }
 
     private static string FrameReport(WindowHost host)
     {

@@ -4,7 +4,8 @@ namespace Sawbridge;
 
 /// <summary>
 /// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE.png</c>, <c>--demo</c>
-/// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends) and
+/// (scripted input), <c>--frame-report</c> (the time from launch to the first frame, and frame-time
+/// percentiles when the run ends) and
 /// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; by default the size it had when last
 /// closed, or 540 x 960); for developers <c>--debug-menu</c> (the developer menu in place of the first
 /// level); and for designers
