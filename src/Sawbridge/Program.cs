@@ -38,9 +38,11 @@ internal static class Program
         if (options.Balance is { } races) return Balance(options, races, assets);
         try
         {
+            // Made first: it rasterises its fonts on a worker thread while the window opens.
+            var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath);
             var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
             using var host = new WindowHost(platform, TITLE, options.Width, options.Height, options.SizeGiven ? WindowMemory.Position : WindowMemory.Place);
-            var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture };
+            canvas.RenderTextures = host.TryGetTexture;
             SkinPictures.Register(canvas.Sprites);
             host.Overlays.Add(canvas);
             // A frame-time report measures the work of a frame, not the wait for the next one.
