@@ -38,7 +38,9 @@ internal static class Program
         if (options.Balance is { } races) return Balance(options, races, assets);
         try
         {
-            // Made first: it rasterises its fonts on a worker thread while the window opens.
+            // Made first: the game reads its data and the canvas its fonts on worker threads while the window opens.
+            var application = new GameApplication(GameFolders.In(assets)) { SceneAfterLaunch = options.DebugMenu ? SceneName.DEBUG_MENU : SceneName.MAIN };
+            application.WarmUpInBackground();
             var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath);
             var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
             using var host = new WindowHost(platform, TITLE, options.Width, options.Height, options.SizeGiven ? WindowMemory.Position : WindowMemory.Place);
@@ -48,7 +50,7 @@ internal static class Program
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
             if (options.FrameReport) host.FirstFrameDrawn += PrintLaunchTime;
-            host.Boot(new GameApplication(GameFolders.In(assets)) { SceneAfterLaunch = options.DebugMenu ? SceneName.DEBUG_MENU : SceneName.MAIN });
+            host.Boot(application);
             if (options.Demo)
             {
                 var script = new InjectedInput();
