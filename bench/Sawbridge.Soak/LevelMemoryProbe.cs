@@ -16,7 +16,7 @@ internal sealed class LevelMemoryProbe(string levelScene, int levels, TextWriter
 
     public List<long> ResidentBytes { get; } = [];
 
-    /// <summary>The process's peak resident set when the last level started.</summary>
+    /// <summary>The most resident memory seen at any level's start, or the kernel's own peak then if higher (it is updated late).</summary>
     public long PeakBytes { get; private set; }
 
     protected override void OnUpdate()
@@ -33,7 +33,7 @@ internal sealed class LevelMemoryProbe(string levelScene, int levels, TextWriter
         }
         var resident = ResidentMemory.Now();
         ResidentBytes.Add(resident.Bytes);
-        PeakBytes = resident.PeakBytes;
+        PeakBytes = Math.Max(PeakBytes, resident.PeakBytes);
         var gpu = Host is WindowHost window && canvas is not null
             ? $", GPU meshes {window.UploadedMeshes}, pictures {canvas.Sprites.LoadedCount}, targets {window.RenderTargets}"
             : "";
