@@ -66,11 +66,12 @@ static bool Launches(string game, string self, Dictionary<string, string> enviro
         var gameTimes = new List<double>();
         var ownTimes = new List<double>();
         var bareTimes = new List<double>();
+        var bareResident = new List<double>();
         // The first of each is not counted: it fills the disk cache and, for the game, its data folder.
         for (var i = 0; i <= runs; i++)
         {
             var launched = ChildRun.Run(game, ["--frames", "1", "--frame-report"], environment, IsFirstFrame, 1);
-            var bare = ChildRun.Run(self, ["--bare"], environment, IsFirstFrame, 1);
+            var bare = ChildRun.Run(self, ["--bare"], environment, line => IsFirstFrame(line) || line.StartsWith(BareWindow.RESIDENT, StringComparison.Ordinal), 2);
             if ((launched.Failure ?? bare.Failure) is { } failure)
             {
                 Console.Error.WriteLine("A launch failed: " + failure);
@@ -79,12 +80,14 @@ static bool Launches(string game, string self, Dictionary<string, string> enviro
             if (i == 0) continue;
             gameTimes.Add(launched.Lines![0].At);
             ownTimes.Add(LaunchClock.Parse(launched.Lines[0].Line) ?? double.NaN);
-            bareTimes.Add(bare.Lines![0].At);
+            bareTimes.Add(bare.Lines!.First(l => IsFirstFrame(l.Line)).At);
+            var resident = bare.Lines!.First(l => !IsFirstFrame(l.Line)).Line[BareWindow.RESIDENT.Length..].Split(' ')[0];
+            bareResident.Add(double.Parse(resident, CultureInfo.InvariantCulture));
         }
         var (gameMedian, bareMedian) = (Median(gameTimes), Median(bareTimes));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Launch to first frame, {WindowHost.DEFAULT_WIDTH}x{WindowHost.DEFAULT_HEIGHT}, median of {runs} alternating runs:"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game {gameMedian:F3} s ({gameTimes.Min():F3} to {gameTimes.Max():F3}; by its own clock {Median(ownTimes):F3} s)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare Raylib window {bareMedian:F3} s ({bareTimes.Min():F3} to {bareTimes.Max():F3})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare Raylib window {bareMedian:F3} s ({bareTimes.Min():F3} to {bareTimes.Max():F3}), {Median(bareResident):F1} MB resident at its first frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game / bare {gameMedian / bareMedian:F2}x"));
         return true;
     }
