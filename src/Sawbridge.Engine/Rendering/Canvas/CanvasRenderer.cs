@@ -31,7 +31,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(regularFontPath);
         ArgumentException.ThrowIfNullOrWhiteSpace(boldFontPath);
-        // Off the window's thread, so the launch opens the window and reads the settings meanwhile.
+        // Off the window's thread, so a launch can open its window meanwhile.
         _rasters = Task.Run(() => RasterizeBoth(regularFontPath, boldFontPath));
     }
 
