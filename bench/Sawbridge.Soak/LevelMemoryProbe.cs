@@ -16,6 +16,9 @@ internal sealed class LevelMemoryProbe(string levelScene, int levels, TextWriter
 
     public List<long> ResidentBytes { get; } = [];
 
+    /// <summary>The most resident memory seen at any level's start, or the kernel's own peak then if higher (it is updated late).</summary>
+    public long PeakBytes { get; private set; }
+
     protected override void OnUpdate()
     {
         var scenes = Host.Scenes;
@@ -30,11 +33,12 @@ internal sealed class LevelMemoryProbe(string levelScene, int levels, TextWriter
         }
         var resident = ResidentMemory.Now();
         ResidentBytes.Add(resident.Bytes);
+        PeakBytes = Math.Max(PeakBytes, resident.PeakBytes);
         var gpu = Host is WindowHost window && canvas is not null
             ? $", GPU meshes {window.UploadedMeshes}, pictures {canvas.Sprites.LoadedCount}, targets {window.RenderTargets}"
             : "";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {ResidentBytes.Count,3}: resident {Megabytes(resident.Bytes),6:F1} MB (anonymous {Megabytes(resident.AnonymousBytes),5:F1}), managed heap {Megabytes(GC.GetTotalMemory(false)),5:F1} MB, methods jitted {System.Runtime.JitInfo.GetCompiledMethodCount(),5}, objects {CountObjects(),4}{gpu}"));
+            $"level {ResidentBytes.Count,3}: resident {Megabytes(resident.Bytes),6:F1} MB (anonymous {Megabytes(resident.AnonymousBytes),5:F1}, peak {Megabytes(resident.PeakBytes),6:F1}), managed heap {Megabytes(GC.GetTotalMemory(false)),5:F1} MB, methods jitted {System.Runtime.JitInfo.GetCompiledMethodCount(),5}, objects {CountObjects(),4}{gpu}"));
         if (ResidentBytes.Count >= levels) Host.RequestQuit();
     }
 

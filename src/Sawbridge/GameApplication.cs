@@ -4,6 +4,7 @@ using Sawbridge.Content.Stages;
 using Sawbridge.Core;
 using Sawbridge.Debug;
 using Sawbridge.Engine.Loop;
+using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Input;
 using Sawbridge.Save;
@@ -31,6 +32,21 @@ public sealed class GameApplication(GameFolders folders) : IApplication
         scenes.Register(SceneName.DEBUG_MENU, DeveloperPageTemplates.BuildDebugMenu);
         scenes.Register(SceneName.SELECT_LANGUAGE, DeveloperPageTemplates.BuildSelectLanguage);
         scenes.Register(SceneName.SELECT_LEVEL, DeveloperPageTemplates.BuildSelectLevel);
+    }
+
+    /// <summary>
+    /// Starts, on a worker thread, what makes <see cref="OnStartup"/>'s reads quick, for a launch to do
+    /// while its window opens: the materials, settings and stage files read into nothing, and the
+    /// sounds made in code. Only the reads in <see cref="OnStartup"/> count, and they report a broken
+    /// file; one that breaks here is simply met again there.
+    /// </summary>
+    public void WarmUpInBackground() => _ = Task.Run(WarmUp);
+
+    private void WarmUp()
+    {
+        SettingsLoader.Rehearse(folders.SettingsFolder, MaterialCatalogue.Load(folders.MaterialsFile));
+        _ = StageFileLoader.LoadAll(folders.StagesFolder);
+        _ = SoundRecipes.All;
     }
 
     /// <summary>Before the first scene: the setting catalogue, the stages, the physics layers and the sounds.</summary>

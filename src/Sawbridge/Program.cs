@@ -41,20 +41,25 @@ internal static class Program
         {
             if (options.Headless) return HeadlessPlay.Run(options, assets, device);
             using var session = PlaySession.Open(options);
+            // Made first: the game reads its data and the canvas its fonts on worker threads while the window opens.
+            var application = new GameApplication(GameFolders.In(assets)) { SceneAfterLaunch = options.DebugMenu ? SceneName.DEBUG_MENU : SceneName.MAIN };
+            application.WarmUpInBackground();
+            var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath);
             var platform = PlatformServices.CreateDesktop(session.DataFolder ?? DataFolder.Open(), assets, device, session.Seed);
             session.Prepare(platform);
             // A replay opens at the size it was recorded at and keeps no place of its own.
             var (width, height) = session.ScreenSize ?? (options.Width, options.Height);
             var memory = session.ScreenSize is not null ? WindowMemory.None : options.SizeGiven ? WindowMemory.Position : WindowMemory.Place;
             using var host = new WindowHost(platform, TITLE, width, height, memory);
-            var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture };
+            canvas.RenderTextures = host.TryGetTexture;
             SkinPictures.Register(canvas.Sprites);
             host.Overlays.Add(canvas);
             // A frame-time report measures the work of a frame, not the wait for the next one.
             host.Uncapped = options.FrameReport;
             // The race from its first frame to its goal: where the frame must be cheap and allocate nothing.
             if (options.FrameReport) host.MeasuredWhile = static () => GameManager.LevelStarted && !GameManager.LevelDecided;
-            host.Boot(new GameApplication(GameFolders.In(assets)) { SceneAfterLaunch = options.DebugMenu ? SceneName.DEBUG_MENU : SceneName.MAIN });
+            if (options.FrameReport) host.FirstFrameDrawn += PrintLaunchTime;
+            host.Boot(application);
             var live = host.InputSource!;
             if (options.Demo)
             {
@@ -117,6 +122,13 @@ internal static class Program
     /// <summary>A designer's data file (settings, stages, materials, translations) that is missing or cannot be used.</summary>
     private static bool IsBrokenData(Exception fault) =>
         fault is SettingsException or StageException or InvalidDataException or FileNotFoundException;
+
+    /// <summary>Printed the moment the first frame shows, so a launch bench can time it from outside as well.</summary>
+    private static void PrintLaunchTime()
+    {
+        var launched = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame after {(DateTime.Now - launched).TotalSeconds:F3} s"));
+    }
 
     private static string FrameReport(WindowHost host)
     {

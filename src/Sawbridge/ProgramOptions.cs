@@ -4,8 +4,9 @@ namespace Sawbridge;
 
 /// <summary>
 /// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE.png</c>, <c>--demo</c>
-/// (scripted input), <c>--frame-report</c> (frame-time percentiles when the run ends, and the race's
-/// frames, allocation and collections), <c>--dump-frame FILE</c> (the last frame's draw work, for the bare loop) and
+/// (scripted input), <c>--frame-report</c> (the time from launch to the first frame, frame-time
+/// percentiles when the run ends, and the race's frames, allocation and collections),
+/// <c>--dump-frame FILE</c> (the last frame's draw work, for the bare loop) and
 /// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; by default the size it had when last
 /// closed, or 540 x 960); for developers <c>--debug-menu</c> (the developer menu in place of the first
 /// level); <c>--seed S</c> (the one random source's seed; by default the clock's), <c>--record FILE</c> and

@@ -80,6 +80,9 @@ public sealed class WindowHost : Host, IDisposable
     /// <summary>Whole-frame times of the last <see cref="Run"/>, milliseconds, including the wait for the target frame rate.</summary>
     public FrameTimes FrameTimes { get; } = new();
 
+    /// <summary>Raised once the first frame of a <see cref="Run"/> is on the screen, for launch-time figures.</summary>
+    public event Action? FirstFrameDrawn;
+
     /// <summary>Why the screenshot of the last <see cref="Run"/> was not written, or null.</summary>
     public string? ScreenshotFailure { get; private set; }
 
@@ -166,7 +169,11 @@ public sealed class WindowHost : Host, IDisposable
                 for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g) - collections[g];
                 Measured.Add(milliseconds, StageMilliseconds[(int)FrameStage.Draw], allocated, collections);
             }
-            if (frames == 1) Platform.Log.Info("Window: the first frame is drawn.");
+            if (frames == 1)
+            {
+                Platform.Log.Info("Window: the first frame is drawn.");
+                FirstFrameDrawn?.Invoke();
+            }
         }
         Quit();
         Close();

@@ -1,12 +1,45 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Sawbridge.Engine.Rendering;
 
 namespace Sawbridge.Config;
 
 /// <summary>Reads a setting record from "&lt;resource name&gt;.json" in the folder <see cref="GameSetting"/> was opened on.</summary>
 internal static class SettingsLoader
 {
-    private static readonly JsonSerializerOptions Options = CreateOptions();
+    private static readonly JsonSerializerOptions Options = CreateOptions(static () => GameSetting.Materials);
+
+    private static readonly (Type Type, string Resource)[] Records =
+    [
+        (typeof(GeneralSetting), GeneralSetting.ResourceName),
+        (typeof(LevelSetting), LevelSetting.ResourceName),
+        (typeof(LevelSetting), LevelSetting.CreativeResourceName),
+        (typeof(CharacterSetting), CharacterSetting.ResourceName),
+        (typeof(CharacterSetting), CharacterSetting.CreativeResourceName),
+        (typeof(BiomeSetting), BiomeSetting.ResourceName),
+        (typeof(SkinSetting), SkinSetting.ResourceName),
+        (typeof(AttachmentSetting), AttachmentSetting.ResourceName),
+        (typeof(CountrySetting), CountrySetting.ResourceName),
+        (typeof(IncrementalsSetting), IncrementalsSetting.ResourceName),
+    ];
+
+    /// <summary>
+    /// Reads every record in <paramref name="settingsFolder"/> into nothing, its materials named from
+    /// <paramref name="materials"/>, and keeps nothing of it: on a worker thread while a launch opens its
+    /// window, it leaves the readers built and their code compiled, so that the reads that count are
+    /// quick. A broken file throws here as it will there.
+    /// </summary>
+    public static void Rehearse(string settingsFolder, MaterialCatalogue materials)
+    {
+        foreach (var (type, _) in Records) Options.GetTypeInfo(type);
+        var rehearsal = CreateOptions(() => materials);
+        foreach (var (type, resource) in Records)
+        {
+            var path = Path.Combine(settingsFolder, resource + ".json");
+            if (File.Exists(path) && JsonSerializer.Deserialize(File.ReadAllText(path), rehearsal.GetTypeInfo(type)) is IValidatedSetting record)
+                _ = record.FindFault();
+        }
+    }
 
     public static string PathOf(string resourceName) => Path.Combine(GameSetting.OpenedFolder, resourceName + ".json");
 
@@ -48,10 +81,10 @@ internal static class SettingsLoader
         where T : class =>
         record ?? throw new SettingsException(PathOf(resourceName), "the settings file is missing.");
 
-    private static JsonSerializerOptions CreateOptions()
+    private static JsonSerializerOptions CreateOptions(Func<MaterialCatalogue> materials)
     {
         var options = new JsonSerializerOptions(SettingsJsonContext.Default.Options);
-        options.Converters.Add(new MaterialNameConverter(static () => GameSetting.Materials));
+        options.Converters.Add(new MaterialNameConverter(materials));
         options.Converters.Add(new SpriteNameConverter());
         options.Converters.Add(new EnumNameConverter<CharacterType>());
         options.Converters.Add(new EnumNameConverter<ResourceType>());

@@ -12,15 +12,16 @@ namespace Sawbridge.Engine.Rendering.Canvas;
 /// Draws every live root canvas of a host over the 3D scene: images as (rounded) rectangles or their
 /// sprite's picture, text with signed-distance fonts, each in its colour times its groups' alpha, in
 /// the canvas walk's order, cut to the masks over it. Call <see cref="Draw"/> between BeginDrawing and EndDrawing, after the 3D
-/// pass. The fonts load at the first text drawn, once, so a window must be open by then.
+/// pass. The fonts are rasterised on a worker thread from construction on, before a window need be
+/// open, and go to the GPU at the first text drawn, once, so a window must be open by then.
 /// </summary>
 public sealed class CanvasRenderer : IOverlayPass, IDisposable
 {
-    private readonly string _regularPath;
-    private readonly string _boldPath;
     private readonly List<UICanvas> _canvases = [];
     private readonly List<Vector2> _outline = [];
     private readonly List<Vector2> _clipScratch = [];
+    private readonly Task<(SdfFont.Raster Regular, SdfFont.Raster Bold)> _rasters;
+    private bool _rastersTaken;
     private SdfFont? _regular;
     private SdfFont? _bold;
     private Shader _sdf;
@@ -31,8 +32,8 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(regularFontPath);
         ArgumentException.ThrowIfNullOrWhiteSpace(boldFontPath);
-        _regularPath = regularFontPath;
-        _boldPath = boldFontPath;
+        // Off the window's thread, so a launch can open its window meanwhile.
+        _rasters = Task.Run(() => RasterizeBoth(regularFontPath, boldFontPath));
     }
 
     /// <summary>Pictures for sprite names; unregistered sprites draw as rectangles.</summary>
@@ -87,6 +88,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     /// <summary>Frees the fonts, the text shader and the sprite pictures; needs the window still open.</summary>
     public void Dispose()
     {
+        FreeUnusedRasters();
         _regular?.Dispose();
         _bold?.Dispose();
         if (_sdf.Id != 0) Raylib.UnloadShader(_sdf);
@@ -98,9 +100,42 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     private void EnsureLoaded()
     {
         if (_regular is not null) return;
-        _regular = SdfFont.Load(_regularPath);
-        _bold = SdfFont.Load(_boldPath);
+        // A font that cannot be read fails here, at the first text, as it would loading on this thread.
+        var (regular, bold) = _rasters.GetAwaiter().GetResult();
+        _rastersTaken = true;
+        _regular = SdfFont.Upload(regular);
+        _bold = SdfFont.Upload(bold);
         _sdf = Raylib.LoadShaderFromMemory(SdfShader.VERTEX, SdfShader.FRAGMENT);
+    }
+
+    private static (SdfFont.Raster, SdfFont.Raster) RasterizeBoth(string regularPath, string boldPath)
+    {
+        var regular = SdfFont.Rasterize(regularPath);
+        try
+        {
+            return (regular, SdfFont.Rasterize(boldPath));
+        }
+        catch
+        {
+            regular.Free();
+            throw;
+        }
+    }
+
+    // No text was ever drawn: the rasters never reached the GPU, and a font that failed was never needed.
+    private void FreeUnusedRasters()
+    {
+        if (_rastersTaken) return;
+        _rastersTaken = true;
+        try
+        {
+            var (regular, bold) = _rasters.GetAwaiter().GetResult();
+            regular.Free();
+            bold.Free();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
+        {
+        }
     }
 
     private static RaylibColor ToRaylib(Color color, float alpha) => new(

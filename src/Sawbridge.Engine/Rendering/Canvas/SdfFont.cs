@@ -13,7 +13,13 @@ internal sealed unsafe class SdfFont : IDisposable
 
     public Font Font { get; }
 
-    public static SdfFont Load(string path)
+    public static SdfFont Load(string path) => Upload(Rasterize(path));
+
+    /// <summary>
+    /// Reads and rasterises the font into distance fields packed in an atlas image: the slow part,
+    /// which needs no window and may run on any thread.
+    /// </summary>
+    public static Raster Rasterize(string path)
     {
         var data = File.ReadAllBytes(path);
         var points = CanvasCodePoints.All;
@@ -29,16 +35,22 @@ internal sealed unsafe class SdfFont : IDisposable
         Rectangle* recs = null;
         // The distance images carry their own padding, so the atlas adds none.
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, points.Length, TrueTypeFace.RASTER_SIZE, 0, 1);
+        return new Raster(glyphs, recs, points.Length, atlas);
+    }
+
+    /// <summary>Makes the font's texture from <paramref name="raster"/>, which it takes over; on the window's thread.</summary>
+    public static SdfFont Upload(Raster raster)
+    {
         var font = new Font
         {
             BaseSize = TrueTypeFace.RASTER_SIZE,
-            GlyphCount = points.Length,
+            GlyphCount = raster.GlyphCount,
             GlyphPadding = 0,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Glyphs = raster.Glyphs,
+            Recs = raster.Recs,
+            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
         };
-        Raylib.UnloadImage(atlas);
+        Raylib.UnloadImage(raster.Atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new SdfFont(font);
     }
@@ -64,5 +76,24 @@ internal sealed unsafe class SdfFont : IDisposable
         };
         glyph.OffsetX -= SPREAD;
         glyph.OffsetY -= SPREAD;
+    }
+
+    /// <summary>A rasterised font not yet on the GPU, in memory Raylib frees: <see cref="Upload"/> takes it over, or <see cref="Free"/> lets it go.</summary>
+    internal sealed class Raster(GlyphInfo* glyphs, Rectangle* recs, int glyphCount, Image atlas)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public int GlyphCount { get; } = glyphCount;
+
+        public Image Atlas { get; } = atlas;
+
+        public void Free()
+        {
+            Raylib.UnloadFontData(Glyphs, GlyphCount);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Atlas);
+        }
     }
 }
