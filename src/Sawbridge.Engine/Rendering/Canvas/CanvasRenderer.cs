@@ -21,6 +21,8 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     private readonly List<Vector2> _outline = [];
     private readonly List<Vector2> _clipScratch = [];
     private readonly Task<(SdfFont.Raster Regular, SdfFont.Raster Bold)> _rasters;
+    private readonly string _regularPath;
+    private readonly string _boldPath;
     private bool _rastersTaken;
     private SdfFont? _regular;
     private SdfFont? _bold;
@@ -32,6 +34,8 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(regularFontPath);
         ArgumentException.ThrowIfNullOrWhiteSpace(boldFontPath);
+        _regularPath = regularFontPath;
+        _boldPath = boldFontPath;
         // Off the window's thread, so a launch can open its window meanwhile.
         _rasters = Task.Run(() => RasterizeBoth(regularFontPath, boldFontPath));
     }
