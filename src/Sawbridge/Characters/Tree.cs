@@ -35,6 +35,7 @@ public sealed class Tree : Behaviour
     private readonly Template? _pickableWoodTemplate;
 
     private readonly List<Transform> _trunkList = [];
+    private ItemPool? _pool;
 
     /// <summary>The crown: each child is one look of it, and one is shown.</summary>
     public Transform? TreeHead { init => _treeHead = value; }
@@ -65,6 +66,7 @@ public sealed class Tree : Behaviour
 
     protected override void OnStart()
     {
+        _pool = ItemPool.Find(Host);
         if (_treeHead is not null && _treeHead.ChildCount > 0)
         {
             var shown = Host.Platform.Random.Range(0, _treeHead.ChildCount);
@@ -93,7 +95,7 @@ public sealed class Tree : Behaviour
         {
             var template = i % 2 == 0 ? _trunkTemplate1 : _trunkTemplate2;
             if (template is null) continue;
-            var trunk = Instantiate(template, Transform).Transform;
+            var trunk = (_pool is null ? Instantiate(template, Transform) : _pool.Take(template, Transform)).Transform;
             trunk.LocalPosition = new Vector3(0f, SEGMENT_HEIGHT * i, 0f);
             _trunkList.Add(trunk);
         }
@@ -109,7 +111,8 @@ public sealed class Tree : Behaviour
         var pieces = new PickableResource[SPAWN_WOOD_NUM];
         for (var i = 0; i < SPAWN_WOOD_NUM; i++)
         {
-            var piece = Instantiate(_pickableWoodTemplate, origin, Quaternion.Identity).GetComponent<PickableResource>()!;
+            var wood = _pool is null ? Instantiate(_pickableWoodTemplate, origin, Quaternion.Identity) : _pool.Take(_pickableWoodTemplate, origin, Quaternion.Identity);
+            var piece = wood.GetComponent<PickableResource>()!;
             piece.SetPickAreaEnabled(false);
             var r = random.InsideUnitSphere;
             var landing = new Vector3(origin.X + WOOD_SCATTER_RADIUS * r.X, WOOD_LANDING_HEIGHT, origin.Z + WOOD_SCATTER_RADIUS * r.Z);
@@ -128,7 +131,7 @@ public sealed class Tree : Behaviour
         SetHitColliderEnabled(false);
         if (_trunkList.Count > 0)
         {
-            Destroy(_trunkList[0].SceneObject);
+            ItemPool.Return(_pool, _trunkList[0].SceneObject);
             _trunkList.RemoveAt(0);
         }
         // A felled tree is a stump that nobody bumps into.
