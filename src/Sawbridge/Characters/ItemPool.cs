@@ -6,6 +6,12 @@ using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Characters;
 
+/// <summary>A part of a kept item that makes, while the level loads, what it would otherwise make in its first life.</summary>
+public interface IKeptItem
+{
+    void Prepare();
+}
+
 /// <summary>
 /// The level's spare items (wood, planks, laid planks), built while the level loads so that a chop,
 /// a saw or a laid plank builds nothing during the race. An item taken out is put back exactly as it
@@ -60,9 +66,17 @@ public sealed class ItemPool : Behaviour
         {
             var item = Host.Instantiate(template, Keeper);
             item.SetActive(false);
+            Prepare(item);
             _built[item] = BuiltState.Of(item);
             spare.Push(item);
         }
+    }
+
+    private static void Prepare(SceneObject item)
+    {
+        var components = item.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IKeptItem kept) kept.Prepare();
     }
 
     /// <summary>An item of <paramref name="template"/> under <paramref name="parent"/> (or a root of the scene) at the template's own local pose.</summary>

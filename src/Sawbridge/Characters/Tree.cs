@@ -116,7 +116,7 @@ public sealed class Tree : Behaviour
             piece.SetPickAreaEnabled(false);
             var r = random.InsideUnitSphere;
             var landing = new Vector3(origin.X + WOOD_SCATTER_RADIUS * r.X, WOOD_LANDING_HEIGHT, origin.Z + WOOD_SCATTER_RADIUS * r.Z);
-            piece.Transform.TweenJump(landing, 3f, 1, 0.5f).SetEase(Ease.Linear);
+            piece.Moves.Jump(landing, 3f, 1, 0.5f).SetEase(Ease.Linear);
             pieces[i] = piece;
         }
         this.ExecWithDelay(0.5f, () =>
