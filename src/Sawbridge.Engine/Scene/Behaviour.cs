@@ -153,6 +153,23 @@ public abstract class Behaviour : Component
         return handle;
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in <paramref name="reuse"/> when that is a
+    /// finished handle of this behaviour, so that a routine started again and again makes no new handle. Whoever
+    /// keeps the old handle sees it running again.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse)
+    {
+        if (reuse is null || reuse.IsRunning || reuse.Owner != this) return StartRoutine(routine);
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || Owner is null || !Owner.ActiveInHierarchy || Owner.IsDestroying || Stage == ComponentStage.Constructed)
+            return Routine.Finished;
+        reuse.Restart(routine);
+        (_routines ??= []).Add(reuse);
+        Host.Routines.Start(reuse);
+        return reuse;
+    }
+
     /// <summary>Stops a routine of this behaviour; a finished or foreign handle is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {

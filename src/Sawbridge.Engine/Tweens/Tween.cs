@@ -211,14 +211,14 @@ public abstract partial class Tween : IRoutineAwaitable
 
     /// <summary>Reads the start values; called once, when the tween starts.</summary>
     /// <summary>
-    /// Puts an ended tween back as it was made, with <paramref name="duration"/>, and plays it again from
+    /// Puts an ended tween (one of an ended sequence too, which leaves it) back as it was made, with <paramref name="duration"/>, and plays it again from
     /// the end of its runner's list, as a new tween would: no delay, one loop, the runner's default ease,
     /// no callbacks, auto-kill on. Its target and what it animates stay.
     /// </summary>
     private protected void Relaunch(float duration)
     {
         if (IsActive) throw new InvalidOperationException("Only a tween that has ended can be launched again.");
-        if (Runner is null || Parent is not null) throw new InvalidOperationException("Only a tween of its own on a runner can be launched again.");
+        if (Runner is null || Parent is { IsActive: true }) throw new InvalidOperationException("Only a tween on a runner, out of any live sequence, can be launched again.");
         if (!(duration >= 0f) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts zero or more seconds.");
         Duration = duration;
@@ -230,6 +230,7 @@ public abstract partial class Tween : IRoutineAwaitable
         _onStart = _onUpdate = _onStepComplete = _onComplete = _onRewind = _onKill = null;
         ResetSteps();
         ControlVersion++;
+        Parent = null;
         IsActive = true;
         Runner.Relaunch(this);
     }
