@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
             var collider = _colliders[i];
             var body = FindBody(collider);
             if (body != collider.Body
+                || collider.Native is null
                 || collider.BuiltGeometryVersion != collider.GeometryVersion
                 || collider.BuiltScale != collider.Transform.LossyScale)
             {

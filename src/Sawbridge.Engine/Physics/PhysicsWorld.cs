@@ -167,8 +167,18 @@ public sealed partial class PhysicsWorld : IDisposable
             var body = FindBody(collider);
             if (body == collider.Body && collider.Native is not null) continue;
             Detach(collider);
+            // One switched off with its body is unregistered next in the same pass: a body of its own would go at once.
+            if (IsLeaving(collider)) continue;
             Attach(collider, body);
         }
+    }
+
+    private static bool IsLeaving(Collider collider)
+    {
+        if (!collider.SceneObject.ActiveInHierarchy) return true;
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.IsDestroying) return true;
+        return false;
     }
 
     private void Attach(Collider collider, RigidBody? body)
