@@ -59,6 +59,20 @@ public sealed class RotationTween : Tween
         return this;
     }
 
+    /// <summary>Plays this ended turn again, as new, to Euler angles in degrees, the shorter way or by the full amount.</summary>
+    /// <exception cref="InvalidOperationException">The tween is still live, or belongs to a sequence.</exception>
+    public RotationTween Relaunch(Vector3 euler, RotateMode mode, float duration)
+    {
+        Relaunch(duration);
+        _orientationSetting = null;
+        _eulerSetting = euler;
+        Mode = mode;
+        _relative = false;
+        _start = _end = default;
+        _startEuler = _endEuler = default;
+        return this;
+    }
+
     private protected override void OnBegin()
     {
         _start = _getter();
