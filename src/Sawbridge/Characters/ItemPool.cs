@@ -6,12 +6,6 @@ using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Characters;
 
-/// <summary>A part of a kept item that makes, while the level loads, what it would otherwise make in its first life.</summary>
-public interface IKeptItem
-{
-    void Prepare();
-}
-
 /// <summary>
 /// The level's spare items (wood, planks, laid planks), built while the level loads so that a chop,
 /// a saw or a laid plank builds nothing during the race. An item taken out is put back exactly as it
@@ -50,13 +44,6 @@ public sealed class ItemPool : Behaviour
 
     /// <summary>The pool of the loaded level, or null when there is none (a part built on its own).</summary>
     public static ItemPool? Find(Host host) => host.FindObjectOfType<ItemPool>();
-
-    /// <summary>How many items of <paramref name="template"/> wait to be taken.</summary>
-    public int SpareCount(Template template)
-    {
-        Settle();
-        return _spare.TryGetValue(template, out var spare) ? spare.Count : 0;
-    }
 
     /// <summary>Builds <paramref name="count"/> more items of <paramref name="template"/>, kept out of play.</summary>
     public void Fill(Template template, int count)

@@ -23,7 +23,7 @@ public sealed class RaceAllocationTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _context.Dispose();
 
-    [Fact(Skip = "Switching a collider or body on still builds its Jitter2 shape and body: about 250 B a frame of this race, all of it from the physics world's registration.")]
+    [Fact(Skip = "Switching physics on still builds Jitter2 objects: a body makes its Jitter2 body (about 540 B), a collider its shape (about 200 B), some 240 B a frame of this race. Reusing them changes Jitter2's contact order, so it waits for the physics world's own rework.")]
     public void Six_hundred_frames_of_a_busy_race_with_three_rivals_and_the_bot_allocate_nothing()
     {
         _context.BootToHome();
