@@ -9,11 +9,11 @@ namespace Sawbridge.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    internal Routine(Behaviour? owner, IEnumerator body)
+    internal Routine(Behaviour? owner, IEnumerator body, bool running = true)
     {
         Owner = owner;
         Body = body;
-        IsRunning = owner is not null;
+        IsRunning = owner is not null && running;
     }
 
     /// <summary>A handle that has already finished, for routines that could not start.</summary>

@@ -22,11 +22,11 @@ public sealed partial class EnemyMovement
 
     public EnemyMovement()
     {
-        _selector = new Selector(this);
-        _chop = new ChopTree(this);
-        _deposit = new Deposit(this);
-        _take = new TakePlanks(this);
-        _walk = new WalkRoute(this);
+        _selector = new Selector(this) { Handle = ReserveRoutine() };
+        _chop = new ChopTree(this) { Handle = ReserveRoutine() };
+        _deposit = new Deposit(this) { Handle = ReserveRoutine() };
+        _take = new TakePlanks(this) { Handle = ReserveRoutine() };
+        _walk = new WalkRoute(this) { Handle = ReserveRoutine() };
     }
 
     private (EnemyAction Kind, ActionBody Action) NextAction()

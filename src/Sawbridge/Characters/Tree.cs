@@ -42,11 +42,16 @@ public sealed class Tree : Behaviour
     private Sequence? _fall;
     private Tween<float>? _headFall;
 
-    public Tree() => _openPieces = new DelayedCalls<(PickableResource, PickableResource)>(this, static pieces =>
+    public Tree()
     {
-        OpenWhenLoose(pieces.Item1);
-        OpenWhenLoose(pieces.Item2);
-    });
+        _openPieces = new DelayedCalls<(PickableResource, PickableResource)>(this, static pieces =>
+        {
+            OpenWhenLoose(pieces.Item1);
+            OpenWhenLoose(pieces.Item2);
+        });
+        // The first hit finds its routine ready, handle and all.
+        _reactions.Add(new HitReaction(this) { Handle = ReserveRoutine() });
+    }
 
     /// <summary>The crown: each child is one look of it, and one is shown.</summary>
     public Transform? TreeHead { init => _treeHead = value; }

@@ -21,6 +21,8 @@ public sealed class DelayedCalls<TState>
     {
         _owner = owner;
         _action = action;
+        // One call made up front, handle and all: the first call of the owner's life makes nothing either.
+        _calls.Add(new Call(this) { Handle = owner.ReserveRoutine() });
     }
 
     /// <summary>Runs the action with <paramref name="state"/> in the first frame at least <paramref name="delay"/> seconds of game time from now, after that frame's updates.</summary>

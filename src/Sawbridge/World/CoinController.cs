@@ -21,13 +21,18 @@ public sealed class CoinController : Behaviour
     private readonly Template? _pickedEffect;
 
     private readonly PickUp _picked;
+    private Routine _pickHandle;
     private Tween? _rotateTween;
     private RotationTween? _fastSpin;
     private RotationTween? _spinning;
     private Tween<float>? _lift;
     private SceneObject? _effect;
 
-    public CoinController() => _picked = new PickUp(this);
+    public CoinController()
+    {
+        _picked = new PickUp(this);
+        _pickHandle = ReserveRoutine();
+    }
 
     /// <summary>The visible coin, which spins.</summary>
     public SceneObject? CoinMesh { init => _coinMesh = value; }
@@ -54,7 +59,7 @@ public sealed class CoinController : Behaviour
     {
         if (other.SceneObject.Layer != LayerNo.PLAYER) return;
         InGameEvents.Trigger(GameEventType.CoinPicked);
-        StartRoutine(_picked.Begin());
+        _pickHandle = StartRoutine(_picked.Begin(), _pickHandle);
     }
 
     /// <summary>The pick-up: the coin spins fast and rises, then leaves its sparkle and goes.</summary>

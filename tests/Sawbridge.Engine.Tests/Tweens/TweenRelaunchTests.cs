@@ -120,6 +120,70 @@ public class TweenRelaunchTests
             Assert.Equal(0, allocated);
             Assert.True(replayers.Sum(r => r.Runs) - runs >= 8 * 20, "too few replays were measured");
         }
+
+        [Fact]
+        public void A_routine_first_started_in_a_reserved_handle_allocates_nothing()
+        {
+            var host = TweenHosts.Started(1.0 / 60.0);
+            var warm = new List<Starter>();
+            var owners = new List<Starter>();
+            for (var i = 0; i < 8; i++)
+            {
+                warm.Add(host.CreateObject("Warm " + i).AddComponent<Starter>());
+                owners.Add(host.CreateObject("Starter " + i).AddComponent<Starter>());
+            }
+            // As many routines as will be counted run once before, so the scheduler's own lists have their room.
+            foreach (var starter in warm) starter.Begin();
+            host.RunFrames(5);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var starter in owners) starter.Begin();
+            host.RunFrames(5);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.All(owners, o => Assert.Equal(1, o.Ended));
+        }
+    }
+
+    /// <summary>Reserves its routine's handle when it is made, and starts the routine only when asked.</summary>
+    private sealed class Starter : Behaviour
+    {
+        private readonly Countdown _body;
+        private Routine _handle;
+
+        public Starter()
+        {
+            _body = new Countdown(this);
+            _handle = ReserveRoutine();
+        }
+
+        public int Ended { get; set; }
+
+        public void Begin() => _handle = StartRoutine(_body.Begin(), _handle);
+    }
+
+    /// <summary>Waits two frames, then counts itself ended.</summary>
+    private sealed class Countdown(Starter owner) : IEnumerator
+    {
+        private int _frames;
+
+        public object? Current => null;
+
+        public Countdown Begin()
+        {
+            _frames = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (++_frames <= 2) return true;
+            owner.Ended++;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Every few frames its routine plays every kind of tween, and a sequence of two, again; then the routine starts again.</summary>
