@@ -42,6 +42,44 @@ public class QueryAndTriggerAllocationTests
         Assert.Equal(0, windows.Min());
     }
 
+    [Fact]
+    public void An_object_switched_off_takes_its_colliders_out_with_its_body_and_builds_nothing_for_them()
+    {
+        // Jitter2 itself allocates a little to remove a body: what counts is that the colliders add no more than
+        // they cost alone, where before each was given a static body of its own on its way out.
+        var item = BytesToSwitchOff((host, i) =>
+        {
+            var body = host.Body<SphereCollider>("Item " + i, new Vector3(i - 5f, 2f, 0f), kinematic: true, s => s.IsTrigger = true);
+            body.SceneObject.CreateChild("Solid").AddComponent<BoxCollider>();
+            return body.SceneObject;
+        });
+        var loneBody = BytesToSwitchOff((host, i) =>
+        {
+            var obj = host.CreateObject("Body " + i);
+            obj.Transform.Position = new Vector3(i - 5f, 2f, 0f);
+            obj.AddComponent<RigidBody>().IsKinematic = true;
+            return obj;
+        });
+        var loneCollider = BytesToSwitchOff((host, i) => host.StaticBox("Box " + i, new Vector3(i - 5f, 2f, 0f), Vector3.One));
+
+        Assert.True(item <= loneBody + 2 * loneCollider, $"switching off a body with two colliders took {item} B, a lone body {loneBody} B and a lone collider {loneCollider} B");
+    }
+
+    /// <summary>The bytes switching off one of ten objects made by <paramref name="make"/> takes, after one was switched off before.</summary>
+    private static long BytesToSwitchOff(Func<Engine.Loop.HeadlessHost, int, SceneObject> make)
+    {
+        var host = PhysicsScene.Host();
+        host.Ground();
+        var items = new List<SceneObject>();
+        for (var i = 0; i < 10; i++) items.Add(make(host, i));
+        host.RunFrames(5);
+        items[0].SetActive(false);
+        host.RunFrames(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < items.Count; i++) items[i].SetActive(false);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (items.Count - 1);
+    }
+
     /// <summary>Runs its kinematic body to and fro over the strips, in step with the other shuttles.</summary>
     private sealed class Shuttle : Behaviour
     {
