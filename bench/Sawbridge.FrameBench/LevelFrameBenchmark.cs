@@ -14,9 +14,9 @@ namespace Sawbridge.FrameBench;
 /// One frame of a running level, headless: the first stage after the start button, the player
 /// steered round in a wide circle by a held drag while the three rivals race, with its screens,
 /// physics, tweens and camera.
-/// The frame itself allocates nothing; what the allocated column shows comes with events: the wood a
-/// chop throws out, the planks a bench makes, each item's flight, a rival's next action. With the
-/// three rivals at work that averages a few hundred bytes a frame.
+/// Items come from the level's pool and fly with tweens they keep, so what the allocated column still
+/// shows comes with physics (a collider or body switched on builds its Jitter2 shape and body) and
+/// with a rival's next action. <c>--races N</c> measures whole races instead (see <see cref="RaceAllocations"/>).
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmark

@@ -167,6 +167,21 @@ public partial class Host
     /// <summary>Destroys the object and everything below it at the end of the frame. Harmless when repeated.</summary>
     public void Destroy(SceneObject target) => Lifecycle.QueueDestroy(target);
 
+    /// <summary>
+    /// Takes the object out of play at the end of the frame, at the moment and in the order a destroy
+    /// would, but keeps it for reuse: it is switched off and moved under <paramref name="keeper"/> (an
+    /// object kept inactive), its tweens killed, its routines stopped, its bodies at rest and its bodies
+    /// and colliders placed last in the physics order again when next switched on, as a freshly built
+    /// object's are. Until then it counts as being destroyed. Harmless when repeated.
+    /// </summary>
+    public void Recycle(SceneObject target, Transform keeper)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(keeper);
+        if (keeper.SceneObject.ActiveInHierarchy) throw new ArgumentException("A keeper of recycled objects stays inactive.", nameof(keeper));
+        Lifecycle.QueueRecycle(target, keeper);
+    }
+
     /// <summary>Removes the component at the end of the frame.</summary>
     public void Destroy(Component target) => Lifecycle.QueueDestroy(target);
 

@@ -7,13 +7,14 @@ namespace Sawbridge.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private static readonly IComparer<RaycastHit> _nearestFirst = Comparer<RaycastHit>.Create(static (x, y) =>
+    // Comparisons rather than comparers: sorting through a comparer makes a delegate of it each time.
+    private static readonly Comparison<RaycastHit> _nearestFirst = static (x, y) =>
     {
         var byDistance = x.Distance.CompareTo(y.Distance);
         return byDistance != 0 ? byDistance : x.Collider.Ordinal.CompareTo(y.Collider.Ordinal);
-    });
+    };
 
-    private static readonly IComparer<Collider> _byOrdinal = Comparer<Collider>.Create(static (x, y) => x.Ordinal.CompareTo(y.Ordinal));
+    private static readonly Comparison<Collider> _byOrdinal = static (x, y) => x.Ordinal.CompareTo(y.Ordinal);
 
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<RaycastHit> _hits = [];

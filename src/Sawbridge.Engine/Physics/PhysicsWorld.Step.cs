@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
             collider.SyncCount++;
             var body = FindBody(collider);
             if (body != collider.Body
+                || collider.Native is null
                 || collider.BuiltGeometryVersion != collider.GeometryVersion
                 || collider.BuiltScale != collider.Transform.LossyScale)
             {

@@ -117,6 +117,26 @@ public sealed partial class PhysicsWorld : IDisposable
         _triggers.Forget(collider);
     }
 
+    /// <summary>Bodies and colliders of a switched-off subtree come to rest and take fresh places in the registration order when next switched on.</summary>
+    internal void ForgetOrder(SceneObject node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RigidBody { Native: null } body:
+                    body.Ordinal = 0;
+                    body.ComeToRest();
+                    break;
+                case Collider { IsRegistered: false } collider:
+                    collider.Ordinal = 0;
+                    break;
+            }
+        }
+        for (var i = 0; i < node.Transform.ChildCount; i++) ForgetOrder(node.Transform.GetChild(i).SceneObject);
+    }
+
     /// <summary>A collider that still counts: registered, and not on its way out at the end of the frame.</summary>
     internal bool IsLive(Collider collider)
     {
@@ -161,8 +181,18 @@ public sealed partial class PhysicsWorld : IDisposable
             var body = FindBody(collider);
             if (body == collider.Body && collider.Native is not null) continue;
             Detach(collider);
+            // One switched off with its body is unregistered next in the same pass: a body of its own would go at once.
+            if (IsLeaving(collider)) continue;
             Attach(collider, body);
         }
+    }
+
+    private static bool IsLeaving(Collider collider)
+    {
+        if (!collider.SceneObject.ActiveInHierarchy) return true;
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.IsDestroying) return true;
+        return false;
     }
 
     private void Attach(Collider collider, RigidBody? body)

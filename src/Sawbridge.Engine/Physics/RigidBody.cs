@@ -282,6 +282,15 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>Mass and inertia from the current shapes; a frozen rotation gets an infinite inertia.</summary>
+    /// <summary>Drops the motion kept while the body is out of the world.</summary>
+    internal void ComeToRest()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        _pendingAcceleration = Vector3.Zero;
+        _pendingAngularAcceleration = Vector3.Zero;
+    }
+
     internal void RefreshMass()
     {
         if (Native is null) return;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Sawbridge.Engine.Scene;
@@ -10,12 +11,15 @@ namespace Sawbridge.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    private const int PAIR_CAPACITY = 1024;
+
     private readonly PhysicsWorld _physics;
     private readonly Lifecycle _lifecycle;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _probe;
-    private readonly HashSet<ColliderPair> _touching = [];
-    private readonly HashSet<ColliderPair> _found = [];
-    private readonly List<TriggerEvent> _queue = [];
+    // Sized for a busy level up front: growing in the middle of a race would allocate.
+    private readonly HashSet<ColliderPair> _touching = new(PAIR_CAPACITY);
+    private readonly HashSet<ColliderPair> _found = new(PAIR_CAPACITY);
+    private readonly List<TriggerEvent> _queue = new(PAIR_CAPACITY);
     private readonly List<Behaviour> _receivers = [];
     private bool _dispatching;
 
@@ -33,7 +37,7 @@ internal sealed class TriggerTracker
         foreach (var pair in _touching)
             if (pair.Contains(collider)) _queue.Add(new TriggerEvent(pair, TriggerEventKind.Gone));
         for (var i = start; i < _queue.Count; i++) _touching.Remove(_queue[i].Pair);
-        if (!_dispatching) _queue.Sort(start, _queue.Count - start, TriggerEvent.Order);
+        if (!_dispatching) CollectionsMarshal.AsSpan(_queue)[start..].Sort(TriggerEvent.Order);
     }
 
     public void Detect()

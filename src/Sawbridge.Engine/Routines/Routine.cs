@@ -9,11 +9,11 @@ namespace Sawbridge.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    internal Routine(Behaviour? owner, IEnumerator body)
+    internal Routine(Behaviour? owner, IEnumerator body, bool running = true)
     {
         Owner = owner;
         Body = body;
-        IsRunning = owner is not null;
+        IsRunning = owner is not null && running;
     }
 
     /// <summary>A handle that has already finished, for routines that could not start.</summary>
@@ -29,7 +29,10 @@ public sealed class Routine
     /// </summary>
     public bool IsRunning { get; private set; }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
+
+    /// <summary>Counts the starts of this handle, so a wait left queued from an earlier run is told from the current one.</summary>
+    internal int Run { get; private set; }
 
     internal RoutineWaitKind WaitKind { get; set; }
 
@@ -38,6 +41,18 @@ public sealed class Routine
     internal double ResumeAt { get; set; }
 
     internal object? WaitTarget { get; set; }
+
+    /// <summary>Runs a finished handle again with <paramref name="body"/>, as a routine just started.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        Body = body;
+        Run++;
+        WaitKind = default;
+        YieldFrame = 0;
+        ResumeAt = 0;
+        WaitTarget = null;
+        IsRunning = true;
+    }
 
     internal void Stop()
     {

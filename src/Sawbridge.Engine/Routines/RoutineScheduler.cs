@@ -112,12 +112,12 @@ internal sealed class RoutineScheduler(GameTime time)
     /// <summary>Routines waiting at one stage, resumed in the order they began waiting.</summary>
     private sealed class RoutineQueue
     {
-        private List<Routine> _waiting = [];
-        private List<Routine> _resuming = [];
+        private List<(Routine Routine, int Run)> _waiting = [];
+        private List<(Routine Routine, int Run)> _resuming = [];
 
         public int Count => _waiting.Count;
 
-        public void Add(Routine routine) => _waiting.Add(routine);
+        public void Add(Routine routine) => _waiting.Add((routine, routine.Run));
 
         public void Resume(RoutineScheduler scheduler, bool checkReady)
         {
@@ -129,17 +129,17 @@ internal sealed class RoutineScheduler(GameTime time)
             {
                 while (next < _resuming.Count)
                 {
-                    var routine = _resuming[next++];
-                    if (!routine.IsRunning) continue;
+                    var (routine, run) = _resuming[next++];
+                    if (!routine.IsRunning || routine.Run != run) continue;
                     if (!checkReady || scheduler.IsReady(routine)) scheduler.Step(routine);
-                    else _waiting.Add(routine);
+                    else _waiting.Add((routine, run));
                 }
             }
             finally
             {
                 // A routine that threw must not take the others down with it.
                 for (var i = next; i < _resuming.Count; i++)
-                    if (_resuming[i].IsRunning) _waiting.Add(_resuming[i]);
+                    if (_resuming[i].Routine.IsRunning && _resuming[i].Routine.Run == _resuming[i].Run) _waiting.Add(_resuming[i]);
                 _resuming.Clear();
             }
         }

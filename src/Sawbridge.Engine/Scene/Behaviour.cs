@@ -20,6 +20,8 @@ namespace Sawbridge.Engine.Scene;
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
+    private static readonly IEnumerator NoBody = Array.Empty<object>().GetEnumerator();
+
     private List<Routine>? _routines;
 
     /// <summary>The slot in each per-frame list of the host, or -1; indexed by <see cref="FrameList"/>.</summary>
@@ -151,6 +153,34 @@ public abstract class Behaviour : Component
         (_routines ??= []).Add(handle);
         Host.Routines.Start(handle);
         return handle;
+    }
+
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in <paramref name="reuse"/> when that is a
+    /// finished handle of this behaviour, so that a routine started again and again makes no new handle. Whoever
+    /// keeps the old handle sees it running again.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse)
+    {
+        if (reuse is null || reuse.IsRunning || reuse.Owner != this) return StartRoutine(routine);
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || Owner is null || !Owner.ActiveInHierarchy || Owner.IsDestroying || Stage == ComponentStage.Constructed)
+            return Routine.Finished;
+        reuse.Restart(routine);
+        (_routines ??= []).Add(reuse);
+        Host.Routines.Start(reuse);
+        return reuse;
+    }
+
+    /// <summary>
+    /// A finished handle of this behaviour, made now (while a level loads, say) so that a routine started in it
+    /// later with <see cref="StartRoutine(IEnumerator, Routine)"/> makes no handle, not even the first time.
+    /// </summary>
+    public Routine ReserveRoutine()
+    {
+        // Room for a few routines at once, so the first starts do not grow the list either.
+        _routines ??= new List<Routine>(4);
+        return new Routine(this, NoBody, running: false);
     }
 
     /// <summary>Stops a routine of this behaviour; a finished or foreign handle is ignored.</summary>

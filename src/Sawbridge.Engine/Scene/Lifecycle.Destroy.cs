@@ -2,14 +2,22 @@ namespace Sawbridge.Engine.Scene;
 
 internal sealed partial class Lifecycle
 {
-    private readonly List<SceneObject> _objectsToDestroy = [];
+    // An entry with a keeper is recycled rather than destroyed, in its place among the destroys.
+    private readonly List<(SceneObject Target, Transform? Keeper)> _objectsToDestroy = [];
     private readonly List<Component> _componentsToDestroy = [];
 
     public void QueueDestroy(SceneObject target)
     {
         if (target.IsDestroyed || target.IsDestroying) return;
         target.IsDestroying = true;
-        _objectsToDestroy.Add(target);
+        _objectsToDestroy.Add((target, null));
+    }
+
+    public void QueueRecycle(SceneObject target, Transform keeper)
+    {
+        if (target.IsDestroyed || target.IsDestroying) return;
+        target.IsDestroying = true;
+        _objectsToDestroy.Add((target, keeper));
     }
 
     public void QueueDestroy(Component target)
@@ -32,9 +40,10 @@ internal sealed partial class Lifecycle
                 DestroyNow(component);
                 continue;
             }
-            var target = _objectsToDestroy[0];
+            var (target, keeper) = _objectsToDestroy[0];
             _objectsToDestroy.RemoveAt(0);
-            DestroyNow(target);
+            if (keeper is null) DestroyNow(target);
+            else RecycleNow(target, keeper);
         }
     }
 
@@ -48,6 +57,32 @@ internal sealed partial class Lifecycle
         var parent = target.Transform.Parent;
         if (parent is null) target.Scene?.RemoveRoot(target);
         target.Transform.DetachFromParentForDestroy();
+    }
+
+    /// <summary>
+    /// Switches the object off where a destroy would have switched it off, and parks it under
+    /// <paramref name="keeper"/> with no tween, routine, motion or place in the physics order left over.
+    /// </summary>
+    private static void RecycleNow(SceneObject target, Transform keeper)
+    {
+        if (target.IsDestroyed) return;
+        if (keeper.SceneObject.IsDestroyed)
+        {
+            target.Host.Lifecycle.DestroyNow(target);
+            return;
+        }
+        target.IsDestroying = false;
+        target.SetActive(false);
+        target.Transform.SetParent(keeper, worldPositionStays: false);
+        KillTweens(target);
+        target.Host.Physics.ForgetOrder(target);
+    }
+
+    private static void KillTweens(SceneObject node)
+    {
+        node.Host.Tweens.Kill(node.Transform);
+        node.Host.Tweens.Kill(node);
+        for (var i = 0; i < node.Transform.ChildCount; i++) KillTweens(node.Transform.GetChild(i).SceneObject);
     }
 
     public void DestroyNow(Component target)

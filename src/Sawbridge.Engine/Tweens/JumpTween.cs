@@ -11,7 +11,7 @@ public sealed class JumpTween : Tween
 {
     private readonly Func<Vector3> _getter;
     private readonly Action<Vector3> _setter;
-    private readonly Vector3 _end;
+    private Vector3 _end;
     private readonly Vector3 _up;
     private Vector3 _start;
 
@@ -28,10 +28,23 @@ public sealed class JumpTween : Tween
     }
 
     /// <summary>Height of each arc above the straight line, in the units of the position.</summary>
-    public float Power { get; }
+    public float Power { get; private set; }
 
     /// <summary>How many arcs the move is split into, at least one.</summary>
-    public int Jumps { get; }
+    public int Jumps { get; private set; }
+
+    /// <summary>Plays this ended jump again, as new, to <paramref name="end"/> from wherever the target then is.</summary>
+    /// <exception cref="InvalidOperationException">The tween is still live, or belongs to a sequence.</exception>
+    public JumpTween Relaunch(Vector3 end, float power, int jumps, float duration)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(jumps, 1);
+        Relaunch(duration);
+        _end = end;
+        _start = default;
+        Power = power;
+        Jumps = jumps;
+        return this;
+    }
 
     private protected override void OnBegin() => _start = _getter();
 

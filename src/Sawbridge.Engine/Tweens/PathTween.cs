@@ -14,7 +14,7 @@ public sealed class PathTween : Tween
     private readonly Action<Vector3> _setter;
     private readonly Action<Quaternion>? _rotationSetter;
     private readonly Vector3 _up;
-    private readonly Vector3[] _waypoints;
+    private Vector3[] _waypoints;
     private Vector3[] _points = [];
     private float[] _distances = [];
     private float _length;
@@ -57,11 +57,32 @@ public sealed class PathTween : Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays this ended path again, as new, through <paramref name="points"/> from wherever the target then is,
+    /// with no look-ahead until one is set again. A path of as many points as the last makes nothing new.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The tween is still live, or belongs to a sequence.</exception>
+    public PathTween Relaunch(ReadOnlySpan<Vector3> points, float duration)
+    {
+        if (points.IsEmpty) throw new ArgumentException("A path needs at least one point.", nameof(points));
+        Relaunch(duration);
+        if (_waypoints.Length != points.Length) _waypoints = new Vector3[points.Length];
+        points.CopyTo(_waypoints);
+        _length = 0f;
+        _lookAhead = -1f;
+        _axisCorrection = Quaternion.Identity;
+        return this;
+    }
+
     private protected override void OnBegin()
     {
         var count = _waypoints.Length + 1 + (IsClosed ? 1 : 0);
-        _points = new Vector3[count];
-        _distances = new float[count];
+        if (_points.Length != count)
+        {
+            _points = new Vector3[count];
+            _distances = new float[count];
+        }
+        _distances[0] = 0f;
         _points[0] = _getter();
         _waypoints.CopyTo(_points, 1);
         if (IsClosed) _points[^1] = _points[0];

@@ -15,8 +15,8 @@ public sealed class RotationTween : Tween
 
     private readonly Func<Quaternion> _getter;
     private readonly Action<Quaternion> _setter;
-    private readonly Vector3 _eulerSetting;
-    private readonly Quaternion? _orientationSetting;
+    private Vector3 _eulerSetting;
+    private Quaternion? _orientationSetting;
     private bool _relative;
     private Quaternion _start;
     private Quaternion _end;
@@ -36,12 +36,40 @@ public sealed class RotationTween : Tween
         : this(getter, setter, Vector3.Zero, RotateMode.Shortest, duration) => _orientationSetting = orientation;
 
     /// <summary>How Euler angles are reached; always the shorter way for a tween to an orientation.</summary>
-    public RotateMode Mode { get; }
+    public RotateMode Mode { get; private set; }
 
     /// <summary>Treats the end as a turn from the start: Euler angles added, or an orientation applied after it.</summary>
     public RotationTween SetRelative(bool relative = true)
     {
         _relative = relative;
+        return this;
+    }
+
+    /// <summary>Plays this ended turn again, as new, to <paramref name="end"/> the shorter way from wherever the target then is.</summary>
+    /// <exception cref="InvalidOperationException">The tween is still live, or belongs to a sequence.</exception>
+    public RotationTween Relaunch(Quaternion end, float duration)
+    {
+        Relaunch(duration);
+        _orientationSetting = end;
+        _eulerSetting = Vector3.Zero;
+        Mode = RotateMode.Shortest;
+        _relative = false;
+        _start = _end = default;
+        _startEuler = _endEuler = default;
+        return this;
+    }
+
+    /// <summary>Plays this ended turn again, as new, to Euler angles in degrees, the shorter way or by the full amount.</summary>
+    /// <exception cref="InvalidOperationException">The tween is still live, or belongs to a sequence.</exception>
+    public RotationTween Relaunch(Vector3 euler, RotateMode mode, float duration)
+    {
+        Relaunch(duration);
+        _orientationSetting = null;
+        _eulerSetting = euler;
+        Mode = mode;
+        _relative = false;
+        _start = _end = default;
+        _startEuler = _endEuler = default;
         return this;
     }
 

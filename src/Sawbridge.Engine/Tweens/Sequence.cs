@@ -20,6 +20,20 @@ public sealed class Sequence : Tween
     {
     }
 
+    /// <summary>Empties this ended sequence and plays it again, as a new one, once tweens are put in it again.</summary>
+    /// <exception cref="InvalidOperationException">The sequence is still live, or belongs to another.</exception>
+    public Sequence Relaunch()
+    {
+        Relaunch(0f);
+        // The tweens of the last run are free to be launched again on their own or in here.
+        foreach (var entry in _entries)
+            if (entry.Tween is { } tween && tween.Parent == this) tween.Parent = null;
+        _entries.Clear();
+        _insertionPoint = 0f;
+        _rendered = -1f;
+        return this;
+    }
+
     /// <summary>Adds <paramref name="tween"/> after everything so far.</summary>
     public Sequence Append(Tween tween) => Insert(Duration, tween);
 

@@ -14,6 +14,18 @@ public abstract partial class Tween
     private int _completedLoops;
     private float _position;
 
+    private void ResetSteps()
+    {
+        _delayElapsed = 0f;
+        _delayDone = false;
+        _started = false;
+        _playing = true;
+        _backwards = false;
+        _complete = false;
+        _completedLoops = 0;
+        _position = 0f;
+    }
+
     /// <summary>Moves a tween that the runner owns on by <paramref name="deltaTime"/> seconds of game time.</summary>
     internal void Advance(float deltaTime)
     {

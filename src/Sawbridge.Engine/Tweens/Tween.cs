@@ -210,6 +210,31 @@ public abstract partial class Tween : IRoutineAwaitable
     }
 
     /// <summary>Reads the start values; called once, when the tween starts.</summary>
+    /// <summary>
+    /// Puts an ended tween (one of an ended sequence too, which leaves it) back as it was made, with <paramref name="duration"/>, and plays it again from
+    /// the end of its runner's list, as a new tween would: no delay, one loop, the runner's default ease,
+    /// no callbacks, auto-kill on. Its target and what it animates stay.
+    /// </summary>
+    private protected void Relaunch(float duration)
+    {
+        if (IsActive) throw new InvalidOperationException("Only a tween that has ended can be launched again.");
+        if (Runner is null || Parent is { IsActive: true }) throw new InvalidOperationException("Only a tween on a runner, out of any live sequence, can be launched again.");
+        if (!(duration >= 0f) || float.IsInfinity(duration))
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts zero or more seconds.");
+        Duration = duration;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Link = null;
+        AutoKill = true;
+        _onStart = _onUpdate = _onStepComplete = _onComplete = _onRewind = _onKill = null;
+        ResetSteps();
+        ControlVersion++;
+        Parent = null;
+        IsActive = true;
+        Runner.Relaunch(this);
+    }
+
     private protected abstract void OnBegin();
 
     /// <summary>Sets the target to <paramref name="easedProgress"/> of the way through the current loop.</summary>

@@ -10,7 +10,7 @@ public sealed class Tween<T> : Tween where T : struct
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly TweenMath<T> _math;
-    private readonly T _endSetting;
+    private T _endSetting;
     private T _start;
     private T _end;
     private bool _relative;
@@ -44,6 +44,19 @@ public sealed class Tween<T> : Tween where T : struct
         _hasFrom = true;
         _start = value;
         _setter(value);
+        return this;
+    }
+
+    /// <summary>Plays this ended tween again, as new, towards <paramref name="end"/> over <paramref name="duration"/> seconds, from wherever its value then is.</summary>
+    /// <exception cref="InvalidOperationException">The tween is still live, or belongs to a sequence.</exception>
+    public Tween<T> Relaunch(T end, float duration)
+    {
+        Relaunch(duration);
+        _endSetting = end;
+        _start = default;
+        _end = default;
+        _relative = false;
+        _hasFrom = false;
         return this;
     }
 

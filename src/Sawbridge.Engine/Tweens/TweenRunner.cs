@@ -123,6 +123,32 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>Takes a relaunched tween back at the end of the list; a place it still holds from its last run goes to an ended stand-in.</summary>
+    internal void Relaunch(Tween tween)
+    {
+        var at = _tweens.IndexOf(tween);
+        if (at >= 0) _tweens[at] = EndedTween.Instance;
+        tween.Ease = tween is Sequence ? Ease.Linear : DefaultEase;
+        _tweens.Add(tween);
+    }
+
+    /// <summary>Holds a relaunched tween's old place in the list until the dead are dropped.</summary>
+    private sealed class EndedTween : Tween
+    {
+        private EndedTween()
+            : base(0f) => Kill();
+
+        public static EndedTween Instance { get; } = new();
+
+        private protected override void OnBegin()
+        {
+        }
+
+        private protected override void Evaluate(float easedProgress)
+        {
+        }
+    }
+
     /// <summary>Kills every tween that animates a destroyed object, paused ones too; the scene manager calls it when a scene goes.</summary>
     internal void KillOrphans()
     {

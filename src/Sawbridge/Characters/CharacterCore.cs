@@ -23,6 +23,9 @@ public abstract class CharacterCore : Behaviour, IEventSubscribable<GameEventTyp
     private protected CharacterPlankPlace? _plankPlacing;
     private protected CharacterStackPool? _stackPool;
     private bool _isInvincible;
+    private readonly DelayedCalls<CharacterCore> _recovery;
+
+    private protected CharacterCore() => _recovery = new DelayedCalls<CharacterCore>(this, static core => core.EndRecovery());
 
     /// <summary>Raised when another character's axe hits this one; the animation plays the fall.</summary>
     public CollidedAxeEvent OnCollidedAxe { get; } = new();
@@ -69,13 +72,15 @@ public abstract class CharacterCore : Behaviour, IEventSubscribable<GameEventTyp
         OnCollidedAxe.Invoke();
         if (_rb is not null) AxeKnockBack.Throw(_rb, Transform, axe);
         WhileThrown();
-        this.ExecWithDelay(RECOVERED_AFTER, () =>
-        {
-            _isInvincible = false;
-            if (_attraction is not null) _attraction.CanAttract = true;
-            if (_plankPlacing is not null) _plankPlacing.CanPlace = true;
-            Recovered();
-        });
+        _recovery.After(RECOVERED_AFTER, this);
+    }
+
+    private void EndRecovery()
+    {
+        _isInvincible = false;
+        if (_attraction is not null) _attraction.CanAttract = true;
+        if (_plankPlacing is not null) _plankPlacing.CanPlace = true;
+        Recovered();
     }
 
     /// <summary>Gives the working parts the character's type.</summary>

@@ -13,6 +13,7 @@ public sealed class CharacterPlankPlace : Behaviour, IEventSubscribable<GameEven
 
     private CharacterStackPool? _stackPool;
     private GroundDetection? _groundDetection;
+    private ItemPool? _pool;
 
     public CharacterType CharType { get; set; }
 
@@ -49,10 +50,11 @@ public sealed class CharacterPlankPlace : Behaviour, IEventSubscribable<GameEven
         // The cell takes no second plank: this also drops contacts queued for it in this step.
         other.Enabled = false;
         var plank = _stackPool.Take(ResourceType.Plank);
-        if (plank is not null) Destroy(plank.SceneObject);
+        _pool ??= ItemPool.Find(Host);
+        if (plank is not null) ItemPool.Return(_pool, plank.SceneObject);
 
         var slot = other.Transform.Parent;
-        var placed = Instantiate(_placedPlankTemplate);
+        var placed = _pool is null ? Instantiate(_placedPlankTemplate) : _pool.Take(_placedPlankTemplate, null);
         placed.Transform.SetParent(slot, worldPositionStays: true);
         placed.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         placed.GetComponent<PlacedPlank>()?.SetOwner(GameSetting.Character.GetInfo(CharType));

@@ -31,7 +31,7 @@ public sealed class CharacterStackPool : Behaviour
     private readonly List<PickableResource> _pooledResources = [];
 
     // Each item still flying to its slot, by its transform, so a re-lay can re-aim it.
-    private readonly Dictionary<Transform, Tween<Vector3>> _flights = [];
+    private readonly Dictionary<Transform, StackFlight> _flights = [];
 
     public CharacterType Owner { get; set; } = CharacterType.Player;
 
@@ -78,7 +78,7 @@ public sealed class CharacterStackPool : Behaviour
         var slot = SlotPosition(CurrentStackCount);
         var item = resource.Transform;
         item.SetParent(Anchor, worldPositionStays: true);
-        item.TweenLocalRotate(Quaternion.Identity, FLIGHT_SECONDS).SetEase(Ease.Linear);
+        resource.Moves.LocalTurn(Quaternion.Identity, FLIGHT_SECONDS).SetEase(Ease.Linear);
         Fly(resource, slot, FLIGHT_SECONDS);
         _pooledResources.Add(resource);
 
@@ -154,7 +154,7 @@ public sealed class CharacterStackPool : Behaviour
         {
             var child = Anchor.GetChild(i);
             var slot = SlotPosition(i);
-            if (_flights.TryGetValue(child, out var flight) && flight.IsActive && !flight.IsComplete)
+            if (_flights.TryGetValue(child, out var flying) && flying.Tween is { IsActive: true, IsComplete: false } flight)
             {
                 if (flight.EndValue == slot) continue;
                 flight.Kill();
@@ -180,13 +180,17 @@ public sealed class CharacterStackPool : Behaviour
 
     private void Fly(PickableResource resource, Vector3 slot, float seconds)
     {
-        var flight = resource.Transform.TweenLocalMove(slot, seconds).SetEase(Ease.Linear);
-        flight.OnComplete(() => Landed(resource, slot, flight));
+        var flight = resource.Moves.Flight(slot, seconds);
+        flight.Item = resource;
+        flight.Stack = this;
+        flight.Tween.SetEase(Ease.Linear).OnComplete(flight.Arrived);
         _flights[resource.Transform] = flight;
     }
 
-    private void Landed(PickableResource resource, Vector3 slot, Tween<Vector3> flight)
+    internal void Landed(StackFlight flight)
     {
+        var resource = flight.Item!;
+        var slot = flight.Slot;
         if (_flights.TryGetValue(resource.Transform, out var current) && current == flight) _flights.Remove(resource.Transform);
         // Taken or dropped during the flight: it is no longer ours to announce.
         if (resource.IsDestroyed || resource.Transform.Parent != Anchor || !_pooledResources.Contains(resource)) return;

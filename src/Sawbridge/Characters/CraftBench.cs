@@ -26,6 +26,7 @@ public sealed class CraftBench : Behaviour
     private readonly WaitForSeconds _pause = new(0f);
     private CharacterInfo? _charInfo;
     private Routine? _resGenRoutine;
+    private ItemPool? _pool;
 
     public CharacterType Owner { get => _owner; init => _owner = value; }
 
@@ -58,6 +59,7 @@ public sealed class CraftBench : Behaviour
 
     protected override void OnStart()
     {
+        _pool = ItemPool.Find(Host);
         foreach (var renderer in _tableMeshes) renderer.SharedMaterial = _charInfo!.CharMat;
         _resGenRoutine = StartRoutine(StartGeneration());
         if (_saw is not null)
@@ -81,8 +83,9 @@ public sealed class CraftBench : Behaviour
                 continue;
             }
 
-            Destroy(wood.SceneObject);
-            var plank = Instantiate(_plankTemplate, Transform).GetComponent<PickableResource>()!;
+            ItemPool.Return(_pool, wood.SceneObject);
+            var made = _pool is null ? Instantiate(_plankTemplate, Transform) : _pool.Take(_plankTemplate, Transform);
+            var plank = made.GetComponent<PickableResource>()!;
             if (plank.ResourceType == ResourceType.Plank) plank.GetComponent<PickablePlank>()?.SetMaterial(_charInfo!.CharMat);
             plank.SetPickAreaEnabled(false);
             if (_resGenPos is not null) plank.Transform.Position = _resGenPos.Position;

@@ -14,7 +14,7 @@ namespace Sawbridge.Characters;
 /// made, walks to a tree, its wood pile or its plank pile, or walks its route over the bridge, and
 /// decides again. The chopping, depositing, taking and laying happen on their own by proximity.
 /// </summary>
-public sealed class EnemyMovement : Behaviour
+public sealed partial class EnemyMovement : Behaviour
 {
     // The fewest and the most pieces of wood, and planks, that a rival wants to carry before it deposits or walks its route.
     private const int REQUIRE_COUNT_MIN = 6;
@@ -49,6 +49,7 @@ public sealed class EnemyMovement : Behaviour
     private bool _hasPlank;
     private Routine? _movementJob;
     private double _atRestOffGroundSince = -1;
+    private Tween<Vector2>? _levelMove;
 
     public CharacterType CharType { get; set; }
 
@@ -105,7 +106,8 @@ public sealed class EnemyMovement : Behaviour
     public void StartJob()
     {
         if (_movementJob is not null) return;
-        var job = StartRoutine(SelectNextAction());
+        var job = StartRoutine(_selector.Begin(), _selector.Handle);
+        _selector.Handle = job;
         // An inactive rival cannot run routines; it keeps no handle, so a later start still works.
         _movementJob = job.IsRunning ? job : null;
     }
@@ -146,125 +148,6 @@ public sealed class EnemyMovement : Behaviour
         RefreshCurrentAreaInfo();
     }
 
-    private IEnumerator SelectNextAction()
-    {
-        while (true)
-        {
-            if (_groundDetection is not { OnGround: true } && !HasRestedOffGround())
-            {
-                // A plank caught in mid-flight makes the body kinematic, and a kinematic body never comes down.
-                if (_rb is { IsKinematic: true }) _rb.IsKinematic = false;
-                CurrentAction = EnemyAction.Airborne;
-                yield return _airborneWait;
-                continue;
-            }
-            _atRestOffGroundSince = -1;
-            var (kind, action) = NextAction();
-            CurrentAction = kind;
-            DecisionCount++;
-            yield return StartRoutine(action);
-        }
-    }
-
-    private (EnemyAction Kind, IEnumerator Action) NextAction()
-    {
-        var stack = _stackPool!;
-        var plankPile = _currentCraftBench!.PlankResPool;
-        if (stack.GetResCount(ResourceType.Plank) >= _requirePlankCount) return (EnemyAction.MoveToLastCheckPoint, MoveToLastCheckPoint());
-        // A full stack cannot take: it falls through to depositing, which a full stack always meets.
-        if (plankPile.CurrentStackCount > 0 && !IsStackFull) return (EnemyAction.TakePlank, TakePlank());
-        if (stack.GetResCount(ResourceType.Wood) > _requireWoodCount) return (EnemyAction.PutWoods, PutWoods());
-        return (EnemyAction.ChopRandomTree, ChopRandomTree());
-    }
-
-    /// <summary>
-    /// A body that has stopped still without ground under its centre rests on a rim (a bench's edge):
-    /// it is standing, not falling, and the next move slides it off.
-    /// </summary>
-    private bool HasRestedOffGround()
-    {
-        if (_rb is not { IsKinematic: false } body || body.Velocity.Length() > AT_REST_SPEED)
-        {
-            _atRestOffGroundSince = -1;
-            return false;
-        }
-        var now = Time.TimeAsDouble;
-        if (_atRestOffGroundSince < 0) _atRestOffGroundSince = now;
-        return now - _atRestOffGroundSince >= AT_REST_LIMIT - 1e-4;
-    }
-
-    private bool IsStackFull => _stackPool is { } stack && stack.CurrentStackCount >= stack.MaxStackCount;
-
-    private IEnumerator ChopRandomTree()
-    {
-        var trees = _craftAreas[_currentCraftAreaIndex].Trees;
-        var random = Host.Platform.Random;
-        var tree = trees[random.Range(0, trees.Length)];
-        var offset = random.OnUnitSphere;
-        yield return StraightMove(tree.Transform.Position + new Vector3(offset.X, 0f, offset.Z));
-        // Arrived beside the trunk still facing the way it walked, the rival would swing at the air (or at a neighbour).
-        Transform.LookYToTarget(tree.Transform.Position);
-        IsRunning = false;
-        var watch = new StallWatch(Time.TimeAsDouble, tree.RemTrunkNum);
-        while (tree.RemTrunkNum > 0 && !watch.HasStalled(Time.TimeAsDouble, tree.RemTrunkNum)) yield return _treePoll;
-    }
-
-    private IEnumerator PutWoods()
-    {
-        yield return StraightMove(_currentCraftBench!.WoodResPool.Transform.Position);
-        IsRunning = false;
-        var stack = _stackPool!;
-        var watch = new StallWatch(Time.TimeAsDouble, stack.GetResCount(ResourceType.Wood));
-        while (stack.GetResCount(ResourceType.Wood) >= 1 && !watch.HasStalled(Time.TimeAsDouble, stack.GetResCount(ResourceType.Wood))) yield return _pilePoll;
-    }
-
-    private IEnumerator TakePlank()
-    {
-        var pile = _currentCraftBench!.PlankResPool;
-        yield return StraightMove(pile.Transform.Position);
-        IsRunning = false;
-        var stack = _stackPool!;
-        var watch = new StallWatch(Time.TimeAsDouble, stack.GetResCount(ResourceType.Plank));
-        while (pile.CurrentStackCount >= 1 && !IsStackFull && !watch.HasStalled(Time.TimeAsDouble, stack.GetResCount(ResourceType.Plank))) yield return _pilePoll;
-    }
-
-    private IEnumerator MoveToLastCheckPoint()
-    {
-        var route = _currentRoute;
-        yield return StraightMove(route[0], ZERO_FIRST_LEG_DURATION);
-
-        var isPlayingBackwards = false;
-        var done = false;
-        PathTween? path = null;
-        path = Transform.TweenPath(route, _currentRouteFullPathAnimTime)
-            .SetEase(Ease.Linear)
-            .SetLookAhead(PATH_LOOK_AHEAD, Vector3.UnitZ)
-            .OnUpdate(() =>
-            {
-                if (isPlayingBackwards || _hasPlank) return;
-                isPlayingBackwards = true;
-                path!.PlayBackwards();
-                if (_charModel is not null) _charModel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-            })
-            .OnComplete(() =>
-            {
-                StandUpright();
-                done = true;
-                OnReachLastCheckpoint();
-            })
-            .OnRewind(() =>
-            {
-                if (_charModel is not null) Transform.Forward = _charModel.Forward;
-                StandUpright();
-                this.ExecNextFrame(() =>
-                {
-                    if (_charModel is not null) _charModel.LocalRotation = Quaternion.Identity;
-                    done = true;
-                });
-            });
-        while (!done) yield return WaitForEndOfFrame.Instance;
-    }
-
     /// <summary>Turns to the target and slides the body to it in a straight, level line at the rival's speed.</summary>
     private Tween<Vector2> StraightMove(Vector3 target, float zeroLengthDuration = 0f)
     {
@@ -275,7 +158,9 @@ public sealed class EnemyMovement : Behaviour
         var duration = distance == 0f ? zeroLengthDuration : distance / Speed;
         IsRunning = true;
         Transform.KillTweens();
-        return _rb!.TweenMoveLevel(target, duration).SetEase(Ease.Linear);
+        var move = _levelMove is { IsActive: false } ended ? ended.Relaunch(new Vector2(target.X, target.Z), duration) : _rb!.TweenMoveLevel(target, duration);
+        _levelMove = move;
+        return move.SetEase(Ease.Linear);
     }
 
     /// <summary>A route over a slope tilts the root; the ground probe needs it upright, facing the same way.</summary>

@@ -10,11 +10,12 @@ namespace Sawbridge.Characters;
 /// One piece of wood or one plank. The same object travels from tree or bench over the ground,
 /// a pile or a stack to the bridge; it is moved, never copied.
 /// </summary>
-public sealed class PickableResource : Behaviour
+public sealed class PickableResource : Behaviour, IKeptItem
 {
     private readonly ResourceType _resourceType;
     private readonly RigidBody? _rb;
     private readonly Collider? _collider;
+    private ItemMoves? _moves;
 
     public ResourceType ResourceType { get => _resourceType; init => _resourceType = value; }
 
@@ -23,6 +24,11 @@ public sealed class PickableResource : Behaviour
 
     /// <summary>The item's pick area: while it is on, the item can be attracted.</summary>
     public Collider? PickArea { get => _collider; init => _collider = value; }
+
+    /// <summary>The tweens the item flies with, kept from flight to flight.</summary>
+    public ItemMoves Moves => _moves ??= new ItemMoves(Transform);
+
+    void IKeptItem.Prepare() => _moves ??= new ItemMoves(Transform);
 
     /// <summary>Lying loose in the scene rather than on a stack or in a pile.</summary>
     public bool IsLoose => Transform.Parent is null;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.Tweens;
 
 namespace Sawbridge.Characters;
@@ -10,6 +9,6 @@ public sealed class PickableResourcePool : ResourcePile
     private const float JUMP_POWER = 1.3f;
 
     // Each new plank jumps from the saw onto the pile.
-    private protected override void TravelToSlot(Transform item, Vector3 slot) =>
-        item.TweenLocalJump(slot, JUMP_POWER, 1, ARRIVAL_SECONDS).SetEase(Ease.Linear);
+    private protected override void TravelToSlot(ItemMoves item, Vector3 slot) =>
+        item.LocalJump(slot, JUMP_POWER, 1, ARRIVAL_SECONDS).SetEase(Ease.Linear);
 }

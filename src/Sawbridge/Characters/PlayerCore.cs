@@ -14,6 +14,10 @@ namespace Sawbridge.Characters;
 /// </summary>
 public sealed class PlayerCore : CharacterCore
 {
+    private readonly DelayedCalls<PlayerCore> _moveAgain;
+
+    public PlayerCore() => _moveAgain = new DelayedCalls<PlayerCore>(this, static player => player.MoveAgain());
+
     private const float MOVE_AGAIN_AFTER = 0.6f;
 
     private readonly CharacterType _charType = CharacterType.Player;
@@ -81,12 +85,13 @@ public sealed class PlayerCore : CharacterCore
         if (_movement is not null) _movement.EnableMovement = false;
     }
 
-    private protected override void WhileThrown() =>
+    private protected override void WhileThrown() => _moveAgain.After(MOVE_AGAIN_AFTER, this);
+
+    private void MoveAgain()
+    {
         // Only while the race runs: a hit just before the start or the goal must not free the player.
-        this.ExecWithDelay(MOVE_AGAIN_AFTER, () =>
-        {
-            if (_movement is not null && GameManager.LevelStarted && !_raceDecided) _movement.EnableMovement = true;
-        });
+        if (_movement is not null && GameManager.LevelStarted && !_raceDecided) _movement.EnableMovement = true;
+    }
 
     private void DressInSavedSkin()
     {

@@ -33,6 +33,6 @@ public sealed class PuttableResourcePool : ResourcePile
     }
 
     // Deposited wood slides straight onto the pile.
-    private protected override void TravelToSlot(Transform item, Vector3 slot) =>
-        item.TweenLocalMove(slot, ARRIVAL_SECONDS).SetEase(Ease.Linear);
+    private protected override void TravelToSlot(ItemMoves item, Vector3 slot) =>
+        item.LocalMove(slot, ARRIVAL_SECONDS).SetEase(Ease.Linear);
 }

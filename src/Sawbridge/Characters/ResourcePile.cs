@@ -48,8 +48,8 @@ public abstract class ResourcePile : Behaviour
             RES_POS_INTERVAL_WIDTH, RES_POS_INTERVAL_HEIGHT, RES_POS_INTERVAL_DEPTH);
         var item = resource.Transform;
         item.SetParent(Anchor, worldPositionStays: true);
-        item.TweenLocalRotate(Quaternion.Identity, ARRIVAL_SECONDS).SetEase(Ease.Linear);
-        TravelToSlot(item, slot);
+        resource.Moves.LocalTurn(Quaternion.Identity, ARRIVAL_SECONDS).SetEase(Ease.Linear);
+        TravelToSlot(resource.Moves, slot);
         _pooledResources.Add(resource);
     }
 
@@ -66,5 +66,5 @@ public abstract class ResourcePile : Behaviour
     }
 
     /// <summary>Starts the item's way from where it is to <paramref name="slot"/>, in the anchor's frame.</summary>
-    private protected abstract void TravelToSlot(Transform item, Vector3 slot);
+    private protected abstract void TravelToSlot(ItemMoves item, Vector3 slot);
 }

@@ -35,6 +35,23 @@ public sealed class Tree : Behaviour
     private readonly Template? _pickableWoodTemplate;
 
     private readonly List<Transform> _trunkList = [];
+    private readonly List<HitReaction> _reactions = [];
+    private readonly DelayedCalls<(PickableResource, PickableResource)> _openPieces;
+    private readonly WaitForSeconds _regrowWait = new(0f);
+    private ItemPool? _pool;
+    private Sequence? _fall;
+    private Tween<float>? _headFall;
+
+    public Tree()
+    {
+        _openPieces = new DelayedCalls<(PickableResource, PickableResource)>(this, static pieces =>
+        {
+            OpenWhenLoose(pieces.Item1);
+            OpenWhenLoose(pieces.Item2);
+        });
+        // The first hit finds its routine ready, handle and all.
+        _reactions.Add(new HitReaction(this) { Handle = ReserveRoutine() });
+    }
 
     /// <summary>The crown: each child is one look of it, and one is shown.</summary>
     public Transform? TreeHead { init => _treeHead = value; }
@@ -65,6 +82,10 @@ public sealed class Tree : Behaviour
 
     protected override void OnStart()
     {
+        _pool = ItemPool.Find(Host);
+        // Made once and played again at every hit.
+        _fall = Host.Tweens.Sequence();
+        _fall.Kill();
         if (_treeHead is not null && _treeHead.ChildCount > 0)
         {
             var shown = Host.Platform.Random.Range(0, _treeHead.ChildCount);
@@ -81,7 +102,8 @@ public sealed class Tree : Behaviour
     /// <summary>The axe whose blade is <paramref name="axe"/> bites: the bottom segment goes and wood flies out.</summary>
     public void TakeHit(Collider axe)
     {
-        StartRoutine(OnHitAxe());
+        var reaction = NextReaction();
+        reaction.Handle = StartRoutine(reaction, reaction.Handle);
         Chopped?.Invoke(this, axe);
     }
 
@@ -93,7 +115,7 @@ public sealed class Tree : Behaviour
         {
             var template = i % 2 == 0 ? _trunkTemplate1 : _trunkTemplate2;
             if (template is null) continue;
-            var trunk = Instantiate(template, Transform).Transform;
+            var trunk = (_pool is null ? Instantiate(template, Transform) : _pool.Take(template, Transform)).Transform;
             trunk.LocalPosition = new Vector3(0f, SEGMENT_HEIGHT * i, 0f);
             _trunkList.Add(trunk);
         }
@@ -106,29 +128,46 @@ public sealed class Tree : Behaviour
         if (_pickableWoodTemplate is null) return;
         var random = Host.Platform.Random;
         var origin = Transform.Position;
-        var pieces = new PickableResource[SPAWN_WOOD_NUM];
+        PickableResource? first = null;
+        PickableResource? second = null;
         for (var i = 0; i < SPAWN_WOOD_NUM; i++)
         {
-            var piece = Instantiate(_pickableWoodTemplate, origin, Quaternion.Identity).GetComponent<PickableResource>()!;
+            var wood = _pool is null ? Instantiate(_pickableWoodTemplate, origin, Quaternion.Identity) : _pool.Take(_pickableWoodTemplate, origin, Quaternion.Identity);
+            var piece = wood.GetComponent<PickableResource>()!;
             piece.SetPickAreaEnabled(false);
             var r = random.InsideUnitSphere;
             var landing = new Vector3(origin.X + WOOD_SCATTER_RADIUS * r.X, WOOD_LANDING_HEIGHT, origin.Z + WOOD_SCATTER_RADIUS * r.Z);
-            piece.Transform.TweenJump(landing, 3f, 1, 0.5f).SetEase(Ease.Linear);
-            pieces[i] = piece;
+            piece.Moves.Jump(landing, 3f, 1, 0.5f).SetEase(Ease.Linear);
+            if (i == 0) first = piece;
+            else second = piece;
         }
-        this.ExecWithDelay(0.5f, () =>
-        {
-            foreach (var piece in pieces)
-                if (!piece.IsDestroyed && piece.IsLoose) piece.SetPickAreaEnabled(true);
-        });
+        _openPieces.After(0.5f, (first!, second!));
     }
 
-    public IEnumerator OnHitAxe()
+    private static void OpenWhenLoose(PickableResource piece)
+    {
+        if (!piece.IsDestroyed && piece.IsLoose) piece.SetPickAreaEnabled(true);
+    }
+
+    /// <summary>What a hit sets going, as a routine body: kept, and started again for a later hit once it has ended.</summary>
+    public IEnumerator OnHitAxe() => NextReaction();
+
+    private HitReaction NextReaction()
+    {
+        foreach (var reaction in _reactions)
+            if (reaction.IsFree) return reaction.Begin();
+        var made = new HitReaction(this);
+        _reactions.Add(made);
+        return made.Begin();
+    }
+
+    /// <summary>The bottom segment goes, wood flies out and the rest drops into place; a felled tree then waits and regrows.</summary>
+    private Sequence BeginHit()
     {
         SetHitColliderEnabled(false);
         if (_trunkList.Count > 0)
         {
-            Destroy(_trunkList[0].SceneObject);
+            ItemPool.Return(_pool, _trunkList[0].SceneObject);
             _trunkList.RemoveAt(0);
         }
         // A felled tree is a stump that nobody bumps into.
@@ -136,20 +175,81 @@ public sealed class Tree : Behaviour
         _hitEffect?.Play();
         SpawnPickableWoods();
 
-        var fall = Host.Tweens.Sequence();
+        var fall = _fall is { IsActive: false } ? _fall.Relaunch() : Host.Tweens.Sequence();
         for (var k = 0; k < _trunkList.Count; k++)
-            fall.Insert(k * 0.05f, _trunkList[k].TweenLocalMoveY(SEGMENT_HEIGHT * k, 0.3f).SetEase(Ease.InQuart));
+            fall.Insert(k * 0.05f, TrunkSegment.Fall(_trunkList[k], SEGMENT_HEIGHT * k, 0.3f).SetEase(Ease.InQuart));
         var remaining = _trunkList.Count;
         if (_treeHead is not null)
-            fall.Insert(remaining * 0.05f, _treeHead.TweenLocalMoveY(SEGMENT_HEIGHT * remaining, 0.3f).SetEase(Ease.InQuart));
-        yield return fall;
-
-        if (_trunkList.Count == 0)
         {
-            yield return new WaitForSeconds(Host.Platform.Random.Range(RESPAWN_SEC_MIN, RESPAWN_SEC_MAX));
-            SpawnTrunks();
+            var head = _headFall is { IsActive: false } ? _headFall.Relaunch(SEGMENT_HEIGHT * remaining, 0.3f) : _treeHead.TweenLocalMoveY(SEGMENT_HEIGHT * remaining, 0.3f);
+            _headFall = head;
+            fall.Insert(remaining * 0.05f, head.SetEase(Ease.InQuart));
         }
+        return fall;
+    }
+
+    /// <summary>After the fall: a felled tree's wait before it regrows, or null when it stands.</summary>
+    private WaitForSeconds? AfterFall()
+    {
+        if (_trunkList.Count > 0) return null;
+        _regrowWait.Seconds = Host.Platform.Random.Range(RESPAWN_SEC_MIN, RESPAWN_SEC_MAX);
+        return _regrowWait;
+    }
+
+    private void EndHit(bool regrow)
+    {
+        if (regrow) SpawnTrunks();
         SetHitColliderEnabled(true);
+    }
+
+    /// <summary>The routine of one hit: the fall, then, for a felled tree, the wait and the new segments.</summary>
+    private sealed class HitReaction(Tree tree) : IEnumerator
+    {
+        private int _step;
+        private object? _current;
+        private bool _regrow;
+
+        public Routine? Handle { get; set; }
+
+        public bool IsFree => _step < 0 || (Handle is not null && !Handle.IsRunning);
+
+        public object? Current => _current;
+
+        public HitReaction Begin()
+        {
+            _step = 0;
+            _current = null;
+            _regrow = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    _current = tree.BeginHit();
+                    return true;
+                case 1:
+                    _current = tree.AfterFall();
+                    if (_current is not null)
+                    {
+                        _step = 2;
+                        _regrow = true;
+                        return true;
+                    }
+                    goto default;
+                case 2:
+                default:
+                    _step = -1;
+                    _current = null;
+                    tree.EndHit(_regrow);
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void SetHitColliderEnabled(bool enabled)

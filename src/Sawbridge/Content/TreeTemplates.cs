@@ -24,6 +24,7 @@ public static class TreeTemplates
         root.Tag = TagName.TREE;
         var size = new Vector3(TRUNK_RADIUS * 2f, Characters.Tree.SEGMENT_HEIGHT, TRUNK_RADIUS * 2f);
         ContentKit.Shape(root, "Mesh", Mesh.UnitCylinder, size, new Vector3(0f, Characters.Tree.SEGMENT_HEIGHT / 2f, 0f), material);
+        root.AddComponent<Characters.TrunkSegment>();
     }
 
     private static void Build(SceneObject root)

@@ -16,10 +16,13 @@ internal sealed class GameTestContext : IDisposable
     public const double LOADING_SECONDS = 1.5;
 
     private readonly double _step;
+    private readonly bool _recordSounds;
 
-    public GameTestContext(bool developmentBuild = true, double step = 1.0 / 60.0, RuntimePlatform platform = RuntimePlatform.Other)
+    /// <summary>A world with a headless host; <paramref name="recordSounds"/> off plays sounds into silence, as a long run that listens to nothing does.</summary>
+    public GameTestContext(bool developmentBuild = true, double step = 1.0 / 60.0, RuntimePlatform platform = RuntimePlatform.Other, bool recordSounds = true)
     {
         _step = step;
+        _recordSounds = recordSounds;
         DataFolder = Directory.CreateTempSubdirectory("sawbridge-test-").FullName;
         Device = new DeviceInfo { IsDevelopmentBuild = developmentBuild, AppVersion = "1.0.0", Platform = platform };
         Launch(null);
@@ -60,7 +63,7 @@ internal sealed class GameTestContext : IDisposable
         ProcessState.ResetForNewProcess();
         // Parts built without a boot still read the shipped settings and materials.
         GameSetting.Open(Folders.SettingsFolder, Folders.MaterialsFile);
-        var platform = PlatformServices.CreateHeadless(DataFolder, RepoPaths.GameAssets, Device, seed: 1);
+        var platform = PlatformServices.CreateHeadless(DataFolder, RepoPaths.GameAssets, Device, seed: 1, _recordSounds);
         if (wrapStore is not null || analytics is not null)
         {
             platform = new PlatformServices

@@ -16,6 +16,11 @@ public static class StageBuilder
 {
     private const float START_APRON = 14f;
 
+    // Items alive at once in a busy race stay well under these.
+    private const int WOOD_STOCK = 160;
+    private const int PLANK_STOCK = 120;
+    private const int ITEM_SPARE = 16;
+
     /// <summary>Names of the spawn points the spawners look for, one per character.</summary>
     public static string SpawnPointName(CharacterType type) => type + "SpawnPoint";
 
@@ -39,6 +44,30 @@ public static class StageBuilder
         var lastStart = start - stage.Areas[^1].Length;
         var goal = root.Host.Instantiate(GoalTemplates.Goal(stage.Width), root.Transform);
         goal.Transform.LocalPosition = new Vector3(0f, 0f, lastStart + stage.GoalLine);
+        BuildItemPool(root, stage);
+    }
+
+    /// <summary>Every item the race makes, built now: a tree's every segment, a laid plank per cell, and wood and planks to spare.</summary>
+    private static void BuildItemPool(SceneObject root, StageFile stage)
+    {
+        var trees = 0;
+        var cells = 0;
+        foreach (var area in stage.Areas)
+        {
+            trees += area.Trees.Count;
+            cells += area.Gap * area.Benches.Count;
+        }
+        root.CreateChild("ItemPool").AddComponent(new ItemPool
+        {
+            Stock =
+            [
+                (TreeTemplates.TrunkLight, trees * 3 + ITEM_SPARE),
+                (TreeTemplates.TrunkDark, trees * 2 + ITEM_SPARE),
+                (ResourceTemplates.Wood, WOOD_STOCK),
+                (ResourceTemplates.Plank, PLANK_STOCK),
+                (BridgeTemplates.PlacedPlank, cells),
+            ],
+        });
     }
 
     private static CraftArea BuildArea(Engine.Loop.Host host, SceneObject areas, StageFile stage, int index, float start)
