@@ -4,6 +4,7 @@ using Sawbridge.Content.Stages;
 using Sawbridge.Core;
 using Sawbridge.Playtest;
 using Sawbridge.Playtest.Balance;
+using Sawbridge.Playtest.Soak;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Rendering.Canvas;
@@ -36,6 +37,7 @@ internal static class Program
         };
         var assets = GameFolders.ShippedAssets;
         if (options.Balance is { } races) return Balance(options, races, assets);
+        if (options.Soak is { } levels) return Soak(options, levels, assets);
         try
         {
             var platform = PlatformServices.CreateDesktop(DataFolder.Open(), assets, device);
@@ -81,6 +83,19 @@ internal static class Program
         catch (Exception fault) when (IsBrokenData(fault) || fault is ArgumentException)
         {
             Console.Error.WriteLine("Balance report cannot run: " + fault.Message);
+            return 2;
+        }
+    }
+
+    private static int Soak(ProgramOptions options, int levels, string assets)
+    {
+        try
+        {
+            return SoakRun.Run(Console.Out, levels, options.Seed, GameFolders.In(assets), assets).IsClean ? 0 : 1;
+        }
+        catch (Exception fault) when (IsBrokenData(fault) || fault is InvalidOperationException)
+        {
+            Console.Error.WriteLine("Soak cannot run: " + fault.Message);
             return 2;
         }
     }

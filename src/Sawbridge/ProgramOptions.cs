@@ -8,7 +8,8 @@ namespace Sawbridge;
 /// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; by default the size it had when last
 /// closed, or 540 x 960); for developers <c>--debug-menu</c> (the developer menu in place of the first
 /// level); and for designers
-/// <c>--balance N [--seed S] [--stage K]</c>, a headless balance report over N seeds from S.
+/// <c>--balance N [--seed S] [--stage K]</c>, a headless balance report over N seeds from S; and for
+/// testers <c>--soak N [--seed S]</c>, N levels in a row headless, a random player's and the bot's by turns.
 /// Everything that can be checked before a run is checked here, so a mistake never costs a run.
 /// </summary>
 internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo, bool FrameReport, int Width = 540, int Height = 960)
@@ -20,7 +21,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     public const int MAX_SIDE = Sawbridge.Engine.Window.WindowPlacement.MAX_SIDE;
 
     private static readonly string Usage =
-        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --balance N [--seed S] [--stage K].";
+        $"Options: --frames N, --screenshot FILE.png, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --balance N [--seed S] [--stage K], --soak N [--seed S].";
 
     /// <summary>The window's size came with <c>--size</c>: it wins over the size the window had when last closed.</summary>
     public bool SizeGiven { get; init; }
@@ -29,6 +30,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     public int? Balance { get; init; }
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>Levels of a headless soak, or null to play.</summary>
+    public int? Soak { get; init; }
 
     /// <summary>Whether the launch leads to the developer menu instead of the first level.</summary>
     public bool DebugMenu { get; init; }
@@ -48,6 +52,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         int? balance = null;
         int? seed = null;
         int? stage = null;
+        int? soak = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -80,6 +85,10 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     seed = s;
                     i++;
                     break;
+                case "--soak" when i + 1 < args.Count && TryParseCount(args[i + 1], out var levels):
+                    soak = levels;
+                    i++;
+                    break;
                 case "--stage" when i + 1 < args.Count && TryParseCount(args[i + 1], out var k):
                     stage = k;
                     i++;
@@ -89,10 +98,12 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
             }
         }
         if (screenshot is not null && frames is null) throw new ArgumentException("--screenshot needs --frames N: the picture is taken after the last frame.");
-        if ((seed is not null || stage is not null) && balance is null) throw new ArgumentException("--seed and --stage belong to --balance N.");
+        if (stage is not null && balance is null) throw new ArgumentException("--stage belongs to --balance N.");
+        if (seed is not null && balance is null && soak is null) throw new ArgumentException("--seed belongs to --balance N or --soak N.");
+        if (soak is not null && balance is not null) throw new ArgumentException("--soak and --balance are two runs: give one of them.");
         if (balance is { } count && seed is { } first && (long)first + count - 1 > int.MaxValue)
             throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
-        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Seed = seed ?? 1, Stage = stage, SizeGiven = sizeGiven, DebugMenu = debugMenu };
+        return new ProgramOptions(frames, screenshot, demo, report, width, height) { Balance = balance, Soak = soak, Seed = seed ?? 1, Stage = stage, SizeGiven = sizeGiven, DebugMenu = debugMenu };
     }
 
     private static bool TryParseCount(string text, out int count) =>
