@@ -93,13 +93,13 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
             Reload();
             return;
         }
-        var dragShare = racing ? 45f : 10f;
+        var dragShare = racing ? 25f : 10f;
         if ((roll -= 0.3f) < dragShare) StartDrag();
         else if ((roll -= dragShare) < 15f) Idle(random.Range(0.1f, 1.5f));
         else if ((roll -= 15f) < 10f) TapPoint(RandomPoint());
         else if ((roll -= 10f) < 20f) TapControl(hold: false);
-        else if ((roll -= 20f) < 2f) TapControl(hold: true);
-        else if ((roll -= 2f) < 4f) Input.KeyPress(Presses[random.Range(0, Presses.Length)]);
+        else if ((roll -= 20f) < 4f) TapControl(hold: true);
+        else if ((roll -= 4f) < 4f) Input.KeyPress(Presses[random.Range(0, Presses.Length)]);
         else if ((roll -= 4f) < 5f) HoldKey();
         else if ((roll -= 5f) < 2f) Input.Type(RandomText());
         else if ((roll -= 2f) < 2f) Input.Scroll(random.Range(-3f, 3f));
@@ -121,7 +121,7 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
         _at = _dragCentre;
         Input.PointerDown(_at);
         _pressed = true;
-        _framesLeft = Frames(random.Range(0.2f, 4f));
+        _framesLeft = Frames(random.Range(0.2f, 1.5f));
     }
 
     private void TapPoint(Vector2 at)
@@ -178,6 +178,9 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
     private Vector2? PickControl()
     {
         _controls.Clear();
+        // The lookups add to what the lists hold.
+        _buttons.Clear();
+        _selectables.Clear();
         host.FindObjectsOfType(_buttons);
         foreach (var button in _buttons)
             // Reloads are drawn on their own, seldom; as one control among a few they would end most levels.
@@ -185,8 +188,13 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
         host.FindObjectsOfType(_selectables);
         foreach (var selectable in _selectables)
             if (selectable.IsInteractable && IsOnTop(selectable.SceneObject)) _controls.Add(selectable);
+        _buttons.Clear();
+        _selectables.Clear();
         if (_controls.Count == 0) return null;
-        var rect = _controls[random.Range(0, _controls.Count)].GetComponent<UIRect>();
+        var pick = _controls[random.Range(0, _controls.Count)];
+        var rect = pick.GetComponent<UIRect>();
+        // Nothing of this scene is held past the pick: a reload must be free to let all of it go.
+        _controls.Clear();
         return rect?.ScreenRect.Center;
     }
 

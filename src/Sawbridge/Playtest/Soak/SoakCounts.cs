@@ -14,6 +14,8 @@ public readonly record struct SoakCounts(long ManagedBytes, int Listeners, int T
 {
     public static SoakCounts Take(Host host)
     {
+        // Large arrays are compacted too: a hole left where one was is no part of what the game holds.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -4,9 +4,10 @@ namespace Sawbridge.Playtest.Soak;
 
 /// <summary>
 /// One level of a soak: who played it, how it ended, how long it lasted in game seconds (from its
-/// home screen to the reload that ended it), the frames that threw, and the counts once the reload settled.
+/// home screen to the reload that ended it), the frames that threw, and the counts once the reload settled,
+/// read on the home screen of <paramref name="NextStage"/>.
 /// </summary>
-public sealed record SoakLevel(int Number, string Stage, SoakPlayer Player, SoakOutcome Outcome, double Seconds, int Exceptions, SoakCounts Counts)
+public sealed record SoakLevel(int Number, string Stage, SoakPlayer Player, SoakOutcome Outcome, double Seconds, int Exceptions, SoakCounts Counts, string NextStage)
 {
     /// <summary>A bot that ran into the cap is a fault of the game; a random player may wander for ever.</summary>
     public bool IsFailure => Exceptions > 0 || (Player == SoakPlayer.Bot && Outcome == SoakOutcome.TimedOut);

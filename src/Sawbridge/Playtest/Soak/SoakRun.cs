@@ -109,7 +109,7 @@ public static class SoakRun
             var began = Now;
             var loads = host.Scenes.LoadCount;
             var cap = who == SoakPlayer.Bot ? BOT_CAP : RANDOM_CAP;
-            var homeUntil = who == SoakPlayer.Random ? began + _random.Range(0.5f, 6f) : began;
+            var homeUntil = who == SoakPlayer.Random ? began + _random.Range(1f, 20f) : began;
             var afterDecision = who == SoakPlayer.Random ? _random.Range(0f, 4f) : 0f;
             _exceptions = 0;
             _decision = null;
@@ -168,7 +168,7 @@ public static class SoakRun
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {_level}: the home screen never showed after the reload; the soak stops."));
                 _cameBack = false;
             }
-            return new SoakLevel(_level, stage, who, outcome, seconds, _exceptions, SoakCounts.Take(host));
+            return new SoakLevel(_level, stage, who, outcome, seconds, _exceptions, SoakCounts.Take(host), StageName());
         }
 
         /// <summary>Runs until the home screen's start button would take a press: the reload has settled.</summary>

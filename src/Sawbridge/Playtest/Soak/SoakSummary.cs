@@ -6,7 +6,8 @@ namespace Sawbridge.Playtest.Soak;
 /// <summary>
 /// What a soak came to: its levels' outcomes, the frames that threw, whether each count stayed flat
 /// from the first level's reload to the last (the managed heap within <see cref="MEMORY_TOLERANCE"/>,
-/// the listeners, tweens and objects exactly), and the longest level.
+/// the listeners, tweens and objects exactly; a stage's own moving parts differ from stage to stage,
+/// so tweens and objects are held to the first count read on the same stage), and the longest level.
 /// </summary>
 public sealed class SoakSummary(IReadOnlyList<SoakLevel> levels, int levelsAsked, int seed, double wallSeconds)
 {
@@ -29,9 +30,11 @@ public sealed class SoakSummary(IReadOnlyList<SoakLevel> levels, int levelsAsked
 
     public bool ListenersFlat => levels.All(l => l.Counts.Listeners == First.Listeners);
 
-    public bool TweensFlat => levels.All(l => l.Counts.Tweens == First.Tweens);
+    public bool TweensFlat => levels.All(l => l.Counts.Tweens == FirstOn(l.NextStage).Tweens);
 
-    public bool ObjectsFlat => levels.All(l => l.Counts.Objects == First.Objects);
+    public bool ObjectsFlat => levels.All(l => l.Counts.Objects == FirstOn(l.NextStage).Objects);
+
+    private SoakCounts FirstOn(string stage) => levels.First(l => l.NextStage == stage).Counts;
 
     /// <summary>Every level was played to its reload, nothing threw, the bot never ran into its cap and every count stayed flat.</summary>
     public bool IsClean =>
@@ -52,8 +55,8 @@ public sealed class SoakSummary(IReadOnlyList<SoakLevel> levels, int levelsAsked
         text.AppendLine(invariant, $"  unhandled exceptions {Exceptions} in {levels.Count(l => l.Exceptions > 0)} levels");
         text.AppendLine(invariant, $"  managed memory after each reload: first {First.ManagedMegabytes:F2} MB, last {Last.ManagedMegabytes:F2} MB, most {levels.Max(l => l.Counts.ManagedMegabytes):F2} MB: {Flat(MemoryFlat, $"within {MEMORY_TOLERANCE / (1024 * 1024)} MB")}");
         text.AppendLine(invariant, $"  event-bus listeners: first {First.Listeners}, last {Last.Listeners}, {Range(l => l.Counts.Listeners)}: {Flat(ListenersFlat, "exactly")}");
-        text.AppendLine(invariant, $"  live tweens: first {First.Tweens}, last {Last.Tweens}, {Range(l => l.Counts.Tweens)}: {Flat(TweensFlat, "exactly")}");
-        text.AppendLine(invariant, $"  scene objects beside the stage: first {First.Objects}, last {Last.Objects}, {Range(l => l.Counts.Objects)}: {Flat(ObjectsFlat, "exactly")}");
+        text.AppendLine(invariant, $"  live tweens: first {First.Tweens}, last {Last.Tweens}, {Range(l => l.Counts.Tweens)}: {Flat(TweensFlat, "exactly, stage by stage")}");
+        text.AppendLine(invariant, $"  scene objects beside the stage: first {First.Objects}, last {Last.Objects}, {Range(l => l.Counts.Objects)}: {Flat(ObjectsFlat, "exactly, stage by stage")}");
         var longest = levels.MaxBy(l => l.Seconds)!;
         text.AppendLine(invariant, $"  longest level: {longest.Number} ({longest.Stage}, {SoakLevel.Name(longest.Player)}, {SoakLevel.Name(longest.Outcome)}), {longest.Seconds:F1} s of game time");
         text.Append(IsClean ? "The soak ends clean and flat." : "The soak FAILED: " + Faults() + ".");
