@@ -32,12 +32,16 @@ public static class SoakRun
     private const double RELOAD_LIMIT = 60;
     private const int EXCEPTIONS_SHOWN_PER_LEVEL = 5;
 
+    // Game seconds the end screen may stay away after the level was decided before the soak reloads.
+    private const double END_SCREEN_WAIT = 10;
+
     /// <summary>
     /// Runs <paramref name="levels"/> levels, the random player's choices seeded with <paramref name="seed"/>
     /// (and the game's own random source too), writing a line a level and the summary to
-    /// <paramref name="output"/>; the summary says whether the soak is clean.
+    /// <paramref name="output"/>; the summary says whether the soak is clean. <paramref name="eachLevel"/>
+    /// runs as each level's home screen shows, so a test can plant a fault for the soak to find.
     /// </summary>
-    public static SoakSummary Run(TextWriter output, int levels, int seed, GameFolders folders, string assetsFolder)
+    public static SoakSummary Run(TextWriter output, int levels, int seed, GameFolders folders, string assetsFolder, Action<Host>? eachLevel = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
@@ -47,7 +51,7 @@ public static class SoakRun
         {
             var host = new HeadlessHost(SoakPlatform.Create(dataFolder, assetsFolder, seed), STEP);
             var clock = Stopwatch.StartNew();
-            var played = new Soak(host, output, seed).Run(folders, levels);
+            var played = new Soak(host, output, seed, eachLevel).Run(folders, levels);
             var summary = new SoakSummary(played, levels, seed, clock.Elapsed.TotalSeconds);
             output.WriteLine(summary);
             return summary;
@@ -66,13 +70,14 @@ public static class SoakRun
         }
     }
 
-    private sealed class Soak(HeadlessHost host, TextWriter output, int seed) : IEventSubscribable<GameEventType>
+    private sealed class Soak(HeadlessHost host, TextWriter output, int seed, Action<Host>? eachLevel) : IEventSubscribable<GameEventType>
     {
         private static readonly string[] MainButtons = ["HomeWindow/StartButton", "ResultWindow/ContinueButton", "FailedWindow/RetryButton"];
 
         private readonly RandomSource _random = new(seed);
         private readonly RandomPlayer _player = new(host, new RandomSource(seed));
         private readonly List<Canvas> _scratch = [];
+        private readonly List<UIButton> _buttons = [];
         private readonly List<SoakLevel> _levels = [];
         private int _level;
         private int _exceptions;
@@ -81,6 +86,7 @@ public static class SoakRun
         private bool _startPressed;
         private Vector2? _lifting;
         private double _nextTapAt;
+        private bool _cameBack = true;
 
         private double Now => host.Time.TimeAsDouble;
 
@@ -92,26 +98,33 @@ public static class SoakRun
             if (!Settle()) throw new InvalidOperationException("The first level's home screen never showed: the soak cannot start.");
             for (_level = 1; _level <= levels; _level++)
             {
-                var level = PlayLevel(_level % 2 == 1 ? SoakPlayer.Random : SoakPlayer.Bot);
+                var who = _level % 2 == 1 ? SoakPlayer.Random : SoakPlayer.Bot;
+                var (stage, outcome, seconds) = PlayLevel(who);
+                if (_cameBack && !Settle())
+                {
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {_level}: the home screen never showed after the reload; the soak stops."));
+                    _cameBack = false;
+                }
+                // Read here, not where the level was played: nothing the level's play held is alive any more.
+                var level = new SoakLevel(_level, stage, who, outcome, seconds, _exceptions, SoakCounts.Take(host), StageName());
                 _levels.Add(level);
                 output.WriteLine(level);
-                if (level.Outcome == SoakOutcome.TimedOut && !_cameBack) break;
+                if (!_cameBack) break;
             }
             InGameEvents.Dispose(this);
             return _levels;
         }
 
-        private bool _cameBack = true;
-
-        private SoakLevel PlayLevel(SoakPlayer who)
+        private (string Stage, SoakOutcome Outcome, double Seconds) PlayLevel(SoakPlayer who)
         {
+            _exceptions = 0;
+            Guard(() => eachLevel?.Invoke(host));
             var stage = StageName();
             var began = Now;
             var loads = host.Scenes.LoadCount;
             var cap = who == SoakPlayer.Bot ? BOT_CAP : RANDOM_CAP;
             var homeUntil = who == SoakPlayer.Random ? began + _random.Range(1f, 20f) : began;
             var afterDecision = who == SoakPlayer.Random ? _random.Range(0f, 4f) : 0f;
-            _exceptions = 0;
             _decision = null;
             _startPressed = false;
             _nextTapAt = 0;
@@ -124,6 +137,7 @@ public static class SoakRun
                 if (!timedOut && t > cap)
                 {
                     timedOut = true;
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {_level}: timed out at {t:F0} s: {Describe(bot)}"));
                     _player.LetGo();
                     LetGoOfTap();
                 }
@@ -162,13 +176,7 @@ public static class SoakRun
             _player.LetGo();
             LetGoOfTap();
             var seconds = Now - began;
-            var outcome = timedOut ? SoakOutcome.TimedOut : _decision ?? SoakOutcome.Reloaded;
-            if (_cameBack && !Settle())
-            {
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {_level}: the home screen never showed after the reload; the soak stops."));
-                _cameBack = false;
-            }
-            return new SoakLevel(_level, stage, who, outcome, seconds, _exceptions, SoakCounts.Take(host), StageName());
+            return (stage, timedOut ? SoakOutcome.TimedOut : _decision ?? SoakOutcome.Reloaded, seconds);
         }
 
         /// <summary>Runs until the home screen's start button would take a press: the reload has settled.</summary>
@@ -240,13 +248,42 @@ public static class SoakRun
             foreach (var path in MainButtons)
             {
                 if (Pressable(path) is not { } rect) continue;
-                var at = rect.ScreenRect.Center;
-                host.Inject.PointerDown(at);
-                _lifting = at;
+                Tap(rect.ScreenRect.Center);
+                return;
+            }
+            // Nothing to press: a popup stands in the way, or a debug switch hid the end screen.
+            if (_decision is not null && Now - _decidedAt > END_SCREEN_WAIT)
+            {
+                // As a tester would, who hid it: the playing screen's reload, or the debug window's.
+                if (Pressable("PlayingWindow/Reload") is { } reload) Tap(reload.ScreenRect.Center);
+                else Guard(GameManager.ReloadMainScene);
+                _nextTapAt = Now + 5;
+                return;
+            }
+            if (PressableCloseButton() is { } close)
+            {
+                Tap(close.ScreenRect.Center);
                 return;
             }
             host.Inject.KeyPress(Key.Escape);
             _nextTapAt = Now + 0.5;
+        }
+
+        private void Tap(Vector2 at)
+        {
+            host.Inject.PointerDown(at);
+            _lifting = at;
+        }
+
+        /// <summary>The close button of a popup that Escape does not close (the debug window's), when a press would reach it.</summary>
+        private UIRect? PressableCloseButton()
+        {
+            host.FindObjectsOfType(_buttons);
+            UIRect? found = null;
+            foreach (var button in _buttons)
+                if (button.SceneObject.Name == "CloseButton" && CanvasHitTest.WouldPress(host, button, _scratch)) found = button.GetComponent<UIRect>();
+            _buttons.Clear();
+            return found;
         }
 
         private void LetGoOfTap()
@@ -259,6 +296,32 @@ public static class SoakRun
         {
             var button = host.FindObjectOfType<UIManager>()?.Transform.Find(path)?.SceneObject.GetComponent<UIButton>();
             return button is not null && CanvasHitTest.WouldPress(host, button, _scratch) ? button.GetComponent<UIRect>() : null;
+        }
+
+        /// <summary>Where a level that ran into its cap stood: whether it started, what the bot was at, which screens are up.</summary>
+        private string Describe(CompetentBot? bot)
+        {
+            var text = new System.Text.StringBuilder();
+            text.Append(GameManager.LevelStarted ? "running" : _startPressed ? "started, not running" : "not started");
+            if (bot is not null) text.Append(", the bot ").Append(bot.Describe());
+            var manager = host.FindObjectOfType<UIManager>();
+            if (manager is not null)
+                for (var i = 0; i < manager.Transform.ChildCount; i++)
+                    if (manager.Transform.GetChild(i).SceneObject is { ActiveInHierarchy: true } window) text.Append(", ").Append(window.Name);
+            if (host.FindWithTag(TagName.PLAYER) is { } player)
+                text.Append(CultureInfo.InvariantCulture, $", player at ({player.Transform.Position.X:F1}, {player.Transform.Position.Y:F1}, {player.Transform.Position.Z:F1})");
+            if (Environment.GetEnvironmentVariable("SOAK_DIAG") is not null)
+            {
+                text.Append($" | game listeners {InGameEvents.Game.Count} decision {_decision} debug {GameManager.IsRuntimeDebugEnabled}");
+                var rivals = new List<Sawbridge.Characters.EnemyCore>();
+                host.FindObjectsOfType(rivals);
+                foreach (var r in rivals) text.Append($" | {r.CharType} goal {r.IsReachGoal} {r.GetComponent<Sawbridge.Characters.EnemyMovement>()?.CurrentAction} at {r.Transform.Position}");
+                text.Append($" | goal {host.FindObjectOfType<Sawbridge.World.GoalArea>() is not null}");
+                var all = new List<Sawbridge.Engine.Scene.Behaviour>();
+                host.FindObjectsOfType(all);
+                text.Append($" | disabled behaviours: {string.Join(",", all.Where(b => !b.Enabled).Select(b => b.GetType().Name).Distinct())}");
+            }
+            return text.ToString();
         }
 
         private string StageName() =>
