@@ -10,7 +10,7 @@ namespace Sawbridge.Playtest.Soak;
 /// <summary>
 /// A player who does anything at all, one act after another: drags in random directions, taps on a
 /// random point or on whatever control lies on top there, holds a control down (the version strip
-/// opens the debug access), presses and holds keys, types, scrolls, loses the window's focus and
+/// opens the debug access), puts several fingers down, presses and holds keys, types, scrolls, loses the window's focus and
 /// comes back, and now and then reloads the level. Every choice is drawn from its own
 /// <see cref="RandomSource"/>, so one seed plays the same game.
 /// </summary>
@@ -37,6 +37,7 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
     private float _dragReach;
     private Key _held;
     private bool _focusLost;
+    private int _fingers;
 
     private enum Act
     {
@@ -45,6 +46,7 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
         Press,
         HoldKey,
         AwayFromWindow,
+        Fingers,
     }
 
     /// <summary>
@@ -66,6 +68,7 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
     /// <summary>Lifts whatever is held and comes back to the window, as between two levels.</summary>
     public void LetGo()
     {
+        while (_fingers > 0) LiftFinger();
         if (_pressed) Input.PointerUp(_at);
         if (_held != Key.None) Input.KeyUp(_held);
         if (_focusLost) host.ReturnFocus();
@@ -78,6 +81,13 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
 
     private void Continue()
     {
+        if (_act == Act.Fingers)
+        {
+            // Each finger wanders on its own; one may lift before the other.
+            for (var i = 0; i < _fingers; i++) Input.TouchMove(i + 1, RandomPoint());
+            if (_framesLeft == 0 || random.Value < 0.1f) LiftFinger();
+            return;
+        }
         if (_act != Act.Drag) return;
         // A thumb that wanders: now and then the drag turns a little.
         if (random.Value < 0.05f) _dragWay = Vector2.Normalize(_dragWay + random.InsideUnitCircle);
@@ -103,6 +113,7 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
         else if ((roll -= 4f) < 5f) HoldKey();
         else if ((roll -= 5f) < 2f) Input.Type(RandomText());
         else if ((roll -= 2f) < 2f) Input.Scroll(random.Range(-3f, 3f));
+        else if ((roll -= 2f) < 3f) Fingers();
         else AwayFromWindow();
     }
 
@@ -158,6 +169,22 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
         _held = Holds[random.Range(0, Holds.Length)];
         Input.KeyDown(_held);
         _framesLeft = Frames(random.Range(0.1f, 3f));
+    }
+
+    /// <summary>Two or three fingers at once, on the screen and on the controls alike.</summary>
+    private void Fingers()
+    {
+        _act = Act.Fingers;
+        _fingers = random.Range(2, 4);
+        for (var i = 0; i < _fingers; i++) Input.TouchDown(i + 1, RandomPoint());
+        _framesLeft = Frames(random.Range(0.1f, 2f));
+    }
+
+    private void LiftFinger()
+    {
+        if (_fingers == 0) return;
+        Input.TouchUp(_fingers);
+        _fingers--;
     }
 
     private void AwayFromWindow()

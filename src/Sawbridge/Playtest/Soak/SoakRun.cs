@@ -310,17 +310,6 @@ public static class SoakRun
                     if (manager.Transform.GetChild(i).SceneObject is { ActiveInHierarchy: true } window) text.Append(", ").Append(window.Name);
             if (host.FindWithTag(TagName.PLAYER) is { } player)
                 text.Append(CultureInfo.InvariantCulture, $", player at ({player.Transform.Position.X:F1}, {player.Transform.Position.Y:F1}, {player.Transform.Position.Z:F1})");
-            if (Environment.GetEnvironmentVariable("SOAK_DIAG") is not null)
-            {
-                text.Append($" | game listeners {InGameEvents.Game.Count} decision {_decision} debug {GameManager.IsRuntimeDebugEnabled}");
-                var rivals = new List<Sawbridge.Characters.EnemyCore>();
-                host.FindObjectsOfType(rivals);
-                foreach (var r in rivals) text.Append($" | {r.CharType} goal {r.IsReachGoal} {r.GetComponent<Sawbridge.Characters.EnemyMovement>()?.CurrentAction} at {r.Transform.Position}");
-                text.Append($" | goal {host.FindObjectOfType<Sawbridge.World.GoalArea>() is not null}");
-                var all = new List<Sawbridge.Engine.Scene.Behaviour>();
-                host.FindObjectsOfType(all);
-                text.Append($" | disabled behaviours: {string.Join(",", all.Where(b => !b.Enabled).Select(b => b.GetType().Name).Distinct())}");
-            }
             return text.ToString();
         }
 
