@@ -23,6 +23,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames 5 --screenshot {root}/plain/shot.png", "'{root}/plain' on its path is a file")]
     [InlineData("--balance 2 --seed 2147483647", "largest seed", "2147483646")]
     [InlineData("--balance 1 --seed 1 --stage 9", "no stage 9")]
+    [InlineData("--soak 0", "Unknown or incomplete option \"--soak\"")]
+    [InlineData("--soak 2 --balance 1", "two runs")]
+    [InlineData("--soak 2 --stage 1", "--stage belongs to --balance N")]
     [InlineData("--sise 540x960", "Unknown", "--size WIDTHxHEIGHT (200 to 4096 each)")]
     public void A_bad_argument_is_refused_in_one_line_before_the_run(string arguments, params string[] expected)
     {
