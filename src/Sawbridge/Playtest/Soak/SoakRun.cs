@@ -157,7 +157,8 @@ public static class SoakRun
                 }
                 else if (who == SoakPlayer.Random)
                 {
-                    var playing = _decision is null ? !_startPressed ? Now < homeUntil : true : Now < _decidedAt + afterDecision;
+                    // At the home screen for a while, through the whole race, and a moment on the screen that ends it.
+                    var playing = _decision is not null ? Now < _decidedAt + afterDecision : _startPressed || Now < homeUntil;
                     if (playing) _player.Play(GameManager.LevelStarted);
                     else
                     {
