@@ -309,9 +309,21 @@ public static class SoakRun
             if (manager is not null)
                 for (var i = 0; i < manager.Transform.ChildCount; i++)
                     if (manager.Transform.GetChild(i).SceneObject is { ActiveInHierarchy: true } window) text.Append(", ").Append(window.Name);
+            if (!_startPressed && manager?.Transform.Find(MainButtons[0])?.SceneObject.GetComponent<UIRect>() is { } start)
+            {
+                var hit = CanvasHitTest.Raycast(host, start.ScreenRect.Center, _scratch)?.SceneObject;
+                text.Append(", the start button under ").Append(hit is null ? "nothing" : PathOf(hit));
+            }
             if (host.FindWithTag(TagName.PLAYER) is { } player)
                 text.Append(CultureInfo.InvariantCulture, $", player at ({player.Transform.Position.X:F1}, {player.Transform.Position.Y:F1}, {player.Transform.Position.Z:F1})");
             return text.ToString();
+        }
+
+        private static string PathOf(Engine.Scene.SceneObject node)
+        {
+            var path = node.Name;
+            for (var t = node.Transform.Parent; t is not null && t.Parent is not null; t = t.Parent) path = t.SceneObject.Name + "/" + path;
+            return path;
         }
 
         private string StageName() =>
