@@ -10,8 +10,8 @@ namespace Sawbridge.Playtest.Soak;
 /// <summary>
 /// A player who does anything at all, one act after another: drags in random directions, taps on a
 /// random point or on whatever control lies on top there, holds a control down (the version strip
-/// opens the debug access), puts several fingers down, presses and holds keys, types, scrolls, loses the window's focus and
-/// comes back, and now and then reloads the level. Every choice is drawn from its own
+/// opens the debug access), puts several fingers down, presses and holds keys, types, scrolls, loses
+/// the window's focus and comes back, and now and then reloads the level. Every choice is drawn from its own
 /// <see cref="RandomSource"/>, so one seed plays the same game.
 /// </summary>
 internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
@@ -90,7 +90,11 @@ internal sealed class RandomPlayer(HeadlessHost host, RandomSource random)
         }
         if (_act != Act.Drag) return;
         // A thumb that wanders: now and then the drag turns a little.
-        if (random.Value < 0.05f) _dragWay = Vector2.Normalize(_dragWay + random.InsideUnitCircle);
+        if (random.Value < 0.05f)
+        {
+            var turned = _dragWay + random.InsideUnitCircle;
+            if (turned.LengthSquared() > 1e-6f) _dragWay = Vector2.Normalize(turned);
+        }
         _at = _dragCentre + _dragWay * _dragReach;
         Input.PointerMove(_at);
     }
