@@ -4,6 +4,7 @@ using Sawbridge.Content.Stages;
 using Sawbridge.Core;
 using Sawbridge.Playtest;
 using Sawbridge.Playtest.Balance;
+using Sawbridge.Playtest.Soak;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Rendering.Canvas;
@@ -37,6 +38,7 @@ internal static class Program
         var assets = GameFolders.ShippedAssets;
         if (options.BalanceWorker) return BalanceWorker(assets);
         if (options.Balance is { } races) return Balance(options, races, assets);
+        if (options.Soak is { } levels) return Soak(options, levels, assets);
         try
         {
             if (options.Headless) return HeadlessPlay.Run(options, assets, device);
@@ -117,6 +119,19 @@ internal static class Program
         var answers = Console.Out;
         Console.SetOut(Console.Error);
         return Playtest.Balance.BalanceWorker.Serve(Console.In, answers, GameFolders.In(assets).StagesFolder, assets, IsBrokenData);
+    }
+
+    private static int Soak(ProgramOptions options, int levels, string assets)
+    {
+        try
+        {
+            return SoakRun.Run(Console.Out, levels, options.Seed, GameFolders.In(assets), assets).IsClean ? 0 : 1;
+        }
+        catch (Exception fault) when (IsBrokenData(fault) || fault is InvalidOperationException)
+        {
+            Console.Error.WriteLine("Soak cannot run: " + fault.Message);
+            return 2;
+        }
     }
 
     /// <summary>A designer's data file (settings, stages, materials, translations) that is missing or cannot be used.</summary>

@@ -11,9 +11,10 @@ namespace Sawbridge;
 /// closed, or 540 x 960); for developers <c>--debug-menu</c> (the developer menu in place of the first
 /// level); <c>--seed S</c> (the one random source's seed; by default the clock's), <c>--record FILE</c> and
 /// <c>--replay FILE</c> (each frame's input written down, or played back in place of live input) and
-/// <c>--headless</c> (no window: <c>--frames N</c> in fixed steps, or a replay); and for designers
+/// <c>--headless</c> (no window: <c>--frames N</c> in fixed steps, or a replay); for designers
 /// <c>--balance N [--seed S] [--stage K] [--jobs J]</c>, a headless balance report over N seeds from S
-/// spread over J worker processes (by default one per core).
+/// spread over J worker processes (by default one per core); and for testers <c>--soak N [--seed S]</c>,
+/// N levels in a row headless, a random player's and the bot's by turns.
 /// Everything that can be checked before a run is checked here, so a mistake never costs a run.
 /// </summary>
 internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo, bool FrameReport, int Width = 540, int Height = 960)
@@ -28,7 +29,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     public const int MAX_JOBS = 256;
 
     private static readonly string Usage =
-        $"Options: --frames N, --screenshot FILE.png, --dump-frame FILE, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --seed S, --record FILE, --replay FILE, --headless, --balance N [--seed S] [--stage K] [--jobs J (1 to {MAX_JOBS})].";
+        $"Options: --frames N, --screenshot FILE.png, --dump-frame FILE, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --seed S, --record FILE, --replay FILE, --headless, --balance N [--seed S] [--stage K] [--jobs J (1 to {MAX_JOBS})], --soak N [--seed S].";
 
     /// <summary>The window's size came with <c>--size</c>: it wins over the size the window had when last closed.</summary>
     public bool SizeGiven { get; init; }
@@ -50,6 +51,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
 
     /// <summary>Play without a window, in fixed steps.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Levels of a headless soak, or null to play.</summary>
+    public int? Soak { get; init; }
 
     /// <summary>Whether the launch leads to the developer menu instead of the first level.</summary>
     public bool DebugMenu { get; init; }
@@ -83,6 +87,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         string? replay = null;
         var headless = false;
         int? jobs = null;
+        int? soak = null;
         if (args is [Playtest.Balance.WorkerCommand.WORKER_OPTION]) return new ProgramOptions(null, null, false, false) { BalanceWorker = true };
         for (var i = 0; i < args.Count; i++)
         {
@@ -128,6 +133,10 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                 case "--headless":
                     headless = true;
                     break;
+                case "--soak" when i + 1 < args.Count && TryParseCount(args[i + 1], out var levels):
+                    soak = levels;
+                    i++;
+                    break;
                 case "--stage" when i + 1 < args.Count && TryParseCount(args[i + 1], out var k):
                     stage = k;
                     i++;
@@ -145,8 +154,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         if (dump is not null && headless) throw new ArgumentException("--headless draws nothing: leave out --dump-frame.");
         if (stage is not null && balance is null) throw new ArgumentException("--stage belongs to --balance N.");
         if (jobs is not null && balance is null) throw new ArgumentException("--jobs belongs to --balance N.");
-        if (balance is not null && (record is not null || replay is not null || headless))
-            throw new ArgumentException("--balance runs its own races headless: --record, --replay and --headless are for play.");
+        if (soak is not null && balance is not null) throw new ArgumentException("--soak and --balance are two runs: give one of them.");
+        if ((balance ?? soak) is not null && (record is not null || replay is not null || headless))
+            throw new ArgumentException("--balance and --soak run their own races headless: --record, --replay and --headless are for play.");
         if (record is not null && replay is not null) throw new ArgumentException("--record and --replay do not go together: a replay's input is already recorded.");
         if (replay is not null && (seed is not null || demo || sizeGiven))
             throw new ArgumentException("--replay takes its seed, its input and its screen size from the recording: leave out --seed, --demo and --size.");
@@ -156,7 +166,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         if (balance is { } count && seed is { } first && (long)first + count - 1 > int.MaxValue)
             throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
         return new ProgramOptions(frames, screenshot, demo, report, width, height) {
-            Balance = balance, Seed = seed ?? 1, SeedGiven = seed is not null, Stage = stage, Jobs = jobs, SizeGiven = sizeGiven, DebugMenu = debugMenu,
+            Balance = balance, Soak = soak, Seed = seed ?? 1, SeedGiven = seed is not null, Stage = stage, Jobs = jobs, SizeGiven = sizeGiven, DebugMenu = debugMenu,
             Record = record, Replay = replay, Headless = headless, FrameDump = dump,
         };
     }

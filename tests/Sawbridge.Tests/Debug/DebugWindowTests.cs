@@ -142,4 +142,27 @@ public sealed class DebugWindowTests : IDisposable
         Assert.True(_rig.Hidden("DebugWindow"));
         Assert.True(_rig.Shown("DebugButtonWindow"));
     }
+
+    [Theory]
+    [InlineData("GeneralView/PresetDropdown")]
+    [InlineData("GeneralView/LanguageDropdown")]
+    public void The_back_key_closes_an_open_dropdown_list_first_then_the_debug_window_and_the_home_screen_takes_presses_again(string dropdown)
+    {
+        _rig.OpenDebugAccess();
+        _rig.OpenDebugWindow();
+        var list = _rig.Get<UIDropdown>(DebugRig.CARD + dropdown);
+        _rig.Tap(DebugRig.CARD + dropdown);
+        Assert.True(list.IsExpanded);
+
+        _rig.Host.Inject.KeyPress(Engine.Input.Key.Escape);
+        _rig.Host.RunFrames(2);
+        Assert.False(list.IsExpanded);
+        Assert.True(_rig.Shown("DebugWindow"));
+
+        _rig.Host.Inject.KeyPress(Engine.Input.Key.Escape);
+        _rig.Host.RunSeconds(0.5);
+        Assert.True(_rig.Hidden("DebugWindow"));
+        _rig.Tap("HomeWindow/StartButton");
+        Assert.True(_rig.Host.RunUntil(() => GameManager.LevelStarted, 300), "the start button never took the press");
+    }
 }
