@@ -79,6 +79,11 @@ public sealed partial class PhysicsWorld
         _syncedThrough = now;
     }
 
+    /// <summary>Every collider in the world, in registration order: where the trigger tracker finds its volumes.</summary>
+    internal List<Collider> Colliders => _colliders;
+
+    internal TriggerTracker Triggers => _triggers;
+
     /// <summary>A registered collider's size or centre changed: the next sync must look, though no transform moved.</summary>
     internal void ColliderChanged() => _syncedThrough = -1;
 
