@@ -127,6 +127,7 @@ public sealed partial class PhysicsWorld
         if (!moved) return;
         // A shape moved within its body is refitted only when the tree next updates: queries before then would miss it.
         World.DynamicTree.Update(shape);
+        if (collider.Body is null) _triggers.Moved(collider);
         // Jitter2 wakes a body whose pose is set, not one whose shape moved within it.
         if (collider.Body is not null && !native.IsActive) native.SetActivationState(true);
     }

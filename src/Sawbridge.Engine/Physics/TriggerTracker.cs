@@ -17,6 +17,7 @@ internal sealed class TriggerTracker
     private readonly PhysicsWorld _physics;
     private readonly Lifecycle _lifecycle;
     private readonly List<IDynamicTreeProxy> _around = [];
+    private readonly List<Collider> _movedStatics = new(PAIR_CAPACITY);
     // Sized for a busy level up front: growing in the middle of a race would allocate.
     private readonly HashSet<ColliderPair> _touching = new(PAIR_CAPACITY);
     private readonly HashSet<ColliderPair> _found = new(PAIR_CAPACITY);
@@ -43,14 +44,21 @@ internal sealed class TriggerTracker
         if (!_dispatching) CollectionsMarshal.AsSpan(_queue)[start..].Sort(TriggerEvent.Order);
     }
 
+    /// <summary>A static collider was put somewhere new, or came into the world: the next detection looks around it though it sleeps.</summary>
+    public void Moved(Collider collider) => _movedStatics.Add(collider);
+
     public void Detect()
     {
         _found.Clear();
-        // A trigger pair has a trigger in it: a look around each finds them all, where a walk over the
-        // broad phase's pair table (16,384 slots and more) read every slot of it each step.
+        // Only what moved can meet something new: a look around each awake shape, and each static one moved
+        // since the last step, finds every pair but those of two sleepers, which keep what they had. A walk
+        // over the broad phase's pair table (16,384 slots and more) cost as much again as the step's rest.
         var colliders = _physics.Colliders;
         for (var i = 0; i < colliders.Count; i++)
-            if (colliders[i] is { IsTrigger: true, Shape: { } shape }) LookAround(shape);
+            if (colliders[i] is { Shape: { } shape, Native.IsActive: true }) LookAround(shape);
+        for (var i = 0; i < _movedStatics.Count; i++)
+            if (_movedStatics[i] is { Shape: { } shape, Native.IsActive: false }) LookAround(shape);
+        _movedStatics.Clear();
         foreach (var pair in _touching)
             if (!_found.Contains(pair) && !BothAsleep(pair)) _queue.Add(new TriggerEvent(pair, TriggerEventKind.Exit));
         foreach (var pair in _found)

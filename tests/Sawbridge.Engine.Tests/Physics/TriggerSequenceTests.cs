@@ -36,7 +36,7 @@ public class TriggerSequenceTests
     }
 
     [Fact]
-    public void Each_step_finds_the_pairs_of_the_broad_phase_table_and_beyond_them_only_pairs_of_two_sleepers()
+    public void Each_step_finds_the_pairs_of_the_broad_phase_table_but_those_of_two_sleepers()
     {
         var host = PhysicsScene.Host();
         var physics = host.Physics;
@@ -54,13 +54,12 @@ public class TriggerSequenceTests
 
             var table = TablePairs(physics);
             var byLooking = physics.Triggers.Found;
-            Assert.Superset(table, new HashSet<ColliderPair>(byLooking));
-            foreach (var pair in byLooking)
-            {
-                if (table.Contains(pair)) continue;
-                // Jitter2 prunes the pairs of two sleeping bodies from its table now and then.
-                Assert.False(pair.First.Native!.IsActive || pair.Second.Native!.IsActive, $"{pair.First.Name} and {pair.Second.Name} missed by the table while awake");
-            }
+            var differ = new HashSet<ColliderPair>(table);
+            differ.SymmetricExceptWith(byLooking);
+            // Jitter2 keeps the pairs of two sleeping bodies in its table for a while, then prunes them; either
+            // way they keep what they had.
+            foreach (var pair in differ)
+                Assert.False(pair.First.Native!.IsActive || pair.Second.Native!.IsActive, $"{pair.First.Name} and {pair.Second.Name} differ while one is awake");
             found += byLooking.Count;
         }
 
