@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Engine.Physics;
@@ -16,7 +17,6 @@ internal sealed class TriggerTracker
 
     private readonly PhysicsWorld _physics;
     private readonly Lifecycle _lifecycle;
-    private readonly List<IDynamicTreeProxy> _around = [];
     private readonly List<Collider> _movedStatics = new(PAIR_CAPACITY);
     // Sized for a busy level up front: growing in the middle of a race would allocate.
     private readonly HashSet<ColliderPair> _touching = new(PAIR_CAPACITY);
@@ -44,15 +44,15 @@ internal sealed class TriggerTracker
         if (!_dispatching) CollectionsMarshal.AsSpan(_queue)[start..].Sort(TriggerEvent.Order);
     }
 
-    /// <summary>A static collider was put somewhere new, or came into the world: the next detection looks around it though it sleeps.</summary>
+    /// <summary>A static collider was put somewhere new: the next detection looks around it though it sleeps.</summary>
     public void Moved(Collider collider) => _movedStatics.Add(collider);
 
     public void Detect()
     {
         _found.Clear();
-        // Only what moved can meet something new: a look around each awake shape, and each static one moved
+        // Only what moves can meet something new: a look around each awake shape, and each static one moved
         // since the last step, finds every pair but those of two sleepers, which keep what they had. A walk
-        // over the broad phase's pair table (16,384 slots and more) cost as much again as the step's rest.
+        // over the broad phase's pair table (16,384 slots and more) grew with the table, not with what moves.
         var colliders = _physics.Colliders;
         for (var i = 0; i < colliders.Count; i++)
             if (colliders[i] is { Shape: { } shape, Native.IsActive: true }) LookAround(shape);
@@ -105,20 +105,21 @@ internal sealed class TriggerTracker
 
     private void LookAround(ColliderShape shape)
     {
-        IDynamicTreeProxy trigger = shape;
-        var box = trigger.WorldBoundingBox;
-        _around.Clear();
-        _physics.World.DynamicTree.Query(_around, box);
-        for (var i = 0; i < _around.Count; i++)
+        var sink = new PairSink(_physics, shape, _found);
+        _physics.World.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+    }
+
+    /// <summary>Takes the shapes the tree finds around one shape straight to the pair test: no list between.</summary>
+    private readonly struct PairSink(PhysicsWorld physics, IDynamicTreeProxy shape, HashSet<ColliderPair> found) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy other)
         {
-            var other = _around[i];
-            if (other == trigger) continue;
+            if (other == shape) return;
             // In the tree's own order (its pairs hold the lower node first), so the overlap test sees the
             // shapes the same way round whichever of them asks.
-            var (a, b) = trigger.NodePtr < other.NodePtr ? (trigger, other) : (other, trigger);
-            if (TryPair(_physics, a, b, out var pair)) _found.Add(pair);
+            var (a, b) = shape.NodePtr < other.NodePtr ? (shape, other) : (other, shape);
+            if (TryPair(physics, a, b, out var pair)) found.Add(pair);
         }
-        _around.Clear();
     }
 
     /// <summary>
