@@ -28,14 +28,15 @@ public sealed partial class Animator
     private void ApplyPose()
     {
         var parts = _parts.Count;
-        Array.Copy(_restPositions, _posePositions, parts);
-        Array.Copy(_restRotations, _poseRotations, parts);
+        // Typed spans: the untyped array copy and clear check the element types on every call.
+        _restPositions.AsSpan(0, parts).CopyTo(_posePositions);
+        _restRotations.AsSpan(0, parts).CopyTo(_poseRotations);
 
         for (var i = 0; i < _layers.Length; i++)
         {
             var playback = _layers[i];
-            Array.Clear(_positionCover, 0, parts);
-            Array.Clear(_rotationCover, 0, parts);
+            _positionCover.AsSpan(0, parts).Clear();
+            _rotationCover.AsSpan(0, parts).Clear();
             var fadeIn = playback.FadeIn;
             if (playback.Fading is { } fading) Sample(playback.Clips[fading.Index], playback.FadingTime, 1f - fadeIn);
             if (playback.Current is { } current) Sample(playback.Clips[current.Index], playback.Time, fadeIn);
@@ -49,8 +50,26 @@ public sealed partial class Animator
         }
 
         for (var p = 0; p < parts; p++)
-            if (!_parts[p].SceneObject.IsDestroyed) _parts[p].SetLocalPositionAndRotation(_posePositions[p], _poseRotations[p]);
+        {
+            var part = _parts[p];
+            if (part.SceneObject.IsDestroyed) continue;
+            // A part held where it already is (at rest, or by a clip between keys) is not a move: the physics
+            // world then need not look at the colliders under it again.
+            var position = _posePositions[p];
+            var rotation = _poseRotations[p];
+            if (Same(part.LocalPosition, position) && Same(part.LocalRotation, Quaternion.Normalize(rotation))) continue;
+            part.SetLocalPositionAndRotation(position, rotation);
+        }
     }
+
+    // Bit for bit: -0 equals 0 as a number, and writing one over the other is still a change.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 
     /// <summary>Adds a state's pose at <paramref name="time"/> into the layer's pose with <paramref name="share"/> of the layer.</summary>
     private void Sample(BoundClip? bound, float time, float share)

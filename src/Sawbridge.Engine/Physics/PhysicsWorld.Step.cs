@@ -79,6 +79,11 @@ public sealed partial class PhysicsWorld
         _syncedThrough = now;
     }
 
+    /// <summary>Every collider in the world, in registration order: where the trigger tracker finds its volumes.</summary>
+    internal List<Collider> Colliders => _colliders;
+
+    internal TriggerTracker Triggers => _triggers;
+
     /// <summary>A registered collider's size or centre changed: the next sync must look, though no transform moved.</summary>
     internal void ColliderChanged() => _syncedThrough = -1;
 
@@ -122,6 +127,7 @@ public sealed partial class PhysicsWorld
         if (!moved) return;
         // A shape moved within its body is refitted only when the tree next updates: queries before then would miss it.
         World.DynamicTree.Update(shape);
+        if (collider.Body is null) _triggers.Moved(collider);
         // Jitter2 wakes a body whose pose is set, not one whose shape moved within it.
         if (collider.Body is not null && !native.IsActive) native.SetActivationState(true);
     }

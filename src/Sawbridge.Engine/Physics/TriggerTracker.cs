@@ -1,13 +1,15 @@
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Sawbridge.Engine.Scene;
 
 namespace Sawbridge.Engine.Physics;
 
 /// <summary>
-/// Finds trigger overlaps among the broad phase's candidate pairs after each step, at the poses the
-/// step ended with, and turns the difference from the last step into enter and exit callbacks.
+/// Finds trigger overlaps after each step, at the poses the step ended with, by asking the broad phase's
+/// tree what lies around each trigger volume, and turns the difference from the last step into enter and
+/// exit callbacks.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -15,7 +17,7 @@ internal sealed class TriggerTracker
 
     private readonly PhysicsWorld _physics;
     private readonly Lifecycle _lifecycle;
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _probe;
+    private readonly List<Collider> _movedStatics = new(PAIR_CAPACITY);
     // Sized for a busy level up front: growing in the middle of a race would allocate.
     private readonly HashSet<ColliderPair> _touching = new(PAIR_CAPACITY);
     private readonly HashSet<ColliderPair> _found = new(PAIR_CAPACITY);
@@ -27,8 +29,10 @@ internal sealed class TriggerTracker
     {
         _physics = physics;
         _lifecycle = lifecycle;
-        _probe = Probe;
     }
+
+    /// <summary>The pairs found overlapping by the last <see cref="Detect"/>: what the tests hold against the broad phase's own pairs.</summary>
+    internal IReadOnlySet<ColliderPair> Found => _found;
 
     /// <summary>Queues the exits of a collider leaving the world; they run with the next dispatch, or this one.</summary>
     public void Forget(Collider collider)
@@ -40,10 +44,21 @@ internal sealed class TriggerTracker
         if (!_dispatching) CollectionsMarshal.AsSpan(_queue)[start..].Sort(TriggerEvent.Order);
     }
 
+    /// <summary>A static collider was put somewhere new: the next detection looks around it though it sleeps.</summary>
+    public void Moved(Collider collider) => _movedStatics.Add(collider);
+
     public void Detect()
     {
         _found.Clear();
-        _physics.World.DynamicTree.EnumerateOverlaps(_probe, false);
+        // Only what moves can meet something new: a look around each awake shape, and each static one moved
+        // since the last step, finds every pair but those of two sleepers, which keep what they had. A walk
+        // over the broad phase's pair table (16,384 slots and more) grew with the table, not with what moves.
+        var colliders = _physics.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+            if (colliders[i] is { Shape: { } shape, Native.IsActive: true }) LookAround(shape);
+        for (var i = 0; i < _movedStatics.Count; i++)
+            if (_movedStatics[i] is { Shape: { } shape, Native.IsActive: false }) LookAround(shape);
+        _movedStatics.Clear();
         foreach (var pair in _touching)
             if (!_found.Contains(pair) && !BothAsleep(pair)) _queue.Add(new TriggerEvent(pair, TriggerEventKind.Exit));
         foreach (var pair in _found)
@@ -88,22 +103,47 @@ internal sealed class TriggerTracker
     private static bool BothAsleep(ColliderPair pair) =>
         pair.First.Native is { IsActive: false } && pair.Second.Native is { IsActive: false };
 
-    private void Probe(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    private void LookAround(ColliderShape shape)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return;
-        if (a.RigidBody == b.RigidBody) return;
-        if (!_physics.TryGetCollider(a, out var colliderA) || !_physics.TryGetCollider(b, out var colliderB)) return;
-        if (!colliderA.IsTrigger && !colliderB.IsTrigger) return;
-        if (colliderA.Body is null && colliderB.Body is null) return;
-        if (!_physics.Layers.Collide(colliderA.SceneObject.Layer, colliderB.SceneObject.Layer)) return;
+        var sink = new PairSink(_physics, shape, _found);
+        _physics.World.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+    }
+
+    /// <summary>Takes the shapes the tree finds around one shape straight to the pair test: no list between.</summary>
+    private readonly struct PairSink(PhysicsWorld physics, IDynamicTreeProxy shape, HashSet<ColliderPair> found) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy other)
+        {
+            if (other == shape) return;
+            // In the tree's own order (its pairs hold the lower node first), so the overlap test sees the
+            // shapes the same way round whichever of them asks.
+            var (a, b) = shape.NodePtr < other.NodePtr ? (shape, other) : (other, shape);
+            if (TryPair(physics, a, b, out var pair)) found.Add(pair);
+        }
+    }
+
+    /// <summary>
+    /// Whether two shapes whose world boxes meet make a trigger pair that overlaps now: a trigger in it,
+    /// a body on one side, on layers that touch, two bodies.
+    /// </summary>
+    internal static bool TryPair(PhysicsWorld physics, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB, out ColliderPair pair)
+    {
+        pair = default;
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+        if (a.RigidBody == b.RigidBody) return false;
+        if (!physics.TryGetCollider(a, out var colliderA) || !physics.TryGetCollider(b, out var colliderB)) return false;
+        if (!colliderA.IsTrigger && !colliderB.IsTrigger) return false;
+        if (colliderA.Body is null && colliderB.Body is null) return false;
+        if (!physics.Layers.Collide(colliderA.SceneObject.Layer, colliderB.SceneObject.Layer)) return false;
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         var orientationA = bodyA.Orientation;
         var orientationB = bodyB.Orientation;
         var positionA = bodyA.Position;
         var positionB = bodyB.Position;
-        if (!NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB)) return;
-        _found.Add(new ColliderPair(colliderA, colliderB));
+        if (!NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB)) return false;
+        pair = new ColliderPair(colliderA, colliderB);
+        return true;
     }
 
     /// <summary>The hook on the collider's object, then on its body's object when that is another one.</summary>
