@@ -249,20 +249,20 @@ public sealed class WindowHost : Host, IDisposable
         Raylib.SwapScreenBuffer();
     }
 
-    /// <summary>Waits out the rest of the frame at a capped frame rate, then reads the input the next update sees.</summary>
+    /// <summary>
+    /// Waits out the rest of the frame at a capped frame rate, then reads the input the next update sees.
+    /// A frame that leaves time to wait is swapped in first, so the picture is not held back a whole
+    /// frame; only a frame over its time keeps its swap for after the next update.
+    /// </summary>
     private void PaceAndPollInput()
     {
-        var now = Stopwatch.GetTimestamp();
-        if (_framePeriod > 0.0)
+        if (_framePeriod > 0.0 && Stopwatch.GetElapsedTime(_lastPoll).TotalSeconds < _framePeriod)
         {
-            var wait = _framePeriod - Stopwatch.GetElapsedTime(_lastPoll, now).TotalSeconds;
-            if (wait > 0.0)
-            {
-                Raylib.WaitTime(wait);
-                now = Stopwatch.GetTimestamp();
-            }
+            Present();
+            var wait = _framePeriod - Stopwatch.GetElapsedTime(_lastPoll).TotalSeconds;
+            if (wait > 0.0) Raylib.WaitTime(wait);
         }
-        _lastPoll = now;
+        _lastPoll = Stopwatch.GetTimestamp();
         Raylib.PollInputEvents();
     }
 

@@ -5,7 +5,7 @@ using EngineColor = Sawbridge.Engine.Rendering.Color;
 namespace Sawbridge.Engine.Tests.Window;
 
 /// <summary>
-/// A frame is swapped in only after the next frame's update has run; the pictures read back must
+/// A frame may be swapped in only after the next frame's update has run; the pictures read back must
 /// still be of the frame they were asked for, drawn from that frame's own update.
 /// </summary>
 [Collection(WindowCollection.NAME)]
@@ -18,13 +18,17 @@ public sealed class FramePresentTests
     ];
 
     [WindowTheory]
-    [InlineData(1, 3)]
-    [InlineData(2, 4)]
-    [InlineData(3, 6)]
-    [InlineData(6, 7)]
-    public void A_screenshot_shows_the_frame_it_was_asked_in_and_the_last_frame_its_own(int shotFrame, int frames)
+    [InlineData(1, 3, true)]
+    [InlineData(2, 4, true)]
+    [InlineData(3, 6, true)]
+    [InlineData(6, 7, true)]
+    [InlineData(1, 3, false)]
+    [InlineData(3, 6, false)]
+    public void A_screenshot_shows_the_frame_it_was_asked_in_and_the_last_frame_its_own(int shotFrame, int frames, bool uncapped)
     {
         using var scene = new WindowScene();
+        // Uncapped, every frame's swap waits for the next update; capped, a frame with time to spare is swapped at once.
+        scene.Host.Uncapped = uncapped;
         var painter = scene.Host.CreateObject("Painter").AddComponent<ColourPerFrame>();
         painter.Scene = scene;
         painter.ShotFrame = shotFrame;
