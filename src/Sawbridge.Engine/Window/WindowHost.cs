@@ -77,6 +77,7 @@ public sealed class WindowHost : Host, IDisposable
         platform.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _renderer = new SceneRenderer();
         InputSource = new RaylibInputSource();
+        if (!GraphicsFlush.Available) platform.Log.Warning("Window: the GL library's glFlush was not found; each frame is rasterized only at its swap, after the update.");
     }
 
     /// <summary>2D passes drawn over the screen's 3D picture each frame, in list order (the canvas, debug overlays).</summary>

@@ -1,5 +1,6 @@
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.Window;
 using EngineColor = Sawbridge.Engine.Rendering.Color;
 
 namespace Sawbridge.Engine.Tests.Window;
@@ -38,6 +39,14 @@ public sealed class FramePresentTests
 
         AssertClearedWith(asked, Colours[shotFrame - 1], $"frame {shotFrame}'s own shot");
         AssertClearedWith(last, Colours[frames - 1], $"the last frame ({frames})");
+    }
+
+    [WindowFact]
+    public void The_drivers_flush_is_found_where_a_window_opens()
+    {
+        // Without it the overlap is gone: the rasterizer would start only at the swap.
+        using var scene = new WindowScene();
+        Assert.True(GraphicsFlush.Available, "No glFlush was found in the GL libraries of this machine.");
     }
 
     private static void AssertClearedWith(Screenshot shot, EngineColor expected, string what)
