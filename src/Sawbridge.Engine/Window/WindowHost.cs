@@ -239,9 +239,9 @@ public sealed class WindowHost : Host, IDisposable
     }
 
     /// <summary>
-    /// Swaps in the frame drawn last, if it is not on the screen yet. It is swapped only as the next
-    /// frame begins to draw, after that frame's update: the update, which reads the input polled
-    /// after the drawing, runs while the rasterizer still works on the picture.
+    /// Swaps in the frame drawn last, if it is not on the screen yet. Uncapped, or when a frame ran
+    /// over its time, that is as the next frame begins to draw, after that frame's update: the update,
+    /// which reads the input polled after the drawing, runs while the rasterizer still works on the picture.
     /// </summary>
     private void Present()
     {
