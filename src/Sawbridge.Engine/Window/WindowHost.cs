@@ -16,7 +16,9 @@ namespace Sawbridge.Engine.Window;
 /// application and regaining it resumes; closing the window quits, and so does a terminate signal or
 /// Ctrl+C (a second one ends the process at once). F11 toggles full screen; as <see cref="WindowMemory"/>
 /// says, the window opens where it was last closed. One window per process; main thread only. Opens
-/// the window when constructed, so GPU work may follow at once.
+/// the window when constructed, so GPU work may follow at once. A frame's picture is handed to the
+/// driver when drawn and swapped in as the next frame begins to draw, so the next update runs while
+/// the rasterizer works.
 /// </summary>
 public sealed class WindowHost : Host, IDisposable
 {
@@ -38,6 +40,10 @@ public sealed class WindowHost : Host, IDisposable
     private string? _screenshotDue;
     private string? _dumpDue;
     private bool _closed;
+    private bool _presentDue;
+    private long _framesDrawn;
+    private double _framePeriod;
+    private long _lastPoll;
     private double? _fixedStep;
     private volatile bool _quitSignalled;
 
@@ -71,6 +77,7 @@ public sealed class WindowHost : Host, IDisposable
         platform.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _renderer = new SceneRenderer();
         InputSource = new RaylibInputSource();
+        if (!GraphicsFlush.Available) platform.Log.Warning("Window: the GL library's glFlush was not found; each frame is rasterized only at its swap, after the update.");
     }
 
     /// <summary>2D passes drawn over the screen's 3D picture each frame, in list order (the canvas, debug overlays).</summary>
@@ -175,6 +182,7 @@ public sealed class WindowHost : Host, IDisposable
                 FirstFrameDrawn?.Invoke();
             }
         }
+        Present();
         Quit();
         Close();
     }
@@ -200,6 +208,7 @@ public sealed class WindowHost : Host, IDisposable
     /// <inheritdoc />
     protected override void Draw()
     {
+        Present();
         Raylib.BeginDrawing();
         var recorder = _dumpDue is null ? null : new FrameRecorder(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SetRecorder(recorder);
@@ -211,6 +220,7 @@ public sealed class WindowHost : Host, IDisposable
             FrameDumpFailure = WriteDump(recorder.Dump, _dumpDue!);
             _dumpDue = null;
         }
+        var shot = _screenshotDue is not null;
         if (_screenshotDue is { } path)
         {
             // Read before the buffers swap; after it the back buffer holds nothing certain.
@@ -219,7 +229,42 @@ public sealed class WindowHost : Host, IDisposable
             Raylib.UnloadImage(image);
             _screenshotDue = null;
         }
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        GraphicsFlush.Flush();
+        _presentDue = true;
+        // The first frame is shown at once, for the launch time; so is a frame whose picture was just read,
+        // which has waited for the rasterizer already.
+        if (_framesDrawn++ == 0 || shot) Present();
+        PaceAndPollInput();
+    }
+
+    /// <summary>
+    /// Swaps in the frame drawn last, if it is not on the screen yet. Uncapped, or when a frame ran
+    /// over its time, that is as the next frame begins to draw, after that frame's update: the update,
+    /// which reads the input polled after the drawing, runs while the rasterizer still works on the picture.
+    /// </summary>
+    private void Present()
+    {
+        if (!_presentDue) return;
+        _presentDue = false;
+        Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame at a capped frame rate, then reads the input the next update sees.
+    /// A frame that leaves time to wait is swapped in first, so the picture is not held back a whole
+    /// frame; only a frame over its time keeps its swap for after the next update.
+    /// </summary>
+    private void PaceAndPollInput()
+    {
+        if (_framePeriod > 0.0 && Stopwatch.GetElapsedTime(_lastPoll).TotalSeconds < _framePeriod)
+        {
+            Present();
+            var wait = _framePeriod - Stopwatch.GetElapsedTime(_lastPoll).TotalSeconds;
+            if (wait > 0.0) Raylib.WaitTime(wait);
+        }
+        _lastPoll = Stopwatch.GetTimestamp();
+        Raylib.PollInputEvents();
     }
 
     private void SetRecorder(FrameRecorder? recorder)
@@ -293,6 +338,8 @@ public sealed class WindowHost : Host, IDisposable
     public void ToggleFullScreen()
     {
         if (_closed) return;
+        // The frame waiting for its swap was drawn for the old size.
+        Present();
         if (!IsFullScreen) _windowedPlace = CurrentPlace();
         Raylib.ToggleBorderlessWindowed();
         Platform.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -344,7 +391,7 @@ public sealed class WindowHost : Host, IDisposable
     {
         var rate = Uncapped ? 0 : Platform.Device.TargetFrameRate;
         if (rate == _appliedFrameRate) return;
-        Raylib.SetTargetFPS(Math.Max(rate, 0));
+        _framePeriod = rate > 0 ? 1.0 / rate : 0.0;
         _appliedFrameRate = rate;
     }
 
