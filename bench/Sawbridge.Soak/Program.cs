@@ -92,12 +92,29 @@ try
     }
     var growth = LevelMemoryProbe.Megabytes(seen[^1] - seen[1]);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"resident after level 2 {LevelMemoryProbe.Megabytes(seen[1]):F1} MB, after level {levels} {LevelMemoryProbe.Megabytes(seen[^1]):F1} MB: {growth:+0.0;-0.0} MB, {growth / (levels - 2):+0.00;-0.00} MB a level; peak {LevelMemoryProbe.Megabytes(Math.Max(ResidentMemory.Now().PeakBytes, probe.PeakBytes)):F1} MB"));
+        $"resident after level 2 {LevelMemoryProbe.Megabytes(seen[1]):F1} MB, after level {levels} {LevelMemoryProbe.Megabytes(seen[^1]):F1} MB: {growth:+0.0;-0.0} MB, slope {SlopeFromLevelTwo(seen) / (1024.0 * 1024.0):+0.00;-0.00} MB a level; peak over {levels} levels {LevelMemoryProbe.Megabytes(Math.Max(ResidentMemory.Now().PeakBytes, probe.PeakBytes)):F1} MB"));
     return 0;
 }
 finally
 {
     Directory.Delete(data, recursive: true);
+}
+
+// The least-squares slope from level 2 on: the first level pays for starting up, and two end points
+// alone swing with whichever level a load happened to leave fuller.
+static double SlopeFromLevelTwo(List<long> bytes)
+{
+    var n = bytes.Count - 1;
+    if (n < 2) return 0;
+    double sumX = 0, sumY = 0, sumXY = 0, sumXX = 0;
+    for (var i = 1; i < bytes.Count; i++)
+    {
+        sumX += i;
+        sumY += bytes[i];
+        sumXY += (double)i * bytes[i];
+        sumXX += (double)i * i;
+    }
+    return (n * sumXY - sumX * sumY) / (n * sumXX - sumX * sumX);
 }
 
 static void Start(Host host, InjectedInput input, LevelMemoryProbe probe)

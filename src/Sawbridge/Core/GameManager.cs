@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sawbridge.Core.Events;
 using Sawbridge.Engine.Loop;
+using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.Tweens;
 
@@ -97,7 +98,10 @@ public sealed class GameManager : Behaviour, IEventSubscribable<GameEventType>, 
             // A reload asked for meanwhile keeps the cover up for the next level, which lifts it itself.
             this.ExecWithDelay(HIDE_COVER_DELAY, () =>
             {
-                if (!IsReloadPending) Cover.Hide(COVER_FADE, null);
+                if (IsReloadPending) return;
+                // What the last level freed goes back to the system while the cover still hides the hitch.
+                NativeHeap.Trim();
+                Cover.Hide(COVER_FADE, null);
             });
         });
     }

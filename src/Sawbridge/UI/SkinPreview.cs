@@ -9,6 +9,7 @@ namespace Sawbridge.UI;
 /// <summary>
 /// The shop's preview rig in the 3D scene: one model per skin, of which one shows at a time, a spin
 /// of the models that waits rewound, and a camera that draws the rig into a texture while the shop is open.
+/// The texture lives only while the camera draws: a closed shop holds no GPU picture.
 /// </summary>
 public sealed class SkinPreview : Behaviour
 {
@@ -33,7 +34,7 @@ public sealed class SkinPreview : Behaviour
     /// <summary>The camera that draws the models into <see cref="RenderTexture"/>.</summary>
     public Camera? RenderCamera { get => _renderCamera; init => _renderCamera = value; }
 
-    /// <summary>The picture the camera draws; made on creation and released with the rig.</summary>
+    /// <summary>The picture the camera draws: made when drawing starts, released when it stops or with the rig; null while the shop is closed.</summary>
     public RenderTexture? RenderTexture { get; private set; }
 
     /// <summary>True while the spin plays.</summary>
@@ -41,18 +42,16 @@ public sealed class SkinPreview : Behaviour
 
     protected override void OnCreate()
     {
-        RenderTexture = new RenderTexture(TEXTURE_SIZE, TEXTURE_SIZE, DEPTH_BITS, owner: SceneObject);
-        if (_renderCamera is not null)
-        {
-            _renderCamera.TargetTexture = RenderTexture;
-            _renderCamera.Enabled = false;
-        }
+        if (_renderCamera is not null) _renderCamera.Enabled = false;
         HideAllSkins();
         if (_models is null) return;
         _modelRotateTween = _models.TweenRotate(_models.EulerAngles + new Vector3(0f, 360f, 0f), SPIN_TIME, RotateMode.FullAmount)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         _modelRotateTween.Rewind();
     }
+
+    // Not given to the rig to own: the rig would keep every texture of every opening until it goes.
+    protected override void OnDestroy() => RenderTexture?.Release();
 
     /// <summary>
     /// Shows model <paramref name="skinIndex"/> of <paramref name="skinType"/>, spinning or back at its
@@ -72,9 +71,21 @@ public sealed class SkinPreview : Behaviour
         if (set is not null && (uint)skinIndex < (uint)set.ChildCount) set.GetChild(skinIndex).SceneObject.SetActive(true);
     }
 
+    /// <summary>Starts drawing into a new texture, or stops and frees it.</summary>
     public void SetRender(bool isEnabled)
     {
-        if (_renderCamera is not null) _renderCamera.Enabled = isEnabled;
+        if (isEnabled && RenderTexture is null)
+        {
+            RenderTexture = new RenderTexture(TEXTURE_SIZE, TEXTURE_SIZE, DEPTH_BITS);
+        }
+        else if (!isEnabled && RenderTexture is not null)
+        {
+            RenderTexture.Release();
+            RenderTexture = null;
+        }
+        if (_renderCamera is null) return;
+        _renderCamera.TargetTexture = RenderTexture;
+        _renderCamera.Enabled = isEnabled;
     }
 
     public void HideAllSkins()

@@ -68,9 +68,9 @@ public sealed class SkinShopWindow : Behaviour, IWindowLifecycle, IEventSubscrib
     public void WindowWillAppear()
     {
         _storedCoinArea?.Refresh();
-        if (_skinDisplayRawImage is not null) _skinDisplayRawImage.Texture = _skinDisplay?.RenderTexture;
         ShowSavedSkin();
         _skinDisplay?.SetRender(true);
+        if (_skinDisplayRawImage is not null) _skinDisplayRawImage.Texture = _skinDisplay?.RenderTexture;
         OnClickTabButton(0);
     }
 
@@ -86,6 +86,7 @@ public sealed class SkinShopWindow : Behaviour, IWindowLifecycle, IEventSubscrib
     {
         _currentTabIndex = -1;
         _skinDisplay?.SetRender(false);
+        if (_skinDisplayRawImage is not null) _skinDisplayRawImage.Texture = null;
     }
 
     public void OnClickTabButton(int tabIndex)

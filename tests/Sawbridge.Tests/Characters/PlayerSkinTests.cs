@@ -6,6 +6,7 @@ using Sawbridge.Core;
 using Sawbridge.Engine.Animation;
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
+using Sawbridge.Engine.UI;
 using Sawbridge.Tests.UI;
 using Sawbridge.UI;
 
@@ -149,6 +150,7 @@ public sealed class PlayerSkinTests
             GameManager.ReloadMainScene();
             world.Context.Host.RunSeconds(2);
         }
+        world.Open();
         textures.Add(world.Preview.RenderTexture!);
 
         Assert.Equal(21, textures.Distinct().Count());
@@ -157,6 +159,32 @@ public sealed class PlayerSkinTests
         var previews = new List<SkinPreview>();
         world.Context.Host.FindObjectsOfType(previews);
         Assert.Single(previews);
+    }
+
+    [Fact]
+    public void Twenty_openings_keep_at_most_one_live_preview_texture_and_none_once_closed()
+    {
+        using var world = new ShopWorld();
+        var display = world.Manager.Transform.Find("SkinShopWindow/SkinDisplay")!.SceneObject.GetComponent<UIRawImage>()!;
+        Assert.Null(world.Preview.RenderTexture);
+        var textures = new List<RenderTexture>();
+        for (var i = 0; i < 20; i++)
+        {
+            world.Open();
+            var open = world.Preview.RenderTexture!;
+            textures.Add(open);
+            Assert.Same(open, world.Preview.RenderCamera!.TargetTexture);
+            Assert.Same(open, display.Texture);
+            Assert.Single(textures, t => !t.IsReleased);
+            world.Tap("SkinShopWindow/CloseButton");
+            world.Context.Host.RunSeconds(1);
+        }
+
+        Assert.Equal(20, textures.Distinct().Count());
+        Assert.All(textures, t => Assert.True(t.IsReleased));
+        Assert.Null(world.Preview.RenderTexture);
+        Assert.Null(world.Preview.RenderCamera!.TargetTexture);
+        Assert.Null(display.Texture);
     }
 
     [Fact]
@@ -175,10 +203,10 @@ public sealed class PlayerSkinTests
         });
         Assert.Equal(LayerMaskNo.RENDER_TEXTURE_TARGET, preview.CullingMask);
         Assert.Equal(CameraClearFlags.Transparent, preview.ClearFlags);
-        Assert.Equal((SkinPreview.TEXTURE_SIZE, SkinPreview.TEXTURE_SIZE, 24), (world.Preview.RenderTexture!.Width, world.Preview.RenderTexture.Height, world.Preview.RenderTexture.DepthBits));
         Assert.True(rig.Transform.Position.Y < -100f, "the rig stands far below the course");
         // The preview draws before the main camera once the shop opens.
         world.Open();
+        Assert.Equal((SkinPreview.TEXTURE_SIZE, SkinPreview.TEXTURE_SIZE, 24), (world.Preview.RenderTexture!.Width, world.Preview.RenderTexture.Height, world.Preview.RenderTexture.DepthBits));
         var order = new List<Camera>();
         Camera.CollectInDrawOrder(world.Context.Host, order);
         Assert.Equal([preview, main], order);

@@ -51,6 +51,12 @@ internal sealed unsafe class SdfFont : IDisposable
             Texture = Raylib.LoadTextureFromImage(raster.Atlas),
         };
         Raylib.UnloadImage(raster.Atlas);
+        // The atlas holds every glyph's pixels now; the glyphs' own copies would stay for the font's life.
+        for (var i = 0; i < raster.GlyphCount; i++)
+        {
+            Raylib.MemFree(raster.Glyphs[i].Image.Data);
+            raster.Glyphs[i].Image.Data = null;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new SdfFont(font);
     }
