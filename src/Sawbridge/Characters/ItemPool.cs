@@ -54,6 +54,7 @@ public sealed class ItemPool : Behaviour
             var item = Host.Instantiate(template, Keeper);
             item.SetActive(false);
             Prepare(item);
+            Host.Physics.Reserve(item);
             _built[item] = BuiltState.Of(item);
             spare.Push(item);
         }
