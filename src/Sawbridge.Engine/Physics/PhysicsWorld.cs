@@ -29,6 +29,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextOrdinal;
+    private int _reservedBodies;
+    private int _reservedColliders;
     private long _steppingTicks;
     private long _syncedThrough = -1;
 
@@ -114,6 +116,8 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 case RigidBody { Native: null, Parked: null } body:
                     body.Park(World.CreateRigidBody());
+                    // Room for every reserved body at once, so that switching them all on grows no list.
+                    _bodies.EnsureCapacity(_bodies.Count + ++_reservedBodies);
                     break;
                 case Collider { IsRegistered: false, KeptShape: null } collider:
                     var scale = collider.Transform.LossyScale;
@@ -121,6 +125,7 @@ public sealed partial class PhysicsWorld : IDisposable
                     collider.BuiltScale = scale;
                     collider.BuiltGeometryVersion = collider.GeometryVersion;
                     if (collider.ParkedStatic is null && !HasBodyAbove(collider)) collider.ParkedStatic = ParkedStaticBody();
+                    _colliders.EnsureCapacity(_colliders.Count + ++_reservedColliders);
                     break;
             }
         }
