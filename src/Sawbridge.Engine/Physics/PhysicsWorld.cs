@@ -115,9 +115,7 @@ public sealed partial class PhysicsWorld : IDisposable
             switch (components[i])
             {
                 case RigidBody { Native: null, Parked: null } body:
-                    var native = World.CreateRigidBody();
-                    JitterTables.MakeRoom(native);
-                    body.Park(native);
+                    body.Park(World.CreateRigidBody());
                     // Room for every reserved body at once, so that switching them all on grows no list.
                     _bodies.EnsureCapacity(_bodies.Count + ++_reservedBodies);
                     break;
@@ -235,7 +233,6 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = World.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        JitterTables.MakeRoom(body);
         return body;
     }
 
