@@ -47,6 +47,12 @@ public abstract class Collider : Behaviour
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The shape last built, kept while the collider is out of the world so that its return builds none.</summary>
+    internal ColliderShape? KeptShape { get; set; }
+
+    /// <summary>The emptied static body of a static collider out of the world, kept for its return.</summary>
+    internal JBody? ParkedStatic { get; set; }
+
     internal int GeometryVersion { get; private set; }
 
     internal int BuiltGeometryVersion { get; set; }
@@ -91,6 +97,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Leaves the physics world; the exits of the triggers it was in are heard at the next trigger dispatch.</summary>
     protected sealed override void OnDisable() => Host.Physics.Unregister(this);
+
+    /// <summary>Gives back what was kept for a return.</summary>
+    protected sealed override void OnDestroy() => Host.Physics.Release(this);
 
     /// <summary>Copies the centre and the trigger flag.</summary>
     protected internal override void CopyTo(Component copy)

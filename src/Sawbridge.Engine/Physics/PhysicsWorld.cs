@@ -3,8 +3,10 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Sawbridge.Engine.Physics;
 
@@ -27,6 +29,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextOrdinal;
+    private int _reservedBodies;
+    private int _reservedColliders;
     private long _steppingTicks;
     private long _syncedThrough = -1;
 
@@ -96,7 +100,52 @@ public sealed partial class PhysicsWorld : IDisposable
         if (native is null) return;
         _bodies.Remove(body);
         RehomeColliders();
-        World.Remove(native);
+        body.Park(native);
+    }
+
+    /// <summary>
+    /// Builds now, while a level loads, the physics objects of the bodies and colliders of a switched-off
+    /// subtree, so that switching them on in play builds none. They stay out of the world until then.
+    /// </summary>
+    public void Reserve(SceneObject root)
+    {
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RigidBody { Native: null, Parked: null } body:
+                    body.Park(World.CreateRigidBody());
+                    // Room for every reserved body at once, so that switching them all on grows no list.
+                    _bodies.EnsureCapacity(_bodies.Count + ++_reservedBodies);
+                    break;
+                case Collider { IsRegistered: false, KeptShape: null } collider:
+                    var scale = collider.Transform.LossyScale;
+                    collider.KeptShape = new ColliderShape(collider, collider.CreateShape(scale), default, JMatrix.Identity);
+                    collider.BuiltScale = scale;
+                    collider.BuiltGeometryVersion = collider.GeometryVersion;
+                    if (collider.ParkedStatic is null && !HasBodyAbove(collider)) collider.ParkedStatic = ParkedStaticBody();
+                    _colliders.EnsureCapacity(_colliders.Count + ++_reservedColliders);
+                    break;
+            }
+        }
+        for (var i = 0; i < root.Transform.ChildCount; i++) Reserve(root.Transform.GetChild(i).SceneObject);
+    }
+
+    /// <summary>A destroyed body or collider gives back the Jitter2 body it kept for its return.</summary>
+    internal void Release(RigidBody body)
+    {
+        if (body.Parked is not { } parked) return;
+        body.Parked = null;
+        if (_world is not null && parked.IsValid) _world.Remove(parked);
+    }
+
+    internal void Release(Collider collider)
+    {
+        collider.KeptShape = null;
+        if (collider.ParkedStatic is not { } parked) return;
+        collider.ParkedStatic = null;
+        if (_world is not null && parked.IsValid) _world.Remove(parked);
     }
 
     internal void Register(Collider collider)
@@ -173,6 +222,20 @@ public sealed partial class PhysicsWorld : IDisposable
         return null;
     }
 
+    private static bool HasBodyAbove(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<RigidBody>() is not null) return true;
+        return false;
+    }
+
+    private JBody ParkedStaticBody()
+    {
+        var body = World.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        return body;
+    }
+
     private void RehomeColliders()
     {
         for (var i = 0; i < _colliders.Count; i++)
@@ -201,7 +264,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var scale = transform.LossyScale;
         var offset = ShapeOffset(collider, body);
         var turn = ShapeTurn(collider, body);
-        var shape = new ColliderShape(collider, collider.CreateShape(scale), offset.ToJitter(), turn.ToJitterMatrix());
+        var shape = TakeShape(collider, scale, offset, turn);
         collider.Body = body;
         collider.ListeningBody = body;
         collider.Shape = shape;
@@ -218,7 +281,12 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
-            var own = World.CreateRigidBody();
+            var own = collider.ParkedStatic ?? World.CreateRigidBody();
+            if (collider.ParkedStatic is not null)
+            {
+                JitterIds.Renew(own);
+                collider.ParkedStatic = null;
+            }
             own.MotionType = MotionType.Static;
             own.Tag = collider;
             own.Position = transform.Position.ToJitter();
@@ -233,15 +301,27 @@ public sealed partial class PhysicsWorld : IDisposable
     private void Detach(Collider collider)
     {
         if (collider.Shape is not { } shape || collider.Native is not { } native) return;
-        if (collider.Body is null) World.Remove(native);
-        else
-        {
-            native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            collider.Body.RefreshMass();
-        }
+        native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        // The shape and a static collider's own body are kept, emptied, for the collider's return.
+        if (collider.Body is null) collider.ParkedStatic = native;
+        else collider.Body.RefreshMass();
+        collider.KeptShape = shape;
         collider.Shape = null;
         collider.Native = null;
         collider.Body = null;
+    }
+
+    /// <summary>The kept shape when its size still fits, taking the ids a new one would; otherwise a new one.</summary>
+    private static ColliderShape TakeShape(Collider collider, Vector3 scale, Vector3 offset, Quaternion turn)
+    {
+        var kept = collider.KeptShape;
+        collider.KeptShape = null;
+        if (kept is null || collider.BuiltGeometryVersion != collider.GeometryVersion || collider.BuiltScale != scale)
+            return new ColliderShape(collider, collider.CreateShape(scale), offset.ToJitter(), turn.ToJitterMatrix());
+        JitterIds.Renew(kept);
+        kept.Translation = offset.ToJitter();
+        kept.Transformation = turn.ToJitterMatrix();
+        return kept;
     }
 
     /// <summary>The shape's centre in its Jitter body's frame: the object's own for a static collider.</summary>

@@ -148,6 +148,9 @@ public sealed class RigidBody : Behaviour
 
     internal JBody? Native { get; set; }
 
+    /// <summary>The Jitter body while switched off: emptied, still and static, kept so that switching on builds none.</summary>
+    internal JBody? Parked { get; set; }
+
     internal int Ordinal { get; set; }
 
     internal Vector3 WrittenPosition { get; private set; }
@@ -235,6 +238,9 @@ public sealed class RigidBody : Behaviour
     /// <summary>Leaves the physics world; the colliders below become static or join a body above.</summary>
     protected sealed override void OnDisable() => Host.Physics.Unregister(this);
 
+    /// <summary>Gives back the Jitter body kept for a return.</summary>
+    protected sealed override void OnDestroy() => Host.Physics.Release(this);
+
     /// <summary>Copies the kinematic, gravity, rotation-lock and rest flags and the mass; the copy starts at rest.</summary>
     protected internal override void CopyTo(Component copy)
     {
@@ -249,9 +255,12 @@ public sealed class RigidBody : Behaviour
 
     internal void CreateNative(Jitter2.World world)
     {
-        var native = world.CreateRigidBody();
+        var native = Parked ?? world.CreateRigidBody();
+        if (Parked is not null) JitterIds.Renew(native);
+        Parked = null;
         native.Tag = this;
         native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        native.SetActivationState(true);
         native.AffectedByGravity = _useGravity;
         native.DeactivationTime = RestAfter(_canRest);
         // No linear drag: a body thrown in the air keeps its speed, as the game's tuning assumes.
@@ -281,7 +290,15 @@ public sealed class RigidBody : Behaviour
         return native;
     }
 
-    /// <summary>Mass and inertia from the current shapes; a frozen rotation gets an infinite inertia.</summary>
+    /// <summary>Keeps the emptied Jitter body out of play: static, still and asleep, until the body is switched on again.</summary>
+    internal void Park(JBody native)
+    {
+        native.Velocity = JVector.Zero;
+        native.AngularVelocity = JVector.Zero;
+        native.MotionType = MotionType.Static;
+        Parked = native;
+    }
+
     /// <summary>Drops the motion kept while the body is out of the world.</summary>
     internal void ComeToRest()
     {
@@ -291,6 +308,7 @@ public sealed class RigidBody : Behaviour
         _pendingAngularAcceleration = Vector3.Zero;
     }
 
+    /// <summary>Mass and inertia from the current shapes; a frozen rotation gets an infinite inertia.</summary>
     internal void RefreshMass()
     {
         if (Native is null) return;

@@ -141,6 +141,27 @@ public sealed class Material
     /// <summary>An independent copy with the same name and values, for one renderer to change.</summary>
     public Material Clone() => new(this);
 
+    /// <summary>Makes this material what a clone of <paramref name="source"/> would be, its name aside, building nothing once its tables are large enough.</summary>
+    public void CopyFrom(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source == this) return;
+        Shader = source.Shader;
+        _renderQueue = source._renderQueue;
+        Copy(source._colors, _colors);
+        Copy(source._floats, _floats);
+        Copy(source._ints, _ints);
+        Copy(source._tags, _tags);
+        _keywords.Clear();
+        foreach (var keyword in source._keywords) _keywords.Add(keyword);
+    }
+
+    private static void Copy<T>(Dictionary<string, T> from, Dictionary<string, T> to)
+    {
+        to.Clear();
+        foreach (var (key, value) in from) to[key] = value;
+    }
+
     /// <inheritdoc />
     public override string ToString() => $"{Name} ({Shader})";
 }

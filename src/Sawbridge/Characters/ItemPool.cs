@@ -54,6 +54,7 @@ public sealed class ItemPool : Behaviour
             var item = Host.Instantiate(template, Keeper);
             item.SetActive(false);
             Prepare(item);
+            Host.Physics.Reserve(item);
             _built[item] = BuiltState.Of(item);
             spare.Push(item);
         }
@@ -64,6 +65,7 @@ public sealed class ItemPool : Behaviour
         var components = item.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is IKeptItem kept) kept.Prepare();
+        for (var i = 0; i < item.Transform.ChildCount; i++) Prepare(item.Transform.GetChild(i).SceneObject);
     }
 
     /// <summary>An item of <paramref name="template"/> under <paramref name="parent"/> (or a root of the scene) at the template's own local pose.</summary>

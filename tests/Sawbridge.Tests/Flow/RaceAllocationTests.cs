@@ -23,7 +23,7 @@ public sealed class RaceAllocationTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _context.Dispose();
 
-    [Fact(Skip = "Switching physics on still builds Jitter2 objects: a body makes its Jitter2 body (about 540 B), a collider its shape (about 200 B), about 250 B a frame of this race. Reusing them changes Jitter2's contact order, so it waits for the physics world's own rework.")]
+    [Fact(Skip = "What is left is Jitter2's own: its contact and island tables grow as new pairs and islands form (about 27 KB over these 600 frames, most of it in two seconds where many pieces land at once). Switching bodies and colliders on and off builds nothing any more.")]
     public void Six_hundred_frames_of_a_busy_race_with_three_rivals_and_the_bot_allocate_nothing()
     {
         _context.BootToHome();
