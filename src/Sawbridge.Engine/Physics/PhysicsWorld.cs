@@ -295,6 +295,8 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.Native = own;
             collider.PushedPosition = transform.Position;
             collider.PushedRotation = transform.Rotation;
+            // A kept static body comes back asleep: the next detection must still look around it, as around a new one.
+            _triggers.Moved(collider);
         }
     }
 
