@@ -18,6 +18,7 @@ internal static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> contents, Action<AtomicWriteStep>? atStep = null)
     {
         var temp = TempBeside(path);
+        var committed = false;
         try
         {
             using (var stream = CreateTemp(temp, atStep))
@@ -29,18 +30,17 @@ internal static class AtomicFile
                 Flush(stream, atStep);
             }
             Commit(temp, path, overwrite: true, atStep);
+            committed = true;
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException failure)
         {
-            TryDelete(temp);
             // A read-only folder surfaces as UnauthorizedAccessException; callers handle one kind.
-            if (failure is IOException) throw;
             throw new IOException($"Could not write '{path}': {failure.Message}", failure);
         }
-        catch
+        finally
         {
-            TryDelete(temp);
-            throw;
+            // Whatever stopped the write (a full disk, a crash a test plays), no temp file stays behind.
+            if (!committed) TryDelete(temp);
         }
     }
 
@@ -52,6 +52,7 @@ internal static class AtomicFile
     public static void Copy(string source, string destination, Action<AtomicWriteStep>? atStep = null)
     {
         var temp = TempBeside(destination);
+        var committed = false;
         try
         {
             using (var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read))
@@ -72,11 +73,11 @@ internal static class AtomicFile
                 Flush(stream, atStep);
             }
             Commit(temp, destination, overwrite: false, atStep);
+            committed = true;
         }
-        catch
+        finally
         {
-            TryDelete(temp);
-            throw;
+            if (!committed) TryDelete(temp);
         }
     }
 
@@ -101,15 +102,16 @@ internal static class AtomicFile
     private static FileStream CreateTemp(string temp, Action<AtomicWriteStep>? atStep)
     {
         var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        var handedOver = false;
         try
         {
             atStep?.Invoke(AtomicWriteStep.TempCreated);
+            handedOver = true;
             return stream;
         }
-        catch
+        finally
         {
-            stream.Dispose();
-            throw;
+            if (!handedOver) stream.Dispose();
         }
     }
 

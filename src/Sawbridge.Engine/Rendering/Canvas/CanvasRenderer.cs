@@ -115,14 +115,16 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     private static (SdfFont.Raster, SdfFont.Raster) RasterizeBoth(string regularPath, string boldPath)
     {
         var regular = SdfFont.Rasterize(regularPath);
+        SdfFont.Raster? bold = null;
         try
         {
-            return (regular, SdfFont.Rasterize(boldPath));
+            bold = SdfFont.Rasterize(boldPath);
+            return (regular, bold);
         }
-        catch
+        finally
         {
-            regular.Free();
-            throw;
+            // A bold font that cannot be read is reported at the first text; the regular raster is not kept for it.
+            if (bold is null) regular.Free();
         }
     }
 
