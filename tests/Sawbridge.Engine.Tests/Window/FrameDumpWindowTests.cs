@@ -2,7 +2,6 @@ using System.Numerics;
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Rendering.Canvas;
 using Sawbridge.Engine.Rendering.Gpu;
-using Sawbridge.Engine.UI;
 using EngineColor = Sawbridge.Engine.Rendering.Color;
 
 namespace Sawbridge.Engine.Tests.Window;
@@ -23,21 +22,7 @@ public sealed class FrameDumpWindowTests
         for (var i = 1; i < 5; i++) scene.Add(Mesh.UnitBox, new Vector3(-2f + i, 0f, 0f), EngineColor.White).GetComponent<MeshRenderer>()!.SharedMaterial = crate;
         scene.AddOutline(first, EngineColor.Black, 0.05f);
 
-        var canvasRoot = scene.Host.CreateObject("Canvas");
-        canvasRoot.AddComponent<UIRect>();
-        canvasRoot.AddComponent<Canvas>();
-        var coin = canvasRoot.CreateChild("Coin").AddComponent<UIRect>();
-        coin.AnchorMin = coin.AnchorMax = new Vector2(0.2f, 0.9f);
-        coin.SizeDelta = new Vector2(64f, 64f);
-        coin.SceneObject.AddComponent<UIImage>().Sprite = new Sprite(SpriteLibrary.COIN);
-        var label = canvasRoot.CreateChild("Label").AddComponent<UIRect>();
-        label.AnchorMin = label.AnchorMax = new Vector2(0.5f, 0.9f);
-        label.SizeDelta = new Vector2(300f, 80f);
-        var text = label.SceneObject.AddComponent<UIText>();
-        text.Text = "Dumped";
-        text.FontSize = 40f;
-        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-        scene.Host.Overlays.Add(new CanvasRenderer(Path.Combine(fonts, "Roboto-Regular.ttf"), Path.Combine(fonts, "Roboto-Bold.ttf")));
+        scene.AddCoinAndLabel("Dumped");
         var path = scene.Folder("frame.dump");
 
         scene.Host.RequestFrameDump(path);

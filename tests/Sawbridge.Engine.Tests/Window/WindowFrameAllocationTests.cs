@@ -1,9 +1,7 @@
 using System.Numerics;
 using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Rendering;
-using Sawbridge.Engine.Rendering.Canvas;
 using Sawbridge.Engine.Scene;
-using Sawbridge.Engine.UI;
 using EngineColor = Sawbridge.Engine.Rendering.Color;
 
 namespace Sawbridge.Engine.Tests.Window;
@@ -31,22 +29,8 @@ public sealed class WindowFrameAllocationTests
         var sparks = scene.Host.CreateObject("Sparks").AddComponent<ParticleSystem>();
         sparks.Effect = new ParticleEffect { Emission = ParticleEmission.Continuous, Rate = 30f, Loop = true, Lifetime = 1f, Speed = 1f, Size = 0.1f };
         sparks.Play();
-        var canvasRoot = scene.Host.CreateObject("Canvas");
-        canvasRoot.AddComponent<UIRect>();
-        canvasRoot.AddComponent<Canvas>();
-        var coin = canvasRoot.CreateChild("Coin").AddComponent<UIRect>();
-        coin.AnchorMin = coin.AnchorMax = new Vector2(0.2f, 0.9f);
-        coin.SizeDelta = new Vector2(64f, 64f);
-        coin.SceneObject.AddComponent<UIImage>().Sprite = new Sprite(SpriteLibrary.COIN);
-        var label = canvasRoot.CreateChild("Label").AddComponent<UIRect>();
-        label.AnchorMin = label.AnchorMax = new Vector2(0.5f, 0.9f);
-        label.SizeDelta = new Vector2(300f, 80f);
-        var text = label.SceneObject.AddComponent<UIText>();
-        text.Text = "Level 1";
-        text.FontSize = 40f;
+        var text = scene.AddCoinAndLabel("Level 1");
         text.OutlineWidth = 2f;
-        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-        scene.Host.Overlays.Add(new CanvasRenderer(Path.Combine(fonts, "Roboto-Regular.ttf"), Path.Combine(fonts, "Roboto-Bold.ttf")));
         var meter = scene.Host.CreateObject("Meter").AddComponent<AllocationMeter>();
         // The same frames on every run, whatever the machine's speed.
         scene.Host.FixedStep = 1.0 / 60.0;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sawbridge.Engine.Rendering;
+using Sawbridge.Engine.Rendering.Canvas;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.Tests.Platform;
+using Sawbridge.Engine.UI;
 using Sawbridge.Engine.Window;
 using Camera = Sawbridge.Engine.Rendering.Camera;
 using EngineColor = Sawbridge.Engine.Rendering.Color;
@@ -51,6 +53,30 @@ internal sealed class WindowScene : IDisposable
         var renderer = body.CreateChild("Outline").AddComponent<MeshRenderer>();
         renderer.Mesh = body.GetComponent<MeshRenderer>()!.Mesh;
         renderer.SharedMaterial = outline;
+    }
+
+    /// <summary>
+    /// A canvas drawn by the game's fonts with a coin picture near the top left and a label of
+    /// <paramref name="text"/> at the top centre: pictures and text in one interface pass.
+    /// </summary>
+    public UIText AddCoinAndLabel(string text)
+    {
+        var canvasRoot = Host.CreateObject("Canvas");
+        canvasRoot.AddComponent<UIRect>();
+        canvasRoot.AddComponent<Canvas>();
+        var coin = canvasRoot.CreateChild("Coin").AddComponent<UIRect>();
+        coin.AnchorMin = coin.AnchorMax = new Vector2(0.2f, 0.9f);
+        coin.SizeDelta = new Vector2(64f, 64f);
+        coin.SceneObject.AddComponent<UIImage>().Sprite = new Sprite(SpriteLibrary.COIN);
+        var label = canvasRoot.CreateChild("Label").AddComponent<UIRect>();
+        label.AnchorMin = label.AnchorMax = new Vector2(0.5f, 0.9f);
+        label.SizeDelta = new Vector2(300f, 80f);
+        var uiText = label.SceneObject.AddComponent<UIText>();
+        uiText.Text = text;
+        uiText.FontSize = 40f;
+        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
+        Host.Overlays.Add(new CanvasRenderer(Path.Combine(fonts, "Roboto-Regular.ttf"), Path.Combine(fonts, "Roboto-Bold.ttf")));
+        return uiText;
     }
 
     /// <summary>Where the camera sees <paramref name="world"/>, in screenshot pixels (origin top left).</summary>
