@@ -21,14 +21,12 @@ internal sealed unsafe class DumpReplay : IDisposable
     private readonly Raylib_cs.Material _outline;
     private readonly Raylib_cs.Material _sky;
     private readonly Raylib_cs.Mesh _skyCube;
-    private readonly Shader _sdf;
-    private readonly SdfFont _regular;
-    private readonly SdfFont _bold;
+    private readonly Shader _canvas;
+    private readonly Font[] _fonts;
     private readonly int[] _litLocations;
     private readonly int[] _outlineLocations;
     private readonly int[] _skyLocations;
     private readonly Matrix4x4[] _instances;
-    private int _shapes;
 
     public DumpReplay(FrameDump dump)
     {
@@ -40,11 +38,10 @@ internal sealed unsafe class DumpReplay : IDisposable
         _sky = Load(SkyDrawer.VERTEX, SkyDrawer.FRAGMENT, instanced: false);
         _skyLocations = Locations(_sky.Shader, "topColor", "horizonColor", "bottomColor");
         _skyCube = Raylib.GenMeshCube(2f, 2f, 2f);
-        _sdf = Raylib.LoadShaderFromMemory(SdfShader.VERTEX, SdfShader.FRAGMENT);
-        _regular = SdfFont.Load(dump.RegularFont);
-        _bold = SdfFont.Load(dump.BoldFont);
+        _canvas = Raylib.LoadShaderFromMemory(CanvasShader.VERTEX, CanvasShader.Fragment);
         foreach (var mesh in dump.Meshes) _meshes.Add(mesh.Id, Upload(mesh));
         foreach (var texture in dump.Textures) _textures.Add(texture.Id, Upload(texture));
+        _fonts = [.. dump.Fonts.Select(font => Build(font, _textures[font.TextureId]))];
         var most = dump.Ops.Where(op => op.Kind == DrawOpKind.Instanced).Select(op => op.Floats.Length / 16).DefaultIfEmpty(0).Max();
         _instances = new Matrix4x4[Math.Max(1, most)];
     }
@@ -52,48 +49,8 @@ internal sealed unsafe class DumpReplay : IDisposable
     /// <summary>Draw calls of one frame: the instanced calls and the sky, counted as the game counts them.</summary>
     public int DrawCalls => _dump.SceneDrawCalls;
 
-    /// <summary>
-    /// Batches the canvas's steps make the library draw: a new one wherever the texture or the shader
-    /// changes between two drawings, or the scissor moves, as the library's batching goes.
-    /// </summary>
-    public int CanvasBatches
-    {
-        get
-        {
-            var batches = 0;
-            var open = false;
-            var texture = 0;
-            foreach (var op in _dump.Ops)
-            {
-                var drawn = op.Kind switch
-                {
-                    DrawOpKind.Quads or DrawOpKind.Texture => op.Ints[0],
-                    DrawOpKind.Rectangle or DrawOpKind.RoundedRectangle => _shapes,
-                    DrawOpKind.Text => -1 - op.Ints[0],
-                    _ => 0,
-                };
-                switch (op.Kind)
-                {
-                    case DrawOpKind.BeginCanvas:
-                        _shapes = op.Ints[0];
-                        open = false;
-                        break;
-                    case DrawOpKind.EndCanvas or DrawOpKind.Scissor:
-                        open = false;
-                        break;
-                    case DrawOpKind.BeginText or DrawOpKind.EndText:
-                        open = false;
-                        break;
-                }
-                if (drawn == 0) continue;
-                if (open && drawn == texture) continue;
-                batches++;
-                open = true;
-                texture = drawn;
-            }
-            return batches;
-        }
-    }
+    /// <summary>Batches the canvas's steps make the library draw, counted as <see cref="FrameDump.CanvasBatches"/> does.</summary>
+    public int CanvasBatches => _dump.CanvasBatches;
 
     /// <summary>Issues the dump's steps; between the window's begin and end of drawing. Allocates nothing.</summary>
     public void Draw()
@@ -217,12 +174,12 @@ internal sealed unsafe class DumpReplay : IDisposable
                     Raylib.DrawTexturePro(_textures[i[0]], new Rectangle(f[0], f[1], f[2], f[3]), new Rectangle(f[4], f[5], f[6], f[7]), Vector2.Zero, 0f, FrameRecorder.Unpack(i[1]));
                     break;
                 case DrawOpKind.Text:
-                    Raylib.DrawTextEx((i[0] == 1 ? _bold : _regular).Font, op.Text!, new Vector2(f[0], f[1]), f[2], 0f, FrameRecorder.Unpack(i[1]));
+                    Raylib.DrawTextEx(_fonts[i[0]], op.Text!, new Vector2(f[0], f[1]), f[2], 0f, FrameRecorder.Unpack(i[1]));
                     break;
-                case DrawOpKind.BeginText:
-                    Raylib.BeginShaderMode(_sdf);
+                case DrawOpKind.BeginAtlasShader:
+                    Raylib.BeginShaderMode(_canvas);
                     break;
-                case DrawOpKind.EndText:
+                case DrawOpKind.EndAtlasShader:
                     Raylib.EndShaderMode();
                     break;
             }
@@ -238,9 +195,12 @@ internal sealed unsafe class DumpReplay : IDisposable
         Raylib.UnloadMaterial(_lit);
         Raylib.UnloadMaterial(_outline);
         Raylib.UnloadMaterial(_sky);
-        Raylib.UnloadShader(_sdf);
-        _regular.Dispose();
-        _bold.Dispose();
+        Raylib.UnloadShader(_canvas);
+        foreach (var font in _fonts)
+        {
+            Raylib.MemFree(font.Glyphs);
+            Raylib.MemFree(font.Recs);
+        }
     }
 
     private RenderTexture2D Target(int index, int width, int height)
@@ -263,6 +223,21 @@ internal sealed unsafe class DumpReplay : IDisposable
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         return material;
+    }
+
+    // The game's glyph table over the dumped atlas; the glyphs' pixels are in the atlas, so their own images stay empty.
+    private static Font Build(DumpFont source, Texture2D texture)
+    {
+        var count = source.GlyphCount;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var k = 0; k < count; k++)
+        {
+            var g = source.Glyphs.AsSpan(k * 4, 4);
+            glyphs[k] = new GlyphInfo { Value = g[0], OffsetX = g[1], OffsetY = g[2], AdvanceX = g[3] };
+            recs[k] = new Rectangle(source.Recs[k * 4], source.Recs[k * 4 + 1], source.Recs[k * 4 + 2], source.Recs[k * 4 + 3]);
+        }
+        return new Font { BaseSize = source.BaseSize, GlyphCount = count, GlyphPadding = 0, Glyphs = glyphs, Recs = recs, Texture = texture };
     }
 
     private static int[] Locations(Shader shader, params string[] names) => [.. names.Select(name => Raylib.GetShaderLocation(shader, name))];

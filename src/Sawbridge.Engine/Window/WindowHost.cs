@@ -217,7 +217,7 @@ public sealed class WindowHost : Host, IDisposable
         if (recorder is not null)
         {
             SetRecorder(null);
-            FrameDumpFailure = WriteDump(recorder.Dump, _dumpDue!);
+            FrameDumpFailure = WriteDump(recorder.Finish(), _dumpDue!);
             _dumpDue = null;
         }
         var shot = _screenshotDue is not null;

@@ -11,22 +11,22 @@ namespace Sawbridge.Engine.Rendering.Canvas;
 /// <summary>
 /// Draws every live root canvas of a host over the 3D scene: images as (rounded) rectangles or their
 /// sprite's picture, text with signed-distance fonts, each in its colour times its groups' alpha, in
-/// the canvas walk's order, cut to the masks over it. Call <see cref="Draw"/> between BeginDrawing and EndDrawing, after the 3D
-/// pass. The fonts are rasterised on a worker thread from construction on, before a window need be
-/// open, and go to the GPU at the first text drawn, once, so a window must be open by then.
+/// the canvas walk's order, cut to the masks over it. Pictures, shapes and glyphs all come from the
+/// sprite atlas through one shader, so a canvas without masks or image files is one batch. Call
+/// <see cref="Draw"/> between BeginDrawing and EndDrawing, after the 3D pass. The fonts are rasterised
+/// and packed on a worker thread from construction on, before a window need be open, and go into the
+/// atlas at the first text drawn, once, so a window must be open by then.
 /// </summary>
 public sealed class CanvasRenderer : IOverlayPass, IDisposable
 {
     private readonly List<UICanvas> _canvases = [];
     private readonly List<Vector2> _outline = [];
     private readonly List<Vector2> _clipScratch = [];
-    private readonly Task<(SdfFont.Raster Regular, SdfFont.Raster Bold)> _rasters;
-    private readonly string _regularPath;
-    private readonly string _boldPath;
+    private readonly Task<(SdfFont.Raster Regular, SdfFont.Raster Bold, GlyphSheet Sheet)> _rasters;
     private bool _rastersTaken;
     private SdfFont? _regular;
     private SdfFont? _bold;
-    private Shader _sdf;
+    private Shader _shader;
 
     /// <param name="regularFontPath">A TrueType file for plain text, such as <c>assets/fonts/Roboto-Regular.ttf</c>.</param>
     /// <param name="boldFontPath">A TrueType file for bold text.</param>
@@ -34,8 +34,6 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(regularFontPath);
         ArgumentException.ThrowIfNullOrWhiteSpace(boldFontPath);
-        _regularPath = regularFontPath;
-        _boldPath = boldFontPath;
         // Off the window's thread, so a launch can open its window meanwhile.
         _rasters = Task.Run(() => RasterizeBoth(regularFontPath, boldFontPath));
     }
@@ -65,17 +63,19 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         Rlgl.DisableDepthTest();
         // Plain shapes sample the atlas's white block, so they batch with the pictures.
         Raylib.SetShapesTexture(Sprites.Atlas.Texture, SpriteAtlas.WhiteArea);
-        if (Recorder is { } recorder)
-        {
-            recorder.Dump.RegularFont = Path.GetFullPath(_regularPath);
-            recorder.Dump.BoldFont = Path.GetFullPath(_boldPath);
-            recorder.Op(DrawOpKind.BeginCanvas, [recorder.TextureId(Sprites.Atlas.Texture, Sprites.Atlas.Pixels)]);
-        }
+        if (_shader.Id == 0) _shader = Raylib.LoadShaderFromMemory(CanvasShader.VERTEX, CanvasShader.Fragment);
+        Recorder?.Op(DrawOpKind.BeginCanvas, [Recorder.TextureId(Sprites.Atlas.Texture)]);
         var painter = new Painter(this, host.Platform.Device.ScreenHeight);
         foreach (var canvas in _canvases) CanvasWalk.Visit(canvas, ref painter);
         painter.ClipTo(null);
-        painter.EndText();
+        painter.UseAtlasShader(false);
         Rlgl.DrawRenderBatchActive();
+        if (Recorder is { } recorder && _regular is not null && _bold is not null)
+        {
+            var atlas = recorder.TextureId(Sprites.Atlas.Texture);
+            recorder.Font(FrameDump.REGULAR, _regular.Font, atlas);
+            recorder.Font(FrameDump.BOLD, _bold.Font, atlas);
+        }
         Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
         Rlgl.EnableBackfaceCulling();
         Recorder?.Op(DrawOpKind.EndCanvas);
@@ -89,42 +89,48 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         return Raylib.MeasureTextEx((bold ? _bold! : _regular!).Font, text, fontSize, 0f).X;
     }
 
-    /// <summary>Frees the fonts, the text shader and the sprite pictures; needs the window still open.</summary>
+    /// <summary>Frees the fonts, the canvas shader and the sprite pictures; needs the window still open.</summary>
     public void Dispose()
     {
         FreeUnusedRasters();
         _regular?.Dispose();
         _bold?.Dispose();
-        if (_sdf.Id != 0) Raylib.UnloadShader(_sdf);
+        if (_shader.Id != 0) Raylib.UnloadShader(_shader);
         Sprites.Dispose();
         _regular = _bold = null;
-        _sdf = default;
+        _shader = default;
     }
 
     private void EnsureLoaded()
     {
         if (_regular is not null) return;
         // A font that cannot be read fails here, at the first text, as it would loading on this thread.
-        var (regular, bold) = _rasters.GetAwaiter().GetResult();
+        var (regular, bold, sheet) = _rasters.GetAwaiter().GetResult();
         _rastersTaken = true;
-        _regular = SdfFont.Upload(regular);
-        _bold = SdfFont.Upload(bold);
-        _sdf = Raylib.LoadShaderFromMemory(SdfShader.VERTEX, SdfShader.FRAGMENT);
+        using (sheet) sheet.Upload(Sprites.Atlas);
+        _regular = SdfFont.InAtlas(regular, Sprites.Atlas.Texture);
+        _bold = SdfFont.InAtlas(bold, Sprites.Atlas.Texture);
     }
 
-    private static (SdfFont.Raster, SdfFont.Raster) RasterizeBoth(string regularPath, string boldPath)
+    private static (SdfFont.Raster, SdfFont.Raster, GlyphSheet) RasterizeBoth(string regularPath, string boldPath)
     {
         var regular = SdfFont.Rasterize(regularPath);
         SdfFont.Raster? bold = null;
+        GlyphSheet? sheet = null;
         try
         {
             bold = SdfFont.Rasterize(boldPath);
-            return (regular, bold);
+            sheet = GlyphSheet.Pack(regular, bold);
+            return (regular, bold, sheet);
         }
         finally
         {
-            // A bold font that cannot be read is reported at the first text; the regular raster is not kept for it.
-            if (bold is null) regular.Free();
+            // A font that cannot be read or placed is reported at the first text; the rasters are not kept for it.
+            if (sheet is null)
+            {
+                regular.Free();
+                bold?.Free();
+            }
         }
     }
 
@@ -135,9 +141,10 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         _rastersTaken = true;
         try
         {
-            var (regular, bold) = _rasters.GetAwaiter().GetResult();
+            var (regular, bold, sheet) = _rasters.GetAwaiter().GetResult();
             regular.Free();
             bold.Free();
+            sheet.Dispose();
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
@@ -154,7 +161,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     {
         private readonly Matrix3x2 _toRaylib = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, screenHeight);
         private (int X, int Y, int Width, int Height)? _scissor;
-        private bool _inText;
+        private bool _atlasShader;
 
         public void Visit(UIGraphic graphic, GroupState groups, Rect? clip)
         {
@@ -165,26 +172,35 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             switch (graphic)
             {
                 case UIImage image:
-                    EndText();
                     DrawImage(image, frame, color);
                     break;
                 case UIText text:
                     DrawText(text, frame, color, groups.Alpha);
                     break;
                 case UIRawImage raw:
-                    EndText();
                     DrawRawImage(raw, frame, color);
                     break;
             }
         }
 
-        /// <summary>Leaves the text shader; texts in a row stay in it, so they draw in one batch.</summary>
-        public void EndText()
+        /// <summary>
+        /// Draws what follows with the canvas shader (for the atlas) or the library's own (for any other
+        /// texture, whose texels are never distances); a change ends the batch, so it happens only at a texture that is not the atlas.
+        /// </summary>
+        public void UseAtlasShader(bool atlas)
         {
-            if (!_inText) return;
-            Raylib.EndShaderMode();
-            _inText = false;
-            renderer.Recorder?.Op(DrawOpKind.EndText);
+            if (atlas == _atlasShader) return;
+            _atlasShader = atlas;
+            if (atlas)
+            {
+                Raylib.BeginShaderMode(renderer._shader);
+                renderer.Recorder?.Op(DrawOpKind.BeginAtlasShader);
+            }
+            else
+            {
+                Raylib.EndShaderMode();
+                renderer.Recorder?.Op(DrawOpKind.EndAtlasShader);
+            }
         }
 
         /// <summary>Cuts what is drawn next to <paramref name="clip"/> (screen pixels, origin bottom left), or to nothing when null.</summary>
@@ -223,6 +239,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var uv = raw.UVRect;
             // A camera's picture lies bottom row first, which the flip to Raylib's y-down already sets right.
             var source = new Rectangle(uv.X * gpu.Width, uv.Y * gpu.Height, uv.Width * gpu.Width, uv.Height * gpu.Height);
+            UseAtlasShader(false);
             Push(frame.LocalToScreen);
             Raylib.DrawTexturePro(gpu, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, color);
             RecordTexture(gpu, source, new Rectangle(area.X, area.Y, area.Width, area.Height), color);
@@ -251,18 +268,21 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             }
             else if (renderer.Sprites.TryGet(image.Sprite, out var texture))
             {
+                UseAtlasShader(false);
                 // The flip to Raylib's y-down turns pictures over; a negative source height turns them back.
                 Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), rectangle, Vector2.Zero, 0f, color);
                 RecordTexture(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), rectangle, color);
             }
             else if (image.CornerRadius > 0f)
             {
+                UseAtlasShader(true);
                 var roundness = Math.Min(1f, 2f * image.CornerRadius / Math.Min(area.Width, area.Height));
                 Raylib.DrawRectangleRounded(rectangle, roundness, 12, color);
                 renderer.Recorder?.Op(DrawOpKind.RoundedRectangle, [12, FrameRecorder.Pack(color)], [rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height, roundness]);
             }
             else
             {
+                UseAtlasShader(true);
                 Raylib.DrawRectangleRec(rectangle, color);
                 renderer.Recorder?.Op(DrawOpKind.Rectangle, [FrameRecorder.Pack(color)], [rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height]);
             }
@@ -311,6 +331,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             Rlgl.CheckRenderBatchLimit(4 * (points.Count - 2));
             // Quads with a doubled corner, as Raylib's own textured drawing goes, keep the texture bound.
             var texture = picture.Texture.Id != 0 ? picture.Texture : renderer.Sprites.Atlas.Texture;
+            UseAtlasShader(texture.Id == renderer.Sprites.Atlas.Texture.Id);
             var cell = picture.Texture.Id != 0 ? picture.Cell : SpriteAtlas.WhiteArea;
             // Texture coordinates of the image's corners: top left of the cell at the image's top, or the white block's middle.
             var uv = picture.Texture.Id != 0
@@ -327,7 +348,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                 Vertex(points[i + 1], whole, uv, gradient, color, recorder);
             }
             Rlgl.End();
-            recorder?.EndQuads(recorder.TextureId(texture, texture.Id == renderer.Sprites.Atlas.Texture.Id ? renderer.Sprites.Atlas.Pixels : null));
+            recorder?.EndQuads(recorder.TextureId(texture));
         }
 
         private static void Vertex(Vector2 p, Rect whole, Vector4 uv, UIGradient? gradient, RaylibColor color, FrameRecorder? recorder)
@@ -359,12 +380,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             var shadow = text.ShadowOffset != Vector2.Zero ? ToRaylib(text.ShadowColor, groupAlpha) : default;
             var outline = text.OutlineWidth > 0f ? ToRaylib(text.OutlineColor, groupAlpha) : default;
             var spans = text.Spans;
-            if (!_inText)
-            {
-                Raylib.BeginShaderMode(renderer._sdf);
-                renderer.Recorder?.Op(DrawOpKind.BeginText);
-            }
-            _inText = true;
+            UseAtlasShader(true);
             for (var i = 0; i < lines.Count; i++)
             {
                 if (lines[i].Text.Length == 0) continue;

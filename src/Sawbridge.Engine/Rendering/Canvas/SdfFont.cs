@@ -3,7 +3,10 @@ using Sawbridge.Engine.UI;
 
 namespace Sawbridge.Engine.Rendering.Canvas;
 
-/// <summary>A signed-distance-field font made from a TrueType file at <see cref="TrueTypeFace.RASTER_SIZE"/>; needs a live window.</summary>
+/// <summary>
+/// A signed-distance-field font made from a TrueType file at <see cref="TrueTypeFace.RASTER_SIZE"/>, its
+/// glyphs in the canvas atlas (<see cref="GlyphSheet"/>); needs a live window.
+/// </summary>
 internal sealed unsafe class SdfFont : IDisposable
 {
     /// <summary>Pixels of distance the field holds around each glyph at the raster size.</summary>
@@ -13,11 +16,9 @@ internal sealed unsafe class SdfFont : IDisposable
 
     public Font Font { get; }
 
-    public static SdfFont Load(string path) => Upload(Rasterize(path));
-
     /// <summary>
-    /// Reads and rasterises the font into distance fields packed in an atlas image: the slow part,
-    /// which needs no window and may run on any thread.
+    /// Reads and rasterises the font into distance fields, one image a glyph: the slow part, which
+    /// needs no window and may run on any thread.
     /// </summary>
     public static Raster Rasterize(string path)
     {
@@ -31,37 +32,31 @@ internal sealed unsafe class SdfFont : IDisposable
         }
         if (glyphs == null) throw new InvalidDataException($"{path} could not be read as a font.");
         for (var i = 0; i < points.Length; i++) ToDistanceField(ref glyphs[i]);
-
-        Rectangle* recs = null;
-        // The distance images carry their own padding, so the atlas adds none.
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, points.Length, TrueTypeFace.RASTER_SIZE, 0, 1);
-        return new Raster(glyphs, recs, points.Length, atlas);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(points.Length * sizeof(Rectangle)));
+        return new Raster(glyphs, recs, points.Length);
     }
 
-    /// <summary>Makes the font's texture from <paramref name="raster"/>, which it takes over; on the window's thread.</summary>
-    public static SdfFont Upload(Raster raster)
+    /// <summary>
+    /// The font of <paramref name="raster"/>, which it takes over, drawn from <paramref name="atlas"/>:
+    /// the raster's glyphs must be packed (<see cref="GlyphSheet.Pack"/>) and the sheet uploaded.
+    /// </summary>
+    public static SdfFont InAtlas(Raster raster, Texture2D atlas) => new(new Font
     {
-        var font = new Font
-        {
-            BaseSize = TrueTypeFace.RASTER_SIZE,
-            GlyphCount = raster.GlyphCount,
-            GlyphPadding = 0,
-            Glyphs = raster.Glyphs,
-            Recs = raster.Recs,
-            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
-        };
-        Raylib.UnloadImage(raster.Atlas);
-        // The atlas holds every glyph's pixels now; the glyphs' own copies would stay for the font's life.
-        for (var i = 0; i < raster.GlyphCount; i++)
-        {
-            Raylib.MemFree(raster.Glyphs[i].Image.Data);
-            raster.Glyphs[i].Image.Data = null;
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new SdfFont(font);
-    }
+        BaseSize = TrueTypeFace.RASTER_SIZE,
+        GlyphCount = raster.GlyphCount,
+        // The distance images carry their own padding, so the atlas adds none.
+        GlyphPadding = 0,
+        Glyphs = raster.Glyphs,
+        Recs = raster.Recs,
+        Texture = atlas,
+    });
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    /// <summary>Frees the glyph tables; the texture is the atlas's, freed with it.</summary>
+    public void Dispose()
+    {
+        Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+        Raylib.MemFree(Font.Recs);
+    }
 
     // Swaps the glyph's coverage bitmap for its distance field, in memory Raylib frees with the font.
     private static void ToDistanceField(ref GlyphInfo glyph)
@@ -84,8 +79,8 @@ internal sealed unsafe class SdfFont : IDisposable
         glyph.OffsetY -= SPREAD;
     }
 
-    /// <summary>A rasterised font not yet on the GPU, in memory Raylib frees: <see cref="Upload"/> takes it over, or <see cref="Free"/> lets it go.</summary>
-    internal sealed class Raster(GlyphInfo* glyphs, Rectangle* recs, int glyphCount, Image atlas)
+    /// <summary>A rasterised font not yet in the atlas, in memory Raylib frees: <see cref="InAtlas"/> takes it over, or <see cref="Free"/> lets it go.</summary>
+    internal sealed class Raster(GlyphInfo* glyphs, Rectangle* recs, int glyphCount)
     {
         public GlyphInfo* Glyphs { get; } = glyphs;
 
@@ -93,13 +88,10 @@ internal sealed unsafe class SdfFont : IDisposable
 
         public int GlyphCount { get; } = glyphCount;
 
-        public Image Atlas { get; } = atlas;
-
         public void Free()
         {
             Raylib.UnloadFontData(Glyphs, GlyphCount);
             Raylib.MemFree(Recs);
-            Raylib.UnloadImage(Atlas);
         }
     }
 }

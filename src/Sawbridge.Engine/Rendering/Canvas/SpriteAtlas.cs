@@ -3,15 +3,25 @@ using Raylib_cs;
 namespace Sawbridge.Engine.Rendering.Canvas;
 
 /// <summary>
-/// One texture for every painted picture the canvas draws, each painted at the size it is drawn
-/// (in steps of <see cref="SIZE_STEP"/> pixels), with a white block for plain shapes; so images and
-/// shapes share one texture and the canvas batch runs on between them. Shelves fill it row by row;
-/// when it is full it starts again empty. The pixels are kept here too, so painting a picture
-/// uploads only its own cell and a frame dump can copy the texture.
+/// One texture for everything the canvas draws: on its left every painted picture, each painted at the
+/// size it is drawn (in steps of <see cref="SIZE_STEP"/> pixels), with a white block for plain shapes;
+/// on its right the fonts' glyphs (<see cref="GlyphSheet"/>). So pictures, shapes and text share one
+/// texture and the canvas is one batch. Shelves fill the picture side row by row; when it is full it
+/// starts again empty, and the glyphs stay. The picture side's pixels are kept here too, so painting a
+/// picture uploads only its own cell.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
+    /// <summary>The side of the square picture area, the texture's left half; the glyph area on its right is as large.</summary>
     public const int SIZE = 1024;
+
+    /// <summary>The texture's width: the picture area, then the glyph area from <see cref="GLYPHS_X"/>.</summary>
+    public const int WIDTH = 2 * SIZE;
+
+    public const int HEIGHT = SIZE;
+
+    /// <summary>Where the glyph area starts; the canvas shader reads texels right of it as distance fields.</summary>
+    public const int GLYPHS_X = SIZE;
 
     /// <summary>Pictures are painted at their drawn size rounded up to this, so a small change of size paints nothing new.</summary>
     public const int SIZE_STEP = 16;
@@ -31,7 +41,7 @@ internal sealed class SpriteAtlas : IDisposable
 
     public SpriteAtlas() => Clear();
 
-    /// <summary>The atlas's pixels, RGBA rows from the top.</summary>
+    /// <summary>The picture area's pixels, RGBA rows from the top, <see cref="SIZE"/> to a row.</summary>
     public byte[] Pixels { get; } = new byte[SIZE * SIZE * 4];
 
     /// <summary>The GPU texture, made on first use; needs the window's GL context.</summary>
@@ -133,9 +143,13 @@ internal sealed class SpriteAtlas : IDisposable
         fixed (byte* bytes = _cellBytes) Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, side, side), bytes);
     }
 
+    /// <summary>Puts the glyph area's pixels (RGBA rows from the top, <see cref="SIZE"/> to a row) on the GPU; a reset of the pictures leaves them.</summary>
+    public unsafe void UploadGlyphs(byte* pixels) =>
+        Raylib.UpdateTextureRec(Texture, new Rectangle(GLYPHS_X, 0, SIZE, SIZE), pixels);
+
     private unsafe void Upload()
     {
-        var image = Raylib.GenImageColor(SIZE, SIZE, Raylib_cs.Color.Blank);
+        var image = Raylib.GenImageColor(WIDTH, HEIGHT, Raylib_cs.Color.Blank);
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         // Pictures are painted at the size they are drawn: plain filtering is enough, and needs no mipmaps.
@@ -146,7 +160,7 @@ internal sealed class SpriteAtlas : IDisposable
 
     private unsafe void UploadAll()
     {
-        fixed (byte* bytes = Pixels) Raylib.UpdateTexture(_texture, bytes);
+        fixed (byte* bytes = Pixels) Raylib.UpdateTextureRec(_texture, new Rectangle(0, 0, SIZE, SIZE), bytes);
     }
 
     private static byte Byte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);

@@ -42,12 +42,12 @@ internal enum DrawOpKind : byte
     RoundedRectangle = 20,
     /// <summary>Ints: texture id, RGBA. Floats: source x, y, width, height, then destination x, y, width, height.</summary>
     Texture = 21,
-    /// <summary>Ints: font (0 regular, 1 bold), RGBA. Floats: x, y, size. Text: the text.</summary>
+    /// <summary>Ints: font (<see cref="FrameDump.REGULAR"/> or <see cref="FrameDump.BOLD"/>), RGBA. Floats: x, y, size. Text: the text.</summary>
     Text = 22,
-    /// <summary>The text shader goes on.</summary>
-    BeginText = 23,
-    /// <summary>The text shader goes off.</summary>
-    EndText = 24,
+    /// <summary>The canvas shader goes on, for what is drawn from the atlas: pictures, shapes and glyphs.</summary>
+    BeginAtlasShader = 23,
+    /// <summary>The library's own shader is back, for a texture that is not the atlas.</summary>
+    EndAtlasShader = 24,
 }
 
 /// <summary>One step of a dumped frame, in the order the game's renderers took it.</summary>
@@ -63,6 +63,15 @@ internal sealed record DumpMesh(int Id, float[] Positions, float[] Normals, byte
 internal sealed record DumpTexture(int Id, int Width, int Height, byte[] Pixels);
 
 /// <summary>
+/// A font as the canvas drew it: its glyphs in a texture of the dump. Glyphs: code point, x offset,
+/// y offset and advance, four ints a glyph; Recs: where each lies in the texture, x, y, width, height.
+/// </summary>
+internal sealed record DumpFont(int TextureId, int BaseSize, int[] Glyphs, float[] Recs)
+{
+    public int GlyphCount => Glyphs.Length / 4;
+}
+
+/// <summary>
 /// One frame's draw work as the game's scene and canvas renderers issued it, with the meshes and
 /// textures it draws from, so that a plain loop can draw the same frame again.
 /// </summary>
@@ -74,14 +83,18 @@ internal sealed class FrameDump
     /// <summary>Shader number of the outline shader in <see cref="DrawOpKind.Instanced"/>.</summary>
     public const int OUTLINE = 1;
 
+    /// <summary>Font number of plain text in <see cref="DrawOpKind.Text"/> and <see cref="Fonts"/>.</summary>
+    public const int REGULAR = 0;
+
+    /// <summary>Font number of bold text.</summary>
+    public const int BOLD = 1;
+
     public int Width { get; init; }
 
     public int Height { get; init; }
 
-    /// <summary>The TrueType files of the canvas's plain and bold text.</summary>
-    public string RegularFont { get; set; } = "";
-
-    public string BoldFont { get; set; } = "";
+    /// <summary>The canvas's fonts, plain then bold, when the frame drew text; none otherwise.</summary>
+    public List<DumpFont> Fonts { get; } = [];
 
     public List<DumpMesh> Meshes { get; } = [];
 
@@ -91,4 +104,44 @@ internal sealed class FrameDump
 
     /// <summary>The scene's draw calls in the frame: the instanced calls and the sky.</summary>
     public int SceneDrawCalls => Ops.Count(op => op.Kind is DrawOpKind.Instanced or DrawOpKind.Sky);
+
+    /// <summary>
+    /// Batches the canvas's steps make the library draw: a new one wherever the texture or the shader
+    /// changes between two drawings, or the scissor moves, as the library's batching goes.
+    /// </summary>
+    public int CanvasBatches
+    {
+        get
+        {
+            var batches = 0;
+            var open = false;
+            var texture = 0;
+            var shapes = 0;
+            foreach (var op in Ops)
+            {
+                var drawn = op.Kind switch
+                {
+                    DrawOpKind.Quads or DrawOpKind.Texture => op.Ints[0],
+                    DrawOpKind.Rectangle or DrawOpKind.RoundedRectangle => shapes,
+                    DrawOpKind.Text => Fonts[op.Ints[0]].TextureId,
+                    _ => 0,
+                };
+                switch (op.Kind)
+                {
+                    case DrawOpKind.BeginCanvas:
+                        shapes = op.Ints[0];
+                        open = false;
+                        break;
+                    case DrawOpKind.EndCanvas or DrawOpKind.Scissor or DrawOpKind.BeginAtlasShader or DrawOpKind.EndAtlasShader:
+                        open = false;
+                        break;
+                }
+                if (drawn == 0 || open && drawn == texture) continue;
+                batches++;
+                open = true;
+                texture = drawn;
+            }
+            return batches;
+        }
+    }
 }

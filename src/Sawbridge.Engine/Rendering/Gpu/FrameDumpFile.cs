@@ -3,13 +3,14 @@ using System.Text;
 namespace Sawbridge.Engine.Rendering.Gpu;
 
 /// <summary>
-/// Frame dumps on disk: a small binary file, "SAWFRAME" and a version, then the frame's size, fonts,
-/// meshes, textures and steps, little-endian. A file that is not one, of another version, cut short
+/// Frame dumps on disk: a small binary file, "SAWFRAME" and a version, then the frame's size, meshes,
+/// textures, fonts and steps, little-endian. A file that is not one, of another version, cut short
 /// or with trailing bytes is refused with one line saying which.
 /// </summary>
 internal static class FrameDumpFile
 {
-    public const int VERSION = 1;
+    // 2: the fonts' glyphs are in the atlas, given as glyph tables, and the canvas has one shader for the atlas.
+    public const int VERSION = 2;
 
     private static readonly byte[] Magic = "SAWFRAME"u8.ToArray();
 
@@ -25,8 +26,6 @@ internal static class FrameDumpFile
         writer.Write(VERSION);
         writer.Write(dump.Width);
         writer.Write(dump.Height);
-        writer.Write(dump.RegularFont);
-        writer.Write(dump.BoldFont);
         writer.Write(dump.Meshes.Count);
         foreach (var mesh in dump.Meshes)
         {
@@ -45,12 +44,19 @@ internal static class FrameDumpFile
             writer.Write(texture.Height);
             WriteBytes(writer, texture.Pixels);
         }
+        writer.Write(dump.Fonts.Count);
+        foreach (var font in dump.Fonts)
+        {
+            writer.Write(font.TextureId);
+            writer.Write(font.BaseSize);
+            WriteInts(writer, font.Glyphs);
+            WriteFloats(writer, font.Recs);
+        }
         writer.Write(dump.Ops.Count);
         foreach (var op in dump.Ops)
         {
             writer.Write((byte)op.Kind);
-            writer.Write(op.Ints.Length);
-            foreach (var value in op.Ints) writer.Write(value);
+            WriteInts(writer, op.Ints);
             WriteFloats(writer, op.Floats);
             writer.Write(op.Text is not null);
             if (op.Text is not null) writer.Write(op.Text);
@@ -89,8 +95,6 @@ internal static class FrameDumpFile
         {
             Width = Positive(reader.ReadInt32(), path, "width"),
             Height = Positive(reader.ReadInt32(), path, "height"),
-            RegularFont = reader.ReadString(),
-            BoldFont = reader.ReadString(),
         };
         var meshes = Count(reader, path, "meshes");
         for (var i = 0; i < meshes; i++)
@@ -118,18 +122,43 @@ internal static class FrameDumpFile
             if (pixels.Length != (long)width * height * 4) throw Refused(path, $"texture {id} holds {pixels.Length} bytes, not {width} x {height} RGBA");
             dump.Textures.Add(new DumpTexture(id, width, height, pixels));
         }
+        var fonts = Count(reader, path, "fonts");
+        for (var i = 0; i < fonts; i++)
+        {
+            var texture = reader.ReadInt32();
+            var size = Positive(reader.ReadInt32(), path, "font size");
+            var glyphs = ReadInts(reader, path);
+            var recs = ReadFloats(reader, path);
+            if (glyphs.Length % 4 != 0 || recs.Length != glyphs.Length) throw Refused(path, $"font {i}'s glyphs and their places do not agree");
+            if (!dump.Textures.Exists(t => t.Id == texture)) throw Refused(path, $"font {i} draws from texture {texture}, which it does not hold");
+            dump.Fonts.Add(new DumpFont(texture, size, glyphs, recs));
+        }
         var ops = Count(reader, path, "steps");
         for (var i = 0; i < ops; i++)
         {
             var kind = (DrawOpKind)reader.ReadByte();
             if (!Enum.IsDefined(kind)) throw Refused(path, $"step {i} is of unknown kind {(int)kind}");
-            var ints = new int[Count(reader, path, "numbers")];
-            for (var k = 0; k < ints.Length; k++) ints[k] = reader.ReadInt32();
+            var ints = ReadInts(reader, path);
             var floats = ReadFloats(reader, path);
             var text = reader.ReadBoolean() ? reader.ReadString() : null;
+            if (kind == DrawOpKind.Text && (ints.Length < 2 || ints[0] < 0 || ints[0] >= dump.Fonts.Count || text is null))
+                throw Refused(path, $"step {i} draws text in a font it does not hold");
             dump.Ops.Add(new DrawOp(kind, ints, floats, text));
         }
         return dump;
+    }
+
+    private static void WriteInts(BinaryWriter writer, int[] values)
+    {
+        writer.Write(values.Length);
+        foreach (var value in values) writer.Write(value);
+    }
+
+    private static int[] ReadInts(BinaryReader reader, string path)
+    {
+        var values = new int[Count(reader, path, "numbers")];
+        for (var i = 0; i < values.Length; i++) values[i] = reader.ReadInt32();
+        return values;
     }
 
     private static void WriteFloats(BinaryWriter writer, float[] values)

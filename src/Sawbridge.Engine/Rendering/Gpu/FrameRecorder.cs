@@ -13,10 +13,11 @@ internal sealed class FrameRecorder(int width, int height)
 {
     private readonly Dictionary<(GpuMeshCache Cache, int Slot), int> _meshIds = [];
     private readonly Dictionary<uint, int> _textureIds = [];
+    private readonly List<(int Id, Texture2D Texture)> _textures = [];
     private readonly List<int> _quadColors = [];
     private readonly List<float> _quadVertices = [];
 
-    public FrameDump Dump { get; } = new() { Width = width, Height = height };
+    private FrameDump Dump { get; } = new() { Width = width, Height = height };
 
     public void Op(DrawOpKind kind, int[]? ints = null, float[]? floats = null, string? text = null) =>
         Dump.Ops.Add(new DrawOp(kind, ints ?? [], floats ?? [], text));
@@ -42,24 +43,45 @@ internal sealed class FrameRecorder(int width, int height)
         return id;
     }
 
-    /// <summary>
-    /// The dump's id of a GPU texture, taking down its pixels the first time: read back from the GPU,
-    /// or <paramref name="pixels"/> as they are when the dump is written, so cells painted later in the frame are in it.
-    /// </summary>
-    public unsafe int TextureId(Texture2D texture, byte[]? pixels = null)
+    /// <summary>The dump's id of a GPU texture; its pixels are read back when the frame is done (<see cref="Finish"/>), so what is painted into it later in the frame is in them.</summary>
+    public int TextureId(Texture2D texture)
     {
         if (_textureIds.TryGetValue(texture.Id, out var id)) return id;
         id = _textureIds.Count + 1;
-        if (pixels is null)
+        _textures.Add((id, texture));
+        _textureIds.Add(texture.Id, id);
+        return id;
+    }
+
+    /// <summary>Takes down a font's glyph table as font <paramref name="number"/>, drawn from the dump's texture <paramref name="textureId"/>; once a frame.</summary>
+    public unsafe void Font(int number, Font font, int textureId)
+    {
+        if (Dump.Fonts.Count != number) return;
+        var glyphs = new int[font.GlyphCount * 4];
+        var recs = new float[font.GlyphCount * 4];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            (glyphs[i * 4], glyphs[i * 4 + 1], glyphs[i * 4 + 2], glyphs[i * 4 + 3]) = (glyph.Value, glyph.OffsetX, glyph.OffsetY, glyph.AdvanceX);
+            var rec = font.Recs[i];
+            (recs[i * 4], recs[i * 4 + 1], recs[i * 4 + 2], recs[i * 4 + 3]) = (rec.X, rec.Y, rec.Width, rec.Height);
+        }
+        Dump.Fonts.Add(new DumpFont(textureId, font.BaseSize, glyphs, recs));
+    }
+
+    /// <summary>The frame's dump, every texture it drew from read back from the GPU as the frame left it; with the GL context current.</summary>
+    public unsafe FrameDump Finish()
+    {
+        foreach (var (id, texture) in _textures)
         {
             var image = Raylib.LoadImageFromTexture(texture);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
             Raylib.UnloadImage(image);
+            Dump.Textures.Add(new DumpTexture(id, texture.Width, texture.Height, pixels));
         }
-        Dump.Textures.Add(new DumpTexture(id, texture.Width, texture.Height, pixels));
-        _textureIds.Add(texture.Id, id);
-        return id;
+        _textures.Clear();
+        return Dump;
     }
 
     public void Instanced(int shader, int meshId, ReadOnlySpan<Matrix4x4> instances) =>
