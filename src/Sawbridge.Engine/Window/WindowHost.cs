@@ -208,11 +208,13 @@ public sealed class WindowHost : Host, IDisposable
     /// <inheritdoc />
     protected override void Draw()
     {
+        // Gathered before the swap, which waits for the rasterizer to finish the frame before.
+        _renderer.Gather(this);
         Present();
         Raylib.BeginDrawing();
         var recorder = _dumpDue is null ? null : new FrameRecorder(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SetRecorder(recorder);
-        _renderer.DrawCameras(this);
+        _renderer.DrawGathered(this);
         foreach (var overlay in _overlays) overlay.Draw(this);
         if (recorder is not null)
         {
