@@ -8,7 +8,8 @@ namespace Sawbridge.BareLoop;
 /// <summary>A plain library window that draws one dumped frame over and over, uncapped, and times each frame.</summary>
 internal static class BareWindow
 {
-    public static (FrameTimes Times, int DrawCalls, int CanvasBatches) Run(FrameDump dump, int frames, string? screenshot)
+    /// <returns>Whole-frame times, and the times from the swap before to this frame's swap: the drawing work, as the game's "drawing issued" counts it.</returns>
+    public static (FrameTimes Times, FrameTimes Issued, int DrawCalls, int CanvasBatches) Run(FrameDump dump, int frames, string? screenshot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -16,6 +17,7 @@ internal static class BareWindow
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"The {dump.Width}x{dump.Height} window did not open on this display.");
         Raylib.SetTargetFPS(0);
         var times = new FrameTimes();
+        var issued = new FrameTimes();
         int drawCalls, canvasBatches;
         using (var replay = new DumpReplay(dump))
         {
@@ -27,6 +29,7 @@ internal static class BareWindow
                 var start = clock.Elapsed.TotalMilliseconds;
                 Raylib.BeginDrawing();
                 replay.Draw();
+                issued.Add(clock.Elapsed.TotalMilliseconds - start);
                 if (frame == frames && screenshot is not null)
                 {
                     var image = Raylib.LoadImageFromScreen();
@@ -38,6 +41,6 @@ internal static class BareWindow
             }
         }
         Raylib.CloseWindow();
-        return (times, drawCalls, canvasBatches);
+        return (times, issued, drawCalls, canvasBatches);
     }
 }

@@ -52,9 +52,11 @@ catch (Exception e) when (e is InvalidDataException or IOException or Unauthoriz
     Console.Error.WriteLine($"The bare loop cannot start: {e.Message}");
     return 1;
 }
-var (times, drawCalls, canvasBatches) = BareWindow.Run(dump, frames, screenshot);
+var (times, issued, drawCalls, canvasBatches) = BareWindow.Run(dump, frames, screenshot);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"bare loop: {times.Count} frames at {dump.Width}x{dump.Height}: median {times.Percentile(50):F2} ms, 99th percentile {times.Percentile(99):F2} ms, {drawCalls} draw calls and {canvasBatches} canvas batches a frame."));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"bare loop drawing issued: median {issued.Percentile(50):F2} ms, 99th percentile {issued.Percentile(99):F2} ms (from the swap of the frame before to the swap)."));
 return 0;
 
 static bool TryCount(string text, out int count) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count > 0;

@@ -8,7 +8,8 @@ namespace Sawbridge.BareLoop;
 /// The game's race frame beside the bare loop in one run: the game plays its demo with a frame
 /// report and dumps its last frame; then, round after round, the bare loop draws that dump and the
 /// game plays again, alternately, each in a process of its own with a fresh data folder. Prints
-/// each round with its ratios, the middle figures over the rounds and the middle round's ratios game / bare.
+/// each round with its ratios, the middle figures over the rounds and the middle round's ratios game / bare,
+/// of the whole frame and of the drawing work on the main thread (from one swap to the flush or swap).
 /// </summary>
 internal static partial class SideBySide
 {
@@ -37,7 +38,8 @@ internal static partial class SideBySide
                 var bare = RunBare(dump, bareFrames);
                 if (bare is null) return 1;
                 bareRuns.Add(bare.Value);
-                output.WriteLine(Invariant($"round {round}: game race {played.Value}; bare loop {bare.Value}; game / bare {played.Value.Median / bare.Value.Median:F2}x, {played.Value.P99 / bare.Value.P99:F2}x"));
+                var (g, b) = (played.Value, bare.Value);
+                output.WriteLine(Invariant($"round {round}: game race {g}; bare loop {b}; game / bare {g.Median / b.Median:F2}x, {g.P99 / b.P99:F2}x; drawing issued {g.IssueMedian:F2} / {b.IssueMedian:F2} ms ({g.IssueMedian / b.IssueMedian:F2}x), 99th percentile {g.IssueP99:F2} / {b.IssueP99:F2} ms ({g.IssueP99 / b.IssueP99:F2}x)"));
             }
         }
         finally
@@ -54,6 +56,9 @@ internal static partial class SideBySide
         var medianRatio = Median(gameRuns.Zip(bareRuns, static (g, b) => g.Median / b.Median));
         var p99Ratio = Median(gameRuns.Zip(bareRuns, static (g, b) => g.P99 / b.P99));
         output.WriteLine(Invariant($"game / bare: median {medianRatio:F2}x, 99th percentile {p99Ratio:F2}x (the middle round's ratio of {rounds} alternating rounds at {SIZE})"));
+        var issueMedian = Median(gameRuns.Zip(bareRuns, static (g, b) => g.IssueMedian / b.IssueMedian));
+        var issueP99 = Median(gameRuns.Zip(bareRuns, static (g, b) => g.IssueP99 / b.IssueP99));
+        output.WriteLine(Invariant($"drawing issued, game / bare: median {issueMedian:F2}x, 99th percentile {issueP99:F2}x (the middle round's ratio)"));
         return 0;
     }
 
@@ -67,12 +72,13 @@ internal static partial class SideBySide
             var (code, text) = Start("dotnet", args, work, data);
             var race = RaceLine().Match(text);
             var calls = DrawCallsLine().Match(text);
-            if (code != 0 || !race.Success || !calls.Success)
+            var issued = IssuedLine().Match(text);
+            if (code != 0 || !race.Success || !calls.Success || !issued.Success)
             {
                 Console.Error.WriteLine($"The game's run gave no race figures (exit {code}): {text.Trim().Split('\n').LastOrDefault()}");
                 return null;
             }
-            return new Figures(Number(race.Groups[1]), Number(race.Groups[2]), int.Parse(calls.Groups[1].Value, CultureInfo.InvariantCulture));
+            return new Figures(Number(race.Groups[1]), Number(race.Groups[2]), int.Parse(calls.Groups[1].Value, CultureInfo.InvariantCulture), Number(issued.Groups[2]), Number(issued.Groups[3]));
         }
         finally
         {
@@ -85,12 +91,13 @@ internal static partial class SideBySide
         // Through the dotnet host, as the game runs, whether this run was started by it or by the app host.
         var (code, text) = Start("dotnet", [typeof(SideBySide).Assembly.Location, "--dump", dump, "--frames", frames.ToString(CultureInfo.InvariantCulture)], null, null);
         var line = BareLine().Match(text);
-        if (code != 0 || !line.Success)
+        var issued = IssuedLine().Match(text);
+        if (code != 0 || !line.Success || !issued.Success)
         {
             Console.Error.WriteLine($"The bare loop's run gave no figures (exit {code}): {text.Trim().Split('\n').LastOrDefault()}");
             return null;
         }
-        return new Figures(Number(line.Groups[1]), Number(line.Groups[2]), int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture));
+        return new Figures(Number(line.Groups[1]), Number(line.Groups[2]), int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture), Number(issued.Groups[2]), Number(issued.Groups[3]));
     }
 
     private static (int Code, string Output) Start(string file, IEnumerable<string> args, string? folder, string? dataFolder)
@@ -131,7 +138,10 @@ internal static partial class SideBySide
     [GeneratedRegex(@"bare loop: \d+ frames at \d+x\d+: median ([\d.]+) ms, 99th percentile ([\d.]+) ms, (\d+) draw calls")]
     private static partial Regex BareLine();
 
-    private readonly record struct Figures(double Median, double P99, int DrawCalls)
+    [GeneratedRegex(@"(race|bare loop) drawing issued: median ([\d.]+) ms, 99th percentile ([\d.]+) ms")]
+    private static partial Regex IssuedLine();
+
+    private readonly record struct Figures(double Median, double P99, int DrawCalls, double IssueMedian, double IssueP99)
     {
         public override string ToString() => Invariant($"median {Median:F2} ms, 99th percentile {P99:F2} ms");
     }

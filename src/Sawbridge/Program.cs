@@ -156,5 +156,7 @@ internal static class Program
     private static string RaceReport(MeasuredFrames race) => race.Times.Count == 0
         ? "race: no frame of a race ran."
         : string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"race: {race.Times.Count} frames, median {race.Times.Percentile(50):F2} ms, 99th percentile {race.Times.Percentile(99):F2} ms (drawing {race.DrawMilliseconds:F2} ms of a frame on average), {race.BytesPerFrame:F0} B allocated a frame ({race.AllocatedBytes} B in all, at most {race.MostBytesInAFrame} B in one), collections gen 0/1/2: {race.Collections(0)}/{race.Collections(1)}/{race.Collections(2)}.");
+            $"race: {race.Times.Count} frames, median {race.Times.Percentile(50):F2} ms, 99th percentile {race.Times.Percentile(99):F2} ms (drawing {race.DrawMilliseconds:F2} ms of a frame on average), {race.BytesPerFrame:F0} B allocated a frame ({race.AllocatedBytes} B in all, at most {race.MostBytesInAFrame} B in one), collections gen 0/1/2: {race.Collections(0)}/{race.Collections(1)}/{race.Collections(2)}.")
+            + Environment.NewLine + string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"race drawing issued: median {race.IssueTimes.Percentile(50):F2} ms, 99th percentile {race.IssueTimes.Percentile(99):F2} ms (from the swap of the frame before to the flush).");
 }

@@ -13,6 +13,13 @@ public sealed class MeasuredFrames
     /// <summary>Whole-frame times of the measured frames, milliseconds.</summary>
     public FrameTimes Times { get; } = new();
 
+    /// <summary>
+    /// The main thread's drawing work in each measured frame, milliseconds: from the swap of the frame
+    /// before to the flush of this one, while the rasterizer has nothing to do. Beside the whole frame,
+    /// it hardly moves with the machine's load.
+    /// </summary>
+    public FrameTimes IssueTimes { get; } = new();
+
     /// <summary>Bytes the main thread allocated over the measured frames.</summary>
     public long AllocatedBytes { get; private set; }
 
@@ -28,9 +35,10 @@ public sealed class MeasuredFrames
     /// <summary>Bytes allocated a frame on average; 0 with no frames.</summary>
     public double BytesPerFrame => Times.Count == 0 ? 0 : (double)AllocatedBytes / Times.Count;
 
-    internal void Add(double milliseconds, double drawMilliseconds, long allocatedBytes, ReadOnlySpan<int> collections)
+    internal void Add(double milliseconds, double drawMilliseconds, double issueMilliseconds, long allocatedBytes, ReadOnlySpan<int> collections)
     {
         Times.Add(milliseconds);
+        IssueTimes.Add(issueMilliseconds);
         _drawMilliseconds += drawMilliseconds;
         AllocatedBytes += allocatedBytes;
         MostBytesInAFrame = Math.Max(MostBytesInAFrame, allocatedBytes);

@@ -42,6 +42,7 @@ public sealed class WindowHost : Host, IDisposable
     private bool _closed;
     private bool _presentDue;
     private long _framesDrawn;
+    private double _issueMilliseconds;
     private double _framePeriod;
     private long _lastPoll;
     private double? _fixedStep;
@@ -174,7 +175,7 @@ public sealed class WindowHost : Host, IDisposable
             {
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g) - collections[g];
-                Measured.Add(milliseconds, StageMilliseconds[(int)FrameStage.Draw], allocated, collections);
+                Measured.Add(milliseconds, StageMilliseconds[(int)FrameStage.Draw], _issueMilliseconds, allocated, collections);
             }
             if (frames == 1)
             {
@@ -211,6 +212,7 @@ public sealed class WindowHost : Host, IDisposable
         // Gathered before the swap, which waits for the rasterizer to finish the frame before.
         _renderer.Gather(this);
         Present();
+        var issued = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var recorder = _dumpDue is null ? null : new FrameRecorder(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SetRecorder(recorder);
@@ -232,6 +234,7 @@ public sealed class WindowHost : Host, IDisposable
             _screenshotDue = null;
         }
         Rlgl.DrawRenderBatchActive();
+        _issueMilliseconds = Stopwatch.GetElapsedTime(issued).TotalMilliseconds;
         GraphicsFlush.Flush();
         _presentDue = true;
         // The first frame is shown at once, for the launch time; so is a frame whose picture was just read,
