@@ -88,6 +88,14 @@ internal sealed unsafe class SdfFont : IDisposable
 
         public int GlyphCount { get; } = glyphCount;
 
+        /// <summary>Glyph <paramref name="index"/>'s code point, its place in the atlas once packed, and whether it still holds pixels of its own.</summary>
+        public (int CodePoint, Rectangle Place, bool OwnPixels) Glyph(int index)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(index);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, GlyphCount);
+            return (Glyphs[index].Value, Recs[index], Glyphs[index].Image.Data != null);
+        }
+
         public void Free()
         {
             Raylib.UnloadFontData(Glyphs, GlyphCount);
