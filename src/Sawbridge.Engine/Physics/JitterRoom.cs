@@ -4,6 +4,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Sawbridge.Engine.Physics;
@@ -30,6 +31,9 @@ internal static class JitterRoom
     private const BindingFlags INSTANCE = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private const BindingFlags STATIC = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
+    [ThreadStatic]
+    private static bool _warmed;
+
     /// <summary>Room in a new moving body's own tables: its contacts, the bodies it touches, and <paramref name="shapes"/> shapes.</summary>
     public static void MakeRoom(JBody body, int shapes)
     {
@@ -41,10 +45,9 @@ internal static class JitterRoom
     /// <summary>Room in a new static body's contacts: the ground under a heap touches every piece in it.</summary>
     public static void MakeRoom(JBody body) => Contacts(body).EnsureCapacity(CONTACTS_PER_BODY);
 
-    /// <summary>Room in the world's tables for <paramref name="movingBodies"/> moving bodies among all it holds; grows, never shrinks.</summary>
-    public static void MakeRoom(World world, int movingBodies)
+    /// <summary>Room in the world's tables for <paramref name="bodies"/> bodies, <paramref name="movingBodies"/> of them moving; grows, never shrinks.</summary>
+    public static void MakeRoom(World world, int bodies, int movingBodies)
     {
-        var bodies = world.RigidBodies.Count;
         var contacts = Math.Max(CONTACTS_FLOOR, CONTACTS_PER_MOVING_BODY * movingBodies);
 
         var pool = (Stack<Arbiter>)Field(world, "arbiterPool");
@@ -74,6 +77,32 @@ internal static class JitterRoom
         var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
         foreach (var name in (ReadOnlySpan<string>)["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"])
             EnsureCapacity(helper?.GetField(name, STATIC)?.GetValue(null), BODIES_PER_ISLAND);
+    }
+
+    /// <summary>
+    /// Once per thread, a small throwaway world where boxes, spheres and capsules land in a heap and part again:
+    /// Jitter2 makes the scratch it keeps per thread (its narrow phase's, its island search's) at their first use,
+    /// which would otherwise be the first heap of the first race.
+    /// </summary>
+    public static void WarmThread()
+    {
+        if (_warmed) return;
+        _warmed = true;
+        using var world = new World { SolveMode = SolveMode.Deterministic, AllowDeactivation = true, SubstepCount = 1 };
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(20f, 1f, 20f));
+        ground.MotionType = MotionType.Static;
+        var pieces = new JBody[6];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var piece = pieces[i] = world.CreateRigidBody();
+            piece.AddShape(i % 3 == 0 ? new BoxShape(0.5f) : i % 3 == 1 ? new SphereShape(0.3f) : new CapsuleShape(0.2f, 0.5f));
+            // Started deep in one another, so the deepest contacts take the narrow phase's slowest path.
+            piece.Position = new JVector(0.1f * i, 0.5f + 0.2f * i, 0.05f * i);
+        }
+        for (var step = 0; step < 30; step++) world.Step(1f / 60f, multiThread: false);
+        for (var i = 0; i < pieces.Length; i += 2) world.Remove(pieces[i]);
+        for (var step = 0; step < 5; step++) world.Step(1f / 60f, multiThread: false);
     }
 
     private static object Field(object owner, string name) =>

@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private long _syncedThrough = -1;
     private int _movingBodies;
     private bool _roomWanted;
+    private int _roomForBodies;
+    private int _roomForMoving;
 
     internal PhysicsWorld(Host host, Lifecycle lifecycle)
     {
@@ -204,6 +206,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private World CreateWorld()
     {
+        JitterRoom.WarmThread();
         var world = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -244,12 +247,18 @@ public sealed partial class PhysicsWorld : IDisposable
         _roomWanted = true;
     }
 
-    /// <summary>Before a step: the world's tables sized for every body the level has built since the last.</summary>
+    /// <summary>
+    /// Before a step: the world's tables sized for the bodies the level has built, with a quarter more, so that
+    /// the odd body built in play does not size them again.
+    /// </summary>
     private void MakeWorldRoom(World world)
     {
         if (!_roomWanted) return;
         _roomWanted = false;
-        JitterRoom.MakeRoom(world, _movingBodies);
+        if (world.RigidBodies.Count <= _roomForBodies && _movingBodies <= _roomForMoving) return;
+        _roomForBodies = world.RigidBodies.Count * 5 / 4;
+        _roomForMoving = _movingBodies * 5 / 4;
+        JitterRoom.MakeRoom(world, _roomForBodies, _roomForMoving);
     }
 
     /// <summary>The colliders that hang on <paramref name="body"/>: on its object and below, down to another body.</summary>
