@@ -10,7 +10,8 @@ namespace Sawbridge.Engine.Rendering;
 /// </summary>
 internal sealed class SceneOrderedRegistry<T> where T : Behaviour
 {
-    private readonly List<T> _items = [];
+    // Room for a level's worth, items in the pool included, so that switching them on in play grows no list.
+    private readonly List<T> _items = new(512);
     private long _sortedForVersion;
 
     /// <summary>Called from the behaviour's OnEnable; the lifecycle never enables a live behaviour twice.</summary>

@@ -50,7 +50,8 @@ public sealed class Tree : Behaviour
             OpenWhenLoose(pieces.Item1);
             OpenWhenLoose(pieces.Item2);
         });
-        // The first hit finds its routine ready, handle and all.
+        // The first hits, a second while the first still plays, find their routines ready, handles and all.
+        _reactions.Add(new HitReaction(this) { Handle = ReserveRoutine() });
         _reactions.Add(new HitReaction(this) { Handle = ReserveRoutine() });
     }
 
