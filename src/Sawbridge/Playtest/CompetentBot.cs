@@ -68,7 +68,14 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
 
     protected override void OnUpdate()
     {
-        if (!GameManager.LevelStarted || !FindPlayer())
+        // Before the start the course is mapped behind the home screen, so the race's first frame builds nothing.
+        if (!GameManager.LevelStarted)
+        {
+            FindPlayer();
+            Stop(BotPhase.Waiting);
+            return;
+        }
+        if (!FindPlayer())
         {
             Stop(BotPhase.Waiting);
             return;

@@ -39,9 +39,10 @@ public sealed class DemoInputScript : Behaviour
             _tapping = null;
             return;
         }
-        if (GameManager.LevelStarted && (_bot is null || _bot.IsDestroyed))
+        if (_bot is null || _bot.IsDestroyed)
         {
-            // Made in the level's scene, so the next level's reload takes it away.
+            // Made in the level's scene, so the next level's reload takes it away; made before the start, so it
+            // maps the course while the home screen is up.
             _bot = Host.CreateObject("CompetentBot").AddComponent(new CompetentBot(_input));
         }
         if (GameManager.LevelStarted && _bot is { Phase: not (BotPhase.Finished or BotPhase.Beaten) }) return;
