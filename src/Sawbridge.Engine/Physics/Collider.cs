@@ -98,8 +98,8 @@ public abstract class Collider : Behaviour
     /// <summary>Leaves the physics world; the exits of the triggers it was in are heard at the next trigger dispatch.</summary>
     protected sealed override void OnDisable() => Host.Physics.Unregister(this);
 
-    /// <summary>Gives back what was kept for a return.</summary>
-    protected sealed override void OnDestroy() => Host.Physics.Release(this);
+    /// <summary>Gives back the Jitter objects kept for a return, woken or not: a reserved part may never have been.</summary>
+    internal override void Discard() => Host.Physics.Release(this);
 
     /// <summary>Copies the centre and the trigger flag.</summary>
     protected internal override void CopyTo(Component copy)

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
 
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<RaycastHit> _hits = [];
-    private readonly List<Collider> _overlaps = [];
+    private readonly List<Collider> _overlaps = new(64);
 
     /// <summary>
     /// The nearest collider on a layer in <paramref name="layerMask"/> that the ray meets within

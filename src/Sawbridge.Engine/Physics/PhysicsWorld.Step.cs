@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (_world is not { } world) return;
+        MakeWorldRoom(world);
         var started = Stopwatch.GetTimestamp();
         try
         {

@@ -33,6 +33,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private int _reservedColliders;
     private long _steppingTicks;
     private long _syncedThrough = -1;
+    private int _movingBodies;
+    private bool _roomWanted;
+    private int _roomForBodies;
+    private int _roomForMoving;
 
     internal PhysicsWorld(Host host, Lifecycle lifecycle)
     {
@@ -89,8 +93,10 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (body.Native is not null) return;
         if (body.Ordinal == 0) body.Ordinal = ++_nextOrdinal;
+        var fresh = body.Parked is null;
         _bodies.Add(body);
         body.CreateNative(World);
+        if (fresh) MakeRoom(body, body.Native!);
         RehomeColliders();
     }
 
@@ -115,7 +121,9 @@ public sealed partial class PhysicsWorld : IDisposable
             switch (components[i])
             {
                 case RigidBody { Native: null, Parked: null } body:
-                    body.Park(World.CreateRigidBody());
+                    var native = World.CreateRigidBody();
+                    MakeRoom(body, native);
+                    body.Park(native);
                     // Room for every reserved body at once, so that switching them all on grows no list.
                     _bodies.EnsureCapacity(_bodies.Count + ++_reservedBodies);
                     break;
@@ -137,6 +145,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (body.Parked is not { } parked) return;
         body.Parked = null;
+        _movingBodies--;
         if (_world is not null && parked.IsValid) _world.Remove(parked);
     }
 
@@ -197,6 +206,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private World CreateWorld()
     {
+        JitterRoom.WarmThread();
         var world = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -229,10 +239,54 @@ public sealed partial class PhysicsWorld : IDisposable
         return false;
     }
 
+    /// <summary>Room in a new moving body's Jitter2 tables now, and in the world's before the next step.</summary>
+    private void MakeRoom(RigidBody body, JBody native)
+    {
+        JitterRoom.MakeRoom(native, ShapeCount(body.SceneObject, body));
+        _movingBodies++;
+        _roomWanted = true;
+    }
+
+    /// <summary>
+    /// Before a step: the world's tables sized for the bodies the level has built, with a quarter more, so that
+    /// the odd body built in play does not size them again.
+    /// </summary>
+    private void MakeWorldRoom(World world)
+    {
+        if (!_roomWanted) return;
+        _roomWanted = false;
+        if (world.RigidBodies.Count <= _roomForBodies && _movingBodies <= _roomForMoving) return;
+        _roomForBodies = world.RigidBodies.Count * 5 / 4;
+        _roomForMoving = _movingBodies * 5 / 4;
+        JitterRoom.MakeRoom(world, _roomForBodies, _roomForMoving);
+    }
+
+    /// <summary>The colliders that hang on <paramref name="body"/>: on its object and below, down to another body.</summary>
+    private static int ShapeCount(SceneObject node, RigidBody body)
+    {
+        var count = 0;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RigidBody other && other != body) return 0;
+            if (components[i] is Collider) count++;
+        }
+        for (var i = 0; i < node.Transform.ChildCount; i++) count += ShapeCount(node.Transform.GetChild(i).SceneObject, body);
+        return count;
+    }
+
     private JBody ParkedStaticBody()
     {
-        var body = World.CreateRigidBody();
+        var body = NewStaticBody();
         body.MotionType = MotionType.Static;
+        return body;
+    }
+
+    private JBody NewStaticBody()
+    {
+        var body = World.CreateRigidBody();
+        JitterRoom.MakeRoom(body);
+        _roomWanted = true;
         return body;
     }
 
@@ -281,7 +335,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
-            var own = collider.ParkedStatic ?? World.CreateRigidBody();
+            var own = collider.ParkedStatic ?? NewStaticBody();
             if (collider.ParkedStatic is not null)
             {
                 JitterIds.Renew(own);

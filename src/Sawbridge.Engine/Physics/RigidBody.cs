@@ -238,8 +238,8 @@ public sealed class RigidBody : Behaviour
     /// <summary>Leaves the physics world; the colliders below become static or join a body above.</summary>
     protected sealed override void OnDisable() => Host.Physics.Unregister(this);
 
-    /// <summary>Gives back the Jitter body kept for a return.</summary>
-    protected sealed override void OnDestroy() => Host.Physics.Release(this);
+    /// <summary>Gives back the Jitter objects kept for a return, woken or not: a reserved part may never have been.</summary>
+    internal override void Discard() => Host.Physics.Release(this);
 
     /// <summary>Copies the kinematic, gravity, rotation-lock and rest flags and the mass; the copy starts at rest.</summary>
     protected internal override void CopyTo(Component copy)

@@ -65,7 +65,7 @@ public sealed class PlatformServices
     /// <paramref name="dataFolder"/>, but <see cref="RecordingHaptics"/>, a <see cref="RecordingAudioOutput"/>, <see cref="RecordingAnalytics"/>,
     /// a log into a <see cref="RecordingLogSink"/> (enabled in a development build) and a fixed seed.
     /// A long run that listens to nothing (a benchmark, the balance report) passes <paramref name="recordSounds"/>
-    /// false: its sounds then go to a <see cref="SilentAudioOutput"/>, as a recording's list of plays only grows.
+    /// false: its sounds then go to a <see cref="SilentAudioOutput"/> and its haptics keep nothing, as a recording's list of plays only grows.
     /// </summary>
     public static PlatformServices CreateHeadless(string dataFolder, string assetsFolder, DeviceInfo device, int seed = 1, bool recordSounds = true)
     {
@@ -73,7 +73,7 @@ public sealed class PlatformServices
         var log = new EngineLog(device.IsDevelopmentBuild);
         log.AddSink(new RecordingLogSink());
         return Create(new FileKeyValueStore(Path.Combine(dataFolder, "store")), new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json"), log),
-            assetsFolder, device, log, new RecordingHaptics(), new SoundMixer(output), new RecordingAnalytics(), seed);
+            assetsFolder, device, log, new RecordingHaptics(recordSounds), new SoundMixer(output), new RecordingAnalytics(), seed);
     }
 
     private static PlatformServices Create(

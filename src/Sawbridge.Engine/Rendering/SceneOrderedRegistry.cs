@@ -10,7 +10,8 @@ namespace Sawbridge.Engine.Rendering;
 /// </summary>
 internal sealed class SceneOrderedRegistry<T> where T : Behaviour
 {
-    private readonly List<T> _items = [];
+    // Room for a level's worth, items in the pool included, so that switching them on in play grows no list.
+    private readonly List<T> _items = new(512);
     private long _sortedForVersion;
 
     /// <summary>Called from the behaviour's OnEnable; the lifecycle never enables a live behaviour twice.</summary>
@@ -29,7 +30,16 @@ internal sealed class SceneOrderedRegistry<T> where T : Behaviour
     }
 
     /// <summary>Called from the behaviour's OnDisable, which also runs when it is destroyed.</summary>
-    public void Remove(T item) => _items.Remove(item);
+    public void Remove(T item)
+    {
+        // By reference, by hand: no equality comparer is made for the kind at its first removal in play.
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (!ReferenceEquals(_items[i], item)) continue;
+            _items.RemoveAt(i);
+            return;
+        }
+    }
 
     /// <summary>The live items in scene order, sorted again first if objects moved in the hierarchy since the last read.</summary>
     public List<T> InSceneOrder(Host host)

@@ -12,6 +12,8 @@ internal sealed class RoutineScheduler(GameTime time)
     // Waits are compared to derived times; this absorbs the last bit of rounding.
     private const double TIME_EPSILON = 1e-7;
 
+    // The shared end-of-frame wait is made with the scheduler, not at the first yield of it in play.
+    private readonly WaitForEndOfFrame _endOfFrame = WaitForEndOfFrame.Instance;
     private readonly RoutineQueue _frameWaiters = new();
     private readonly RoutineQueue _endOfFrameWaiters = new();
     private readonly RoutineQueue _fixedStepWaiters = new();
@@ -112,8 +114,9 @@ internal sealed class RoutineScheduler(GameTime time)
     /// <summary>Routines waiting at one stage, resumed in the order they began waiting.</summary>
     private sealed class RoutineQueue
     {
-        private List<(Routine Routine, int Run)> _waiting = [];
-        private List<(Routine Routine, int Run)> _resuming = [];
+        // Room for a busy frame's waiters from the start.
+        private List<(Routine Routine, int Run)> _waiting = new(32);
+        private List<(Routine Routine, int Run)> _resuming = new(32);
 
         public int Count => _waiting.Count;
 

@@ -93,6 +93,14 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Gives back what the engine built for the component; runs as it is destroyed, whether or not it ever
+    /// woke (a part reserved while switched off never does). Nothing by default.
+    /// </summary>
+    internal virtual void Discard()
+    {
+    }
+
     /// <summary>The object's name and the component's type, for logs.</summary>
     public override string ToString() => Owner is null ? GetType().Name : $"{Owner.Name} ({GetType().Name})";
 }

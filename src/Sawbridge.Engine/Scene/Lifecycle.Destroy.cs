@@ -96,6 +96,7 @@ internal sealed partial class Lifecycle
         var wasCreated = target.Stage != ComponentStage.Constructed;
         target.Stage = ComponentStage.Destroyed;
         if (wasCreated && target is Behaviour destroyed) destroyed.RunOnDestroy();
+        target.Discard();
         target.Owner.RemoveComponent(target);
     }
 
@@ -118,6 +119,7 @@ internal sealed partial class Lifecycle
             var wasCreated = component.Stage is ComponentStage.Created or ComponentStage.Started;
             component.Stage = ComponentStage.Destroyed;
             if (wasCreated && component is Behaviour behaviour) behaviour.RunOnDestroy();
+            component.Discard();
         }
         node.MarkDestroyed();
         for (var i = 0; i < node.Transform.ChildCount; i++) DestroyTree(node.Transform.GetChild(i).SceneObject);

@@ -56,6 +56,9 @@ public sealed class Transform
     /// <summary>How many children this transform has.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>Room for <paramref name="count"/> children, so that a pile or a stack filled in play grows no list.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>
     /// The child at <paramref name="index"/>, 0 to <see cref="ChildCount"/> - 1, in order; throws outside that range.
     /// </summary>

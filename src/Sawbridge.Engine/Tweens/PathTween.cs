@@ -33,6 +33,9 @@ public sealed class PathTween : Tween
         _up = up;
         _waypoints = points.ToArray();
         IsClosed = closed;
+        // The path's own points, start and all, sized now: a path made while loading and played in the race makes nothing then.
+        _points = new Vector3[_waypoints.Length + 1 + (closed ? 1 : 0)];
+        _distances = new float[_points.Length];
     }
 
     /// <summary>The path returns from its last point to its first, where it ends.</summary>

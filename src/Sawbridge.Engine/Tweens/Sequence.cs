@@ -9,7 +9,8 @@ namespace Sawbridge.Engine.Tweens;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<Entry> _entries = [];
+    // Room for a usual timeline, so a sequence played again and again fills no bigger list.
+    private readonly List<Entry> _entries = new(8);
     private float _insertionPoint;
 
     // Timeline time last rendered; below zero at the start of a loop, so callbacks at 0 fire.

@@ -19,10 +19,18 @@ public abstract class CharacterPileVisit<TPile> : Behaviour, IEventSubscribable<
 
     private readonly string _pileTag;
     private readonly WaitForSeconds _pause = new(0f);
+    private readonly Visit _visit;
+    private Routine _kept;
     private protected CharacterStackPool? _stackPool;
 
     /// <summary>Works the piles whose volumes carry <paramref name="pileTag"/>.</summary>
-    private protected CharacterPileVisit(string pileTag) => _pileTag = pileTag;
+    private protected CharacterPileVisit(string pileTag)
+    {
+        _pileTag = pileTag;
+        // Every visit runs in the same body and handle, made here: stepping up to a pile makes nothing.
+        _visit = new Visit(this);
+        _kept = ReserveRoutine();
+    }
 
     /// <summary>Whose piles these are; set by the character's core.</summary>
     public CharacterType CharType { get; set; }
@@ -41,7 +49,9 @@ public abstract class CharacterPileVisit<TPile> : Behaviour, IEventSubscribable<
     {
         if (!other.CompareTag(_pileTag) || VisitRoutine is { IsRunning: true }) return;
         var pile = other.GetComponentInParent<TPile>();
-        if (pile is not null && pile.Owner == CharType) VisitRoutine = StartRoutine(VisitPile(pile));
+        if (pile is null || pile.Owner != CharType) return;
+        _kept = StartRoutine(_visit.Begin(pile), _kept);
+        VisitRoutine = _kept;
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -66,4 +76,26 @@ public abstract class CharacterPileVisit<TPile> : Behaviour, IEventSubscribable<
 
     /// <summary>The handle of the running routine, or null.</summary>
     private protected abstract ref Routine? VisitRoutine { get; }
+
+    /// <summary>What <see cref="VisitPile"/> does, as a body kept and begun again at each visit.</summary>
+    private sealed class Visit(CharacterPileVisit<TPile> owner) : IEnumerator
+    {
+        private TPile? _pile;
+
+        public object? Current => owner._pause;
+
+        public Visit Begin(TPile pile)
+        {
+            _pile = pile;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            owner._pause.Seconds = owner.WorkOnce(_pile!);
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
 }

@@ -63,6 +63,15 @@ public sealed class CharacterStackPool : Behaviour
 
     private Transform Anchor => _poolTransform ?? Transform;
 
+    protected override void OnCreate()
+    {
+        // Room for a full stack in either mode, so that filling it in play grows no list.
+        var most = Math.Max(_maxStackCount, _maxStackCountCreative);
+        _pooledResources.EnsureCapacity(most);
+        _flights.EnsureCapacity(most);
+        Anchor.ReserveChildren(most);
+    }
+
     private int Width => GameSetting.General.IsCreative ? _stackWidthNumCreative : _stackWidthNum;
 
     private int Depth => GameSetting.General.IsCreative ? _stackDepthNumCreative : _stackDepthNum;

@@ -229,6 +229,15 @@ public sealed partial class EnemyMovement
             _afterRewind = new DelayedCalls<WalkRoute>(rival, static walk => walk.StandFacingAhead());
         }
 
+        /// <summary>Makes the path while the level loads, ended, so the first walk plays it again as a new one.</summary>
+        public void Prepare()
+        {
+            if (_path is not null) return;
+            // The courses' routes are of three points; one of another length still plays, in new arrays.
+            _path = _rival.Transform.TweenPath(stackalloc Vector3[3], 1f);
+            _path.Kill();
+        }
+
         public override bool MoveNext()
         {
             var r = _rival;

@@ -101,6 +101,7 @@ public sealed partial class EnemyMovement : Behaviour
         var random = Host.Platform.Random;
         _requireWoodCount = random.RangeInclusive(REQUIRE_COUNT_MIN, REQUIRE_COUNT_MAX);
         _requirePlankCount = random.RangeInclusive(REQUIRE_COUNT_MIN, REQUIRE_COUNT_MAX);
+        _walk.Prepare();
     }
 
     public void StartJob()

@@ -19,7 +19,11 @@ public sealed class PuttableResourcePool : ResourcePile
     /// <summary>The sign above the pile, turned every frame to read from the camera.</summary>
     public Transform? ResourceViewTransform { get => _resourceViewTransform; init => _resourceViewTransform = value; }
 
-    protected override void OnCreate() => _mainCamTransform = Camera.Main(Host)?.Transform;
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _mainCamTransform = Camera.Main(Host)?.Transform;
+    }
 
     protected override void OnUpdate()
     {

@@ -19,13 +19,16 @@ public abstract class ResourcePile : Behaviour
     /// <summary>How long an item takes from where it was to its slot.</summary>
     private protected const float ARRIVAL_SECONDS = 0.5f;
 
+    // Items a pile holds before its lists grow in play: more than a race piles up.
+    private const int ROOM = 64;
+
     private readonly CharacterType _owner;
     private readonly int _stackWidthNum = 2;
     private readonly int _stackDepthNum = 2;
     private readonly Transform? _poolTransform;
     private readonly int _stackWidthNumCreative = 2;
     private readonly int _stackDepthNumCreative = 2;
-    private readonly List<PickableResource> _pooledResources = [];
+    private readonly List<PickableResource> _pooledResources = new(ROOM);
 
     /// <summary>Whose pile this is.</summary>
     public CharacterType Owner { get => _owner; init => _owner = value; }
@@ -37,6 +40,8 @@ public abstract class ResourcePile : Behaviour
     public int CurrentStackCount => Anchor.ChildCount;
 
     private Transform Anchor => _poolTransform ?? Transform;
+
+    protected override void OnCreate() => Anchor.ReserveChildren(ROOM);
 
     /// <summary>Adds an item on top; it turns straight and travels to its slot.</summary>
     public void Store(PickableResource resource)

@@ -34,13 +34,14 @@ public sealed class Tree : Behaviour
     private readonly Template? _trunkTemplate2;
     private readonly Template? _pickableWoodTemplate;
 
-    private readonly List<Transform> _trunkList = [];
+    private readonly List<Transform> _trunkList = new(TRUNK_NUM_MAX);
     private readonly List<HitReaction> _reactions = [];
     private readonly DelayedCalls<(PickableResource, PickableResource)> _openPieces;
     private readonly WaitForSeconds _regrowWait = new(0f);
     private ItemPool? _pool;
-    private Sequence? _fall;
-    private Tween<float>? _headFall;
+    // Made once and played again at every hit; two of each, as a hit may come while the last fall still plays.
+    private readonly Sequence?[] _falls = new Sequence?[2];
+    private readonly Tween<float>?[] _headFalls = new Tween<float>?[2];
 
     public Tree()
     {
@@ -49,7 +50,8 @@ public sealed class Tree : Behaviour
             OpenWhenLoose(pieces.Item1);
             OpenWhenLoose(pieces.Item2);
         });
-        // The first hit finds its routine ready, handle and all.
+        // The first hits, a second while the first still plays, find their routines ready, handles and all.
+        _reactions.Add(new HitReaction(this) { Handle = ReserveRoutine() });
         _reactions.Add(new HitReaction(this) { Handle = ReserveRoutine() });
     }
 
@@ -83,9 +85,14 @@ public sealed class Tree : Behaviour
     protected override void OnStart()
     {
         _pool = ItemPool.Find(Host);
-        // Made once and played again at every hit.
-        _fall = Host.Tweens.Sequence();
-        _fall.Kill();
+        for (var i = 0; i < _falls.Length; i++)
+        {
+            _falls[i] = Host.Tweens.Sequence();
+            _falls[i]!.Kill();
+            if (_treeHead is null) continue;
+            _headFalls[i] = _treeHead.TweenLocalMoveY(_treeHead.LocalPosition.Y, 0.3f);
+            _headFalls[i]!.Kill();
+        }
         if (_treeHead is not null && _treeHead.ChildCount > 0)
         {
             var shown = Host.Platform.Random.Range(0, _treeHead.ChildCount);
@@ -175,14 +182,13 @@ public sealed class Tree : Behaviour
         _hitEffect?.Play();
         SpawnPickableWoods();
 
-        var fall = _fall is { IsActive: false } ? _fall.Relaunch() : Host.Tweens.Sequence();
+        var fall = Ended(_falls)?.Relaunch() ?? Host.Tweens.Sequence();
         for (var k = 0; k < _trunkList.Count; k++)
             fall.Insert(k * 0.05f, TrunkSegment.Fall(_trunkList[k], SEGMENT_HEIGHT * k, 0.3f).SetEase(Ease.InQuart));
         var remaining = _trunkList.Count;
         if (_treeHead is not null)
         {
-            var head = _headFall is { IsActive: false } ? _headFall.Relaunch(SEGMENT_HEIGHT * remaining, 0.3f) : _treeHead.TweenLocalMoveY(SEGMENT_HEIGHT * remaining, 0.3f);
-            _headFall = head;
+            var head = Ended(_headFalls)?.Relaunch(SEGMENT_HEIGHT * remaining, 0.3f) ?? _treeHead.TweenLocalMoveY(SEGMENT_HEIGHT * remaining, 0.3f);
             fall.Insert(remaining * 0.05f, head.SetEase(Ease.InQuart));
         }
         return fall;
@@ -250,6 +256,14 @@ public sealed class Tree : Behaviour
         }
 
         public void Reset() => throw new NotSupportedException();
+    }
+
+    /// <summary>A kept tween that has ended, free to play again; null while every one still plays.</summary>
+    private static T? Ended<T>(T?[] kept) where T : Tween
+    {
+        foreach (var tween in kept)
+            if (tween is { IsActive: false }) return tween;
+        return null;
     }
 
     private void SetHitColliderEnabled(bool enabled)

@@ -21,7 +21,8 @@ public sealed class DelayedCalls<TState>
     {
         _owner = owner;
         _action = action;
-        // One call made up front, handle and all: the first call of the owner's life makes nothing either.
+        // Two calls made up front, handles and all: the first calls of the owner's life, one soon after another, make nothing either.
+        _calls.Add(new Call(this) { Handle = owner.ReserveRoutine() });
         _calls.Add(new Call(this) { Handle = owner.ReserveRoutine() });
     }
 

@@ -34,6 +34,7 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
     private CharacterChopping? _ownChopping;
     private CharacterStackPool? _stack;
     private Camera? _camera;
+    private readonly BotMap? _map;
     private BotCourse? _course;
     private BotNavGrid? _grid;
     private BotErrand? _errand;
@@ -46,6 +47,10 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
 
     /// <summary>A bot that steers through <paramref name="input"/> with <paramref name="hand"/>.</summary>
     public CompetentBot(InjectedInput input, BotHand hand = BotHand.Pointer) => _pointer = new BotPointer(input, hand);
+
+    /// <summary>A bot with the pointer that takes <paramref name="map"/>, made ahead, when it is of the level it plays.</summary>
+    internal CompetentBot(InjectedInput input, BotMap? map)
+        : this(input) => _map = map;
 
     public BotPhase Phase { get; private set; } = BotPhase.Waiting;
 
@@ -68,7 +73,14 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
 
     protected override void OnUpdate()
     {
-        if (!GameManager.LevelStarted || !FindPlayer())
+        // Before the start the course is mapped behind the home screen, so the race's first frame builds nothing.
+        if (!GameManager.LevelStarted)
+        {
+            FindPlayer();
+            Stop(BotPhase.Waiting);
+            return;
+        }
+        if (!FindPlayer())
         {
             Stop(BotPhase.Waiting);
             return;
@@ -206,9 +218,17 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
         if (player is null) return false;
         if (player != _player || _course is null)
         {
-            _course = BotCourse.Read(Host);
-            if (_course is null) return false;
-            _grid = new BotNavGrid(_course);
+            if (_map is not null && _map.IsFor(player))
+            {
+                _course = _map.Course;
+                _grid = _map.Grid;
+            }
+            else
+            {
+                _course = BotCourse.Read(Host);
+                if (_course is null) return false;
+                _grid = new BotNavGrid(_course);
+            }
             _player = player;
             _core = player.GetComponent<PlayerCore>();
             _movement = player.GetComponent<PlayerMovement>();

@@ -20,6 +20,7 @@ public sealed class DemoInputScript : Behaviour
 
     private readonly InjectedInput _input;
     private CompetentBot? _bot;
+    private BotMap? _map;
     private Vector2? _tapping;
     private string? _shown;
     private float _shownSince;
@@ -39,10 +40,12 @@ public sealed class DemoInputScript : Behaviour
             _tapping = null;
             return;
         }
+        // The course is mapped while the home screen is up, so the race's first frame builds no map.
+        if (!GameManager.LevelStarted && (_map is null || !_map.IsFor(FindWithTag(TagName.PLAYER)))) _map = BotMap.Read(Host);
         if (GameManager.LevelStarted && (_bot is null || _bot.IsDestroyed))
         {
             // Made in the level's scene, so the next level's reload takes it away.
-            _bot = Host.CreateObject("CompetentBot").AddComponent(new CompetentBot(_input));
+            _bot = Host.CreateObject("CompetentBot").AddComponent(new CompetentBot(_input, _map));
         }
         if (GameManager.LevelStarted && _bot is { Phase: not (BotPhase.Finished or BotPhase.Beaten) }) return;
         TapShownButton();

@@ -23,7 +23,7 @@ public sealed class RaceAllocationTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _context.Dispose();
 
-    [Fact(Skip = "What is left is Jitter2's own: its contact and island tables grow as new pairs and islands form (about 27 KB over these 600 frames, most of it in two seconds where many pieces land at once). Switching bodies and colliders on and off builds nothing any more.")]
+    [Fact]
     public void Six_hundred_frames_of_a_busy_race_with_three_rivals_and_the_bot_allocate_nothing()
     {
         _context.BootToHome();
@@ -40,6 +40,7 @@ public sealed class RaceAllocationTests(ITestOutputHelper output) : IDisposable
 
         var (chops, sawn, laid) = (_chops, _sawn, _laid);
         var perSecond = new long[COUNTED_FRAMES / 60];
+        var collections = GC.CollectionCount(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var s = 0; s < perSecond.Length; s++)
         {
@@ -48,7 +49,7 @@ public sealed class RaceAllocationTests(ITestOutputHelper output) : IDisposable
             perSecond[s] = GC.GetAllocatedBytesForCurrentThread() - mark;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"counted: {_chops - chops} chops, {_sawn - sawn} planks, {_laid - laid} laid; bytes a second: {string.Join(' ', perSecond)}");
+        output.WriteLine($"counted: {_chops - chops} chops, {_sawn - sawn} planks, {_laid - laid} laid; bytes a second: {string.Join(' ', perSecond)}; collections meanwhile: {GC.CollectionCount(0) - collections}");
 
         Assert.True(_chops - chops > 0 && _sawn - sawn > 0 && _laid - laid > 0, "the counted frames were not of a busy race");
         Assert.False(_context.Host.FindWithTag(TagName.PLAYER)!.GetComponent<PlayerCore>()!.IsReachGoal, "the race was over before the count ended");

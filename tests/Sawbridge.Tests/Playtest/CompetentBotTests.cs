@@ -143,7 +143,7 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void The_bot_leaves_the_home_screen_alone_and_sets_off_once_the_level_runs()
+    public void The_bot_leaves_the_home_screen_alone_maps_the_course_meanwhile_and_sets_off_once_the_level_runs()
     {
         Boot(0);
         var bot = AddBot();
@@ -152,9 +152,13 @@ public sealed class CompetentBotTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(BotPhase.Waiting, bot.Phase);
         Assert.Equal(-1, bot.AreaIndex);
 
+        // The map of the course (over a megabyte) was made on the home screen: the race's first second makes none.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         TapStart();
         var spawn = Player.Transform.Position;
         _context.Host.RunSeconds(1);
+        var started = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(started < 256 * 1024, $"the start and the first second allocated {started} B");
         Assert.NotEqual(BotPhase.Waiting, bot.Phase);
         Assert.Equal(0, bot.AreaIndex);
         Assert.True(Vector3.Distance(spawn, Player.Transform.Position) > 2f, $"{spawn} -> {Player.Transform.Position}");
