@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Sawbridge.Content.Stages;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Playtest.Balance;
@@ -46,17 +47,21 @@ internal static class RaceSpeedReport
     private static Timing Run(string stagesFolder, string assets, int stage, int seed, RaceKind kind)
     {
         Host? raced = null;
+        var jitted = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = JitInfo.GetCompilationTime(currentThread: true);
         var clock = Stopwatch.StartNew();
         var result = RaceRunner.Run(stagesFolder, assets, stage, seed, kind, host => raced = host);
         var wall = clock.Elapsed.TotalSeconds;
+        jitted = JitInfo.GetCompiledMethodCount(currentThread: true) - jitted;
+        jitTime = JitInfo.GetCompilationTime(currentThread: true) - jitTime;
         var game = raced?.Time.TimeAsDouble ?? 0;
         var physics = raced?.Physics.SteppingTime.TotalSeconds ?? 0;
-        return new Timing(result.StageName, seed, kind, game, wall, physics);
+        return new Timing(result.StageName, seed, kind, game, wall, physics, jitted, jitTime.TotalSeconds);
     }
 
     private static void Print(string label, Timing t) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{label}: {t.Stage} seed {t.Seed} {t.Kind.ToString().ToLowerInvariant()}, {t.GameSeconds:F1} game s in {t.WallSeconds:F3} s: {t.Speed:F0}x real time, physics {t.PhysicsSeconds:F3} s ({t.PhysicsShare:P0})"));
+            $"{label}: {t.Stage} seed {t.Seed} {t.Kind.ToString().ToLowerInvariant()}, {t.GameSeconds:F1} game s in {t.WallSeconds:F3} s: {t.Speed:F0}x real time, physics {t.PhysicsSeconds:F3} s ({t.PhysicsShare:P0}), {t.Jitted} methods compiled on the game's thread in {t.JitSeconds:F3} s"));
 
     internal static double Median(IReadOnlyList<double> values)
     {
@@ -65,7 +70,7 @@ internal static class RaceSpeedReport
         return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
     }
 
-    private sealed record Timing(string Stage, int Seed, RaceKind Kind, double GameSeconds, double WallSeconds, double PhysicsSeconds)
+    private sealed record Timing(string Stage, int Seed, RaceKind Kind, double GameSeconds, double WallSeconds, double PhysicsSeconds, long Jitted, double JitSeconds)
     {
         public double Speed => GameSeconds / WallSeconds;
 
