@@ -62,7 +62,8 @@ public sealed partial class PhysicsWorld
         {
             var collider = _colliders[i];
             // A shape on a body sits in the body's frame: the body's own moves are Jitter2's business.
-            if (collider.SyncedAt >= 0 && !collider.Transform.ChangedSince(collider.Body?.Transform, collider.SyncedAt)) continue;
+            if (collider.SyncedAt >= 0
+                && (collider.Transform.UnchangedSince(collider.SyncedAt) || !collider.Transform.ChangedSince(collider.Body?.Transform, collider.SyncedAt))) continue;
             collider.SyncCount++;
             var body = FindBody(collider);
             if (body != collider.Body

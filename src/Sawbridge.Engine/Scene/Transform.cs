@@ -26,6 +26,8 @@ public sealed class Transform
 
     // Invariant: a dirty transform has only dirty descendants, so marking can stop early.
     private bool _worldDirty = true;
+    // The host's change count when the world pose was last worked out.
+    private long _worldAt;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
 
@@ -367,6 +369,14 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>
+    /// True when neither this transform nor any above it can have changed after the host's change count
+    /// was <paramref name="count"/>: its world pose is worked out and was worked out no later. A change
+    /// above marks it dirty, and working it out again notes a count past that change. One look where
+    /// <see cref="ChangedSince(Transform?, long)"/> climbs the whole chain; false says nothing.
+    /// </summary>
+    internal bool UnchangedSince(long count) => !_worldDirty && _worldAt <= count;
+
     private void Changed()
     {
         ChangedAt = SceneObject.Host.CountTransformChange();
@@ -401,6 +411,7 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _worldDirty = false;
+        _worldAt = SceneObject.Host.TransformChanges;
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;

@@ -10,6 +10,7 @@ public class ColliderSyncTests
     {
         { "teleported", new Vector3(3f, 1f, 0f) },
         { "its parent moved", new Vector3(2f, 1f, 4f) },
+        { "its parent moved and its pose read back", new Vector3(2f, 1f, 4f) },
         { "its parent turned", new Vector3(-1f, 0f, 0f) },
         { "its parent scaled", new Vector3(0f, 2f, 0f) },
         { "reparented", new Vector3(5f, 1f, 0f) },
@@ -47,6 +48,11 @@ public class ColliderSyncTests
                 break;
             case "its parent moved":
                 parent.Transform.Position = new Vector3(2f, 0f, 4f);
+                break;
+            case "its parent moved and its pose read back":
+                // Worked out again before the step: no longer dirty, but worked out after the last look.
+                parent.Transform.Position = new Vector3(2f, 0f, 4f);
+                Assert.Equal(new Vector3(2f, 1f, 4f), obj.Transform.Position);
                 break;
             case "its parent turned":
                 parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);

@@ -95,6 +95,28 @@ public sealed class BalanceWorkerTests : IDisposable
     }
 
     [Fact]
+    public void Idle_races_are_handed_out_before_bot_races_and_each_result_comes_back_at_its_own_index()
+    {
+        BalanceRace[] races =
+        [
+            new(0, "Meadow", 1, RaceKind.Idle), new(0, "Meadow", 1, RaceKind.Bot), new(0, "Meadow", 2, RaceKind.Idle), new(0, "Meadow", 2, RaceKind.Bot),
+            new(1, "Canyon", 1, RaceKind.Idle), new(1, "Canyon", 1, RaceKind.Bot),
+        ];
+        // The worker answers each work line with the result the table beside it holds, and notes what it was handed.
+        var answers = Path.Combine(_scratch, "answers");
+        var handed = Path.Combine(_scratch, "handed");
+        File.WriteAllLines(answers, races.SelectMany(r => new[] { r.WorkLine, "result " + RaceResultLine.Format(new RaceResult(r.Stage, r.StageName, r.Seed, r.Kind)) }));
+        var command = new WorkerCommand("/bin/sh", ["-c", $"while read race; do echo \"$race\" >> '{handed}'; grep -F -x -A1 \"$race\" '{answers}' | tail -n 1; done"]);
+        var finished = new List<(int Index, RaceResult Result)>();
+
+        new WorkerPool(1, command).RunAll(races, (index, result) => finished.Add((index, result)));
+
+        Assert.Equal(["race 0 1 idle", "race 0 2 idle", "race 1 1 idle", "race 0 1 bot", "race 0 2 bot", "race 1 1 bot"], File.ReadAllLines(handed));
+        Assert.Equal([0, 2, 4, 1, 3, 5], finished.Select(f => f.Index));
+        Assert.All(finished, f => Assert.Equal((races[f.Index].Stage, races[f.Index].Seed, races[f.Index].Kind), (f.Result.Stage, f.Result.Seed, f.Result.Kind)));
+    }
+
+    [Fact]
     public void A_worker_that_finds_a_broken_data_file_refuses_the_report_as_broken_data()
     {
         var command = new WorkerCommand("/bin/sh", ["-c", "read race; echo 'broken French.json: unexpected end'"]);

@@ -7,7 +7,8 @@ namespace Sawbridge.Playtest.Balance;
 
 /// <summary>
 /// The races spread over worker processes, one game per process as the engine requires. Each worker
-/// takes the next race from one queue as soon as it is free, so a slow race holds up one core only.
+/// takes the next race from one queue as soon as it is free, so a slow race holds up one core only;
+/// the queue holds the long races first (<see cref="HandOutOrder"/>), so the last ones to finish are short.
 /// Any worker that crashes, answers nonsense or outlasts <see cref="RaceDeadline"/> ends the report,
 /// and with it every other worker; so does Ctrl+C or a termination signal.
 /// </summary>
@@ -35,7 +36,8 @@ public sealed class WorkerPool(int jobs, WorkerCommand command) : IBalanceRaces
         {
             for (var i = 0; i < Math.Min(jobs, races.Count); i++)
                 workers.Add(WorkerProcess.Start(command, Path.Combine(root, "worker-" + i.ToString(CultureInfo.InvariantCulture))));
-            foreach (var worker in workers) worker.Feed(races, () => Interlocked.Increment(ref next), answers.Add);
+            var order = HandOutOrder(races);
+            foreach (var worker in workers) worker.Feed(races, () => Interlocked.Increment(ref next) is var n && n < order.Length ? order[n] : races.Count, answers.Add);
             for (var done = 0; done < races.Count;)
             {
                 if (stop.IsSet) throw new BalanceAbortedException("Balance report stopped: interrupted; its workers are ended.", BalanceAbortedException.INTERRUPTED);
@@ -63,6 +65,17 @@ public sealed class WorkerPool(int jobs, WorkerCommand command) : IBalanceRaces
             signal.Cancel = true;
             stop.Set();
         }
+    }
+
+    /// <summary>
+    /// The indices of <paramref name="races"/> in the order they are handed out: every idle race before
+    /// every bot race, each kind in the report's order. An idle race lasts until the last rival is home,
+    /// about twice a bot race, and a long race handed out last would leave the other cores waiting.
+    /// </summary>
+    public static int[] HandOutOrder(IReadOnlyList<BalanceRace> races)
+    {
+        ArgumentNullException.ThrowIfNull(races);
+        return [.. Enumerable.Range(0, races.Count).OrderBy(i => races[i].Kind == RaceKind.Idle ? 0 : 1)];
     }
 
     private string? Overdue(List<WorkerProcess> workers)
