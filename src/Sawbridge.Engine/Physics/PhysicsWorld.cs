@@ -29,8 +29,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextOrdinal;
-    private int _reservedBodies;
-    private int _reservedColliders;
+    // Bodies and colliders switched off or reserved, whose Jitter2 objects are kept for their return:
+    // the registration lists keep room for all of them.
+    private int _parkedBodies;
+    private int _keptShapes;
     private long _steppingTicks;
     private long _syncedThrough = -1;
     private int _movingBodies;
@@ -94,6 +96,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body.Native is not null) return;
         if (body.Ordinal == 0) body.Ordinal = ++_nextOrdinal;
         var fresh = body.Parked is null;
+        if (!fresh) _parkedBodies--;
         _bodies.Add(body);
         body.CreateNative(World);
         if (fresh) MakeRoom(body, body.Native!);
@@ -107,6 +110,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.Remove(body);
         RehomeColliders();
         body.Park(native);
+        _parkedBodies++;
     }
 
     /// <summary>
@@ -124,16 +128,16 @@ public sealed partial class PhysicsWorld : IDisposable
                     var native = World.CreateRigidBody();
                     MakeRoom(body, native);
                     body.Park(native);
-                    // Room for every reserved body at once, so that switching them all on grows no list.
-                    _bodies.EnsureCapacity(_bodies.Count + ++_reservedBodies);
+                    // Room for every kept body at once, so that switching them all on grows no list.
+                    _bodies.EnsureCapacity(_bodies.Count + ++_parkedBodies);
                     break;
                 case Collider { IsRegistered: false, KeptShape: null } collider:
                     var scale = collider.Transform.LossyScale;
-                    collider.KeptShape = new ColliderShape(collider, collider.CreateShape(scale), default, JMatrix.Identity);
+                    Keep(collider, new ColliderShape(collider, collider.CreateShape(scale), default, JMatrix.Identity));
                     collider.BuiltScale = scale;
                     collider.BuiltGeometryVersion = collider.GeometryVersion;
                     if (collider.ParkedStatic is null && !HasBodyAbove(collider)) collider.ParkedStatic = ParkedStaticBody();
-                    _colliders.EnsureCapacity(_colliders.Count + ++_reservedColliders);
+                    _colliders.EnsureCapacity(_colliders.Count + _keptShapes);
                     break;
             }
         }
@@ -145,13 +149,14 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (body.Parked is not { } parked) return;
         body.Parked = null;
+        _parkedBodies--;
         _movingBodies--;
         if (_world is not null && parked.IsValid) _world.Remove(parked);
     }
 
     internal void Release(Collider collider)
     {
-        collider.KeptShape = null;
+        Keep(collider, null);
         if (collider.ParkedStatic is not { } parked) return;
         collider.ParkedStatic = null;
         if (_world is not null && parked.IsValid) _world.Remove(parked);
@@ -361,17 +366,17 @@ public sealed partial class PhysicsWorld : IDisposable
         // The shape and a static collider's own body are kept, emptied, for the collider's return.
         if (collider.Body is null) collider.ParkedStatic = native;
         else collider.Body.RefreshMass();
-        collider.KeptShape = shape;
+        Keep(collider, shape);
         collider.Shape = null;
         collider.Native = null;
         collider.Body = null;
     }
 
     /// <summary>The kept shape when its size still fits, taking the ids a new one would; otherwise a new one.</summary>
-    private static ColliderShape TakeShape(Collider collider, Vector3 scale, Vector3 offset, Quaternion turn)
+    private ColliderShape TakeShape(Collider collider, Vector3 scale, Vector3 offset, Quaternion turn)
     {
         var kept = collider.KeptShape;
-        collider.KeptShape = null;
+        Keep(collider, null);
         if (kept is null || collider.BuiltGeometryVersion != collider.GeometryVersion || collider.BuiltScale != scale)
             return new ColliderShape(collider, collider.CreateShape(scale), offset.ToJitter(), turn.ToJitterMatrix());
         JitterIds.Renew(kept);
@@ -379,6 +384,16 @@ public sealed partial class PhysicsWorld : IDisposable
         kept.Transformation = turn.ToJitterMatrix();
         return kept;
     }
+
+    private void Keep(Collider collider, ColliderShape? shape)
+    {
+        if (collider.KeptShape is null && shape is not null) _keptShapes++;
+        else if (collider.KeptShape is not null && shape is null) _keptShapes--;
+        collider.KeptShape = shape;
+    }
+
+    /// <summary>Room in the registration lists: what switching every kept body and collider on would fill.</summary>
+    internal (int Bodies, int Colliders) ListRoom => (_bodies.Capacity, _colliders.Capacity);
 
     /// <summary>The shape's centre in its Jitter body's frame: the object's own for a static collider.</summary>
     private static Vector3 ShapeOffset(Collider collider, RigidBody? body)

@@ -45,6 +45,29 @@ public class ReservedPhysicsTests
     }
 
     [Fact]
+    public void Level_after_level_of_reserved_pieces_keeps_the_registration_lists_room_as_it_was()
+    {
+        var host = PhysicsScene.Host();
+        host.Ground();
+        host.RunFrames(1);
+
+        (int Bodies, int Colliders) room = default;
+        for (var level = 0; level < 40; level++)
+        {
+            var pieces = Reserve(host, "Level " + level);
+            foreach (var piece in pieces.Take(PIECES / 2)) piece.SetActive(true);
+            host.RunFrames(2);
+            foreach (var piece in pieces.Take(PIECES / 4)) piece.SetActive(false);
+            host.RunFrames(1);
+            foreach (var piece in pieces) host.Destroy(piece.Transform.Parent!.SceneObject);
+            host.RunFrames(1);
+            if (level == 1) room = host.Physics.ListRoom;
+        }
+
+        Assert.Equal(room, host.Physics.ListRoom);
+    }
+
+    [Fact]
     public void Reserved_pieces_landing_together_in_a_heap_allocate_nothing()
     {
         // The first heap of the process warms what Jitter2 shares between worlds; the second is counted.
