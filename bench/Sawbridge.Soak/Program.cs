@@ -92,7 +92,7 @@ try
     }
     var growth = LevelMemoryProbe.Megabytes(seen[^1] - seen[1]);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"resident after level 2 {LevelMemoryProbe.Megabytes(seen[1]):F1} MB, after level {levels} {LevelMemoryProbe.Megabytes(seen[^1]):F1} MB: {growth:+0.0;-0.0} MB, slope {SlopeFromLevelTwo(seen) / (1024.0 * 1024.0):+0.00;-0.00} MB a level; peak over {levels} levels {LevelMemoryProbe.Megabytes(Math.Max(ResidentMemory.Now().PeakBytes, probe.PeakBytes)):F1} MB"));
+        $"resident after level 2 {LevelMemoryProbe.Megabytes(seen[1]):F1} MB, after level {levels} {LevelMemoryProbe.Megabytes(seen[^1]):F1} MB: {growth:+0.0;-0.0;+0.0} MB, slope {SlopeFromLevelTwo(seen) / (1024.0 * 1024.0):+0.00;-0.00;+0.00} MB a level; peak over {levels} levels {LevelMemoryProbe.Megabytes(Math.Max(ResidentMemory.Now().PeakBytes, probe.PeakBytes)):F1} MB"));
     return 0;
 }
 finally
