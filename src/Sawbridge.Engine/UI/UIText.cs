@@ -132,6 +132,26 @@ public sealed class UIText : UIGraphic
     {
         var area = Frame.LocalRect;
         Layout(area.Width);
+        return LineOrigin(index, area);
+    }
+
+    /// <summary>
+    /// The lines laid out in <paramref name="area"/>, the label's own rectangle, for a caller that has
+    /// its frame already: finding the frame walks up the rectangles above, and drawing needs it for
+    /// every line. <see cref="LaidSpans"/> and <see cref="LineOrigin(int, Rect)"/> then hold for the same area.
+    /// </summary>
+    internal IReadOnlyList<TextLine> LinesIn(Rect area)
+    {
+        Layout(area.Width);
+        return _lines;
+    }
+
+    /// <summary>The spans as <see cref="LinesIn"/> laid them out last.</summary>
+    internal IReadOnlyList<TextSpan> LaidSpans => _spans;
+
+    /// <summary>Line <paramref name="index"/>'s top-left corner as <see cref="LinesIn"/> laid it out in <paramref name="area"/>.</summary>
+    internal Vector2 LineOrigin(int index, Rect area)
+    {
         var line = _lines[index];
         var blockHeight = (_lines.Count - 1) * LineHeight + _fontSize;
         var top = VerticalAlignment switch

@@ -306,28 +306,27 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             {
                 // A raised face sits on a darker lip a tenth of its height deep.
                 var lip = new Rect(area.X, area.Y, area.Width, area.Height);
-                Fan(image, lip, radius, default, gradient, Darken(color, 0.62f));
+                Fan(image, area, lip, radius, default, gradient, Darken(color, 0.62f));
                 var face = new Rect(area.X, area.Y + area.Height * 0.1f, area.Width, area.Height * 0.9f);
-                Fan(image, face, radius, default, gradient, color);
+                Fan(image, area, face, radius, default, gradient, color);
                 var shine = new Rect(face.X + radius * 0.5f, face.Y + face.Height * 0.55f, face.Width - radius, face.Height * 0.32f);
                 if (image.FillMethod == ImageFillMethod.None && shine.Width > 0f)
-                    Fan(image, shine, Math.Min(radius, shine.Height * 0.5f), default, null, color with { R = 255, G = 255, B = 255, A = (byte)(color.A * 0.22f) });
+                    Fan(image, area, shine, Math.Min(radius, shine.Height * 0.5f), default, null, color with { R = 255, G = 255, B = 255, A = (byte)(color.A * 0.22f) });
                 return;
             }
-            Fan(image, area, radius, drawn.Kind == SpriteKind.Picture ? drawn : default, gradient, color);
+            Fan(image, area, area, radius, drawn.Kind == SpriteKind.Picture ? drawn : default, gradient, color);
         }
 
         private static float PanelRadius(UIImage image, Rect area) =>
             image.CornerRadius > 0f ? image.CornerRadius : Math.Min(area.Width, area.Height) * 0.18f;
 
-        /// <summary>The outline as a fan; <paramref name="picture"/> maps its cell over the image, or, with no texture, the shape samples the atlas's white block.</summary>
-        private void Fan(UIImage image, Rect area, float radius, DrawnSprite picture, UIGradient? gradient, RaylibColor color)
+        /// <summary>The outline of <paramref name="area"/>, a part of the image's <paramref name="whole"/> rectangle, as a fan; <paramref name="picture"/> maps its cell over the image, or, with no texture, the shape samples the atlas's white block.</summary>
+        private void Fan(UIImage image, Rect whole, Rect area, float radius, DrawnSprite picture, UIGradient? gradient, RaylibColor color)
         {
             var points = renderer._outline;
             ImageFill.Outline(area, radius, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, points, renderer._clipScratch);
             if (points.Count < 3) return;
             // The fill is measured against the whole image, so the picture stays put as the fill changes.
-            var whole = image.Frame.LocalRect;
             Rlgl.CheckRenderBatchLimit(4 * (points.Count - 2));
             // Quads with a doubled corner, as Raylib's own textured drawing goes, keep the texture bound.
             var texture = picture.Texture.Id != 0 ? picture.Texture : renderer.Sprites.Atlas.Texture;
@@ -373,19 +372,20 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
 
         private void DrawText(UIText text, UIFrame frame, RaylibColor color, float groupAlpha)
         {
-            var lines = text.Lines;
+            var area = frame.LocalRect;
+            var lines = text.LinesIn(area);
             if (lines.Count == 0 || text.FontSize <= 0f) return;
             renderer.EnsureLoaded();
             var font = (text.Bold ? renderer._bold! : renderer._regular!).Font;
             var shadow = text.ShadowOffset != Vector2.Zero ? ToRaylib(text.ShadowColor, groupAlpha) : default;
             var outline = text.OutlineWidth > 0f ? ToRaylib(text.OutlineColor, groupAlpha) : default;
-            var spans = text.Spans;
+            var spans = text.LaidSpans;
             UseAtlasShader(true);
             for (var i = 0; i < lines.Count; i++)
             {
                 if (lines[i].Text.Length == 0) continue;
                 // Glyphs are laid out downwards from a line's top-left corner, so each line flips back.
-                Push(Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(text.LineOrigin(i)) * frame.LocalToScreen);
+                Push(Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(text.LineOrigin(i, area)) * frame.LocalToScreen);
                 if (spans.Count == 0)
                 {
                     DrawPiece(font, text, lines[i].Text, 0f, shadow, outline, color);
