@@ -16,8 +16,9 @@ public sealed partial class PhysicsWorld
 
     private static readonly Comparison<Collider> _byOrdinal = static (x, y) => x.Ordinal.CompareTo(y.Ordinal);
 
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<RaycastHit> _hits = [];
+    // Room for a crowded spot's broad-phase candidates from the start: a query in play grows no list.
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
+    private readonly List<RaycastHit> _hits = new(64);
     private readonly List<Collider> _overlaps = new(64);
 
     /// <summary>

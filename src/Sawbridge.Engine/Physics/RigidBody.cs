@@ -296,6 +296,9 @@ public sealed class RigidBody : Behaviour
         native.Velocity = JVector.Zero;
         native.AngularVelocity = JVector.Zero;
         native.MotionType = MotionType.Static;
+        // Asleep now, not at the next step: a sleep still pending then would win over the wake of a switch-on
+        // in between, and the body would hang where it was switched on.
+        native.World.ForceSleepIsland(native.Island);
         Parked = native;
     }
 

@@ -114,9 +114,11 @@ internal sealed class RoutineScheduler(GameTime time)
     /// <summary>Routines waiting at one stage, resumed in the order they began waiting.</summary>
     private sealed class RoutineQueue
     {
-        // Room for a busy frame's waiters from the start.
-        private List<(Routine Routine, int Run)> _waiting = new(32);
-        private List<(Routine Routine, int Run)> _resuming = new(32);
+        private const int ROOM = 128;
+
+        // Room for a busy frame's waiters from the start: every tree's reaction, rival's plan and delayed call at once.
+        private List<(Routine Routine, int Run)> _waiting = new(ROOM);
+        private List<(Routine Routine, int Run)> _resuming = new(ROOM);
 
         public int Count => _waiting.Count;
 

@@ -10,7 +10,8 @@ namespace Sawbridge.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<Tween> _tweens = [];
+    // Room for a busy race's tweens from the start: flights, falls, fades and turns of every character at once.
+    private readonly List<Tween> _tweens = new(256);
 
     /// <summary>The ease of tweens made without one.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

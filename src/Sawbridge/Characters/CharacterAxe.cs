@@ -16,6 +16,12 @@ public sealed class CharacterAxe : Behaviour
     /// <summary>The blade's trigger volume, off except during a stroke.</summary>
     public Collider? BladeCollider { get => _collider; init => _collider = value; }
 
+    /// <summary>The blade's shape is built now, with the level, and not at the first stroke.</summary>
+    protected override void OnStart()
+    {
+        if (_collider is { Enabled: false }) Host.Physics.Reserve(_collider.SceneObject);
+    }
+
     public void SetColliderEnabled(bool enabled)
     {
         if (_collider is not null) _collider.Enabled = enabled;

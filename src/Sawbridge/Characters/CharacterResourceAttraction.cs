@@ -18,9 +18,12 @@ public sealed class CharacterResourceAttraction : Behaviour, IEventSubscribable<
 
     private readonly Collider[] _found = new Collider[16];
     private readonly WaitForSeconds _pause = new(0f);
+    private readonly Routine _resourceAttractRoutine;
     private CharacterStackPool? _stackPool;
     private GroundDetection? _groundDetection;
-    private Routine? _resourceAttractRoutine;
+    private IEnumerator? _attract;
+
+    public CharacterResourceAttraction() => _resourceAttractRoutine = ReserveRoutine();
 
     /// <summary>Off for the second after an axe hit.</summary>
     public bool CanAttract { get; set; } = true;
@@ -29,6 +32,8 @@ public sealed class CharacterResourceAttraction : Behaviour, IEventSubscribable<
     {
         InGameEvents.Subscribe(this);
         _groundDetection = GetComponent<GroundDetection>();
+        // Made with the character, so the countdown's end starts it without making anything.
+        _attract = StartResourceAttract();
     }
 
     protected override void OnDestroy() => InGameEvents.Dispose(this);
@@ -41,7 +46,9 @@ public sealed class CharacterResourceAttraction : Behaviour, IEventSubscribable<
                 _stackPool = GetComponentInChildren<CharacterStackPool>();
                 break;
             case GameEventType.CountDownCompleted:
-                _resourceAttractRoutine = StartRoutine(StartResourceAttract());
+                var attract = _attract ?? StartResourceAttract();
+                _attract = null;
+                StartRoutine(attract, _resourceAttractRoutine);
                 break;
         }
     }

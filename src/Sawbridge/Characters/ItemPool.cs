@@ -58,6 +58,8 @@ public sealed class ItemPool : Behaviour
             _built[item] = BuiltState.Of(item);
             spare.Push(item);
         }
+        // Room to take back every item built, so a return in play grows no list.
+        _leaving.EnsureCapacity(_built.Count);
     }
 
     private static void Prepare(SceneObject item)

@@ -15,7 +15,11 @@ public sealed class MoveNavigationJoystick : Behaviour
     private readonly SceneObject? _fingerPath;
     private readonly CanvasGroup? _canvasGroup;
 
+    private readonly Action _finish;
     private Tween? _path;
+    private Tween<float>? _fade;
+
+    public MoveNavigationJoystick() => _finish = Finish;
 
     /// <summary>The finger picture that moves.</summary>
     public SceneObject? Finger { init => _finger = value; }
@@ -38,6 +42,12 @@ public sealed class MoveNavigationJoystick : Behaviour
         for (var i = 0; i < points.Length; i++)
             points[i] = _fingerPath.Transform.GetChild(i).SceneObject.GetComponent<UIRect>()?.AnchoredPosition ?? Vector2.Zero;
         if (points.Length == 0) return;
+        // The fade that dismisses the hint is made now, ended, and played again then.
+        if (_fade is null && _canvasGroup is not null)
+        {
+            _fade = _canvasGroup.TweenFade(0f, 0f);
+            _fade.Kill();
+        }
         _path = Host.Tweens.To(() => 0f, p => finger.AnchoredPosition = PointOnClosedPath(points, p), 1f, LAP_SECONDS)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetTarget(finger);
     }
@@ -50,7 +60,8 @@ public sealed class MoveNavigationJoystick : Behaviour
             Finish();
             return;
         }
-        _canvasGroup.TweenFade(0f, FADE_SECONDS).SetEase(Ease.Linear).OnComplete(Finish);
+        var fade = _fade is { IsActive: false } ended ? ended.Relaunch(0f, FADE_SECONDS) : _canvasGroup.TweenFade(0f, FADE_SECONDS);
+        fade.SetEase(Ease.Linear).OnComplete(_finish);
     }
 
     private void Finish()

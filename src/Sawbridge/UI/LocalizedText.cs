@@ -8,7 +8,11 @@ public sealed class LocalizedText : Behaviour
 {
     private readonly string _term = "";
 
+    private readonly Action _refresh;
     private UIText? _text;
+    private bool _listening;
+
+    public LocalizedText() => _refresh = Refresh;
 
     /// <summary>The localisation term the label shows.</summary>
     public string Term { init => _term = value; }
@@ -16,14 +20,21 @@ public sealed class LocalizedText : Behaviour
     protected override void OnEnable()
     {
         _text = GetComponent<UIText>();
-        Host.Platform.Localization.LanguageChanged += Refresh;
+        // Heard from the first switch-on to the end: leaving the list when the label hides made a new one each time.
+        if (!_listening) Host.Platform.Localization.LanguageChanged += _refresh;
+        _listening = true;
         Refresh();
     }
 
-    protected override void OnDisable() => Host.Platform.Localization.LanguageChanged -= Refresh;
+    protected override void OnDestroy()
+    {
+        if (_listening) Host.Platform.Localization.LanguageChanged -= _refresh;
+        _listening = false;
+    }
 
+    /// <summary>A hidden label is put right when it shows again.</summary>
     private void Refresh()
     {
-        if (_text is not null) _text.Text = Host.Platform.Localization.Translate(_term);
+        if (_text is not null && IsActiveAndEnabled) _text.Text = Host.Platform.Localization.Translate(_term);
     }
 }

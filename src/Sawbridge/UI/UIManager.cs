@@ -18,6 +18,7 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
 {
     private const float RESULT_DELAY = 0.5f;
     private const float WINDOW_FADE = 0.3f;
+    private const int WINDOW_TYPES = (int)WindowType.DebugMenu + 1;
 
     private readonly Behaviour? _homeWindow;
     private readonly Behaviour? _playingWindow;
@@ -41,6 +42,13 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
     ];
 
     private readonly List<Canvas> _scratch = [];
+    private readonly WindowFade?[] _shows = new WindowFade?[WINDOW_TYPES];
+    private readonly WindowFade?[] _hides = new WindowFade?[WINDOW_TYPES];
+    private readonly WaitForSeconds _resultDelay = new(RESULT_DELAY);
+    private readonly Routine _levelEnd;
+    private IEnumerator? _levelCompleted;
+
+    public UIManager() => _levelEnd = ReserveRoutine();
 
     /// <summary>The home window.</summary>
     public Behaviour? HomeWindow { init => _homeWindow = value; }
@@ -62,6 +70,9 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
     protected override void OnCreate()
     {
         InGameEvents.Subscribe(this);
+        foreach (var type in InitiallyHidden) MakeFades(type);
+        // Made now, so the goal's frame starts the result without making anything.
+        _levelCompleted = OnLevelCompleted();
         foreach (var type in InitiallyHidden) SetWindowVisible(type, false, 0f, 0f);
     }
 
@@ -84,7 +95,9 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
                 StartRoutine(OnLevelFailed());
                 break;
             case GameEventType.PlayerReachGoal:
-                StartRoutine(OnLevelCompleted());
+                var completed = _levelCompleted ?? OnLevelCompleted();
+                _levelCompleted = null;
+                StartRoutine(completed, _levelEnd);
                 break;
         }
     }
@@ -107,6 +120,7 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
         if (group is null) return;
         group.Interactable = isVisible;
         group.BlocksInput = isVisible;
+        if ((isVisible ? _shows : _hides)[(int)windowType] is { } kept && kept.Window == window && kept.TryPlay(duration, delay)) return;
 
         group.TweenFade(isVisible ? 1f : 0f, duration).SetEase(Ease.Linear).SetDelay(delay)
             .OnStart(() =>
@@ -176,7 +190,7 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
     {
         if (GameSetting.General.IsCreative) yield break;
         SetWindowVisible(WindowType.Playing, false, 0f, 0f);
-        yield return new WaitForSeconds(RESULT_DELAY);
+        yield return _resultDelay;
         SetWindowVisible(WindowType.Result, true, WINDOW_FADE, 0f);
     }
 
@@ -185,6 +199,15 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
         SetWindowVisible(WindowType.Playing, false, 0f, 0f);
         yield return new WaitForSeconds(0f);
         SetWindowVisible(WindowType.Failed, true, WINDOW_FADE, 0f);
+    }
+
+    private void MakeFades(WindowType type)
+    {
+        var window = WindowOf(type);
+        if (window?.GetComponent<CanvasGroup>() is not { } group) return;
+        var canvas = window.GetComponent<Canvas>();
+        _shows[(int)type] = new WindowFade(window, group, canvas, visible: true);
+        _hides[(int)type] = new WindowFade(window, group, canvas, visible: false);
     }
 
     private Behaviour? WindowOf(WindowType type) => type switch

@@ -65,8 +65,14 @@ public sealed class CameraRigController : Behaviour, IEventSubscribable<GameEven
     {
         if (_brain is not null) _brain.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, transitionDuration);
         cam?.SceneObject.SetActive(true);
-        foreach (var other in new[] { _titleCam, _playingCam, _goalCam })
-            if (other is not null && other != cam) other.SceneObject.SetActive(false);
+        SwitchOffUnless(_titleCam, cam);
+        SwitchOffUnless(_playingCam, cam);
+        SwitchOffUnless(_goalCam, cam);
+    }
+
+    private static void SwitchOffUnless(VirtualCamera? other, VirtualCamera? cam)
+    {
+        if (other is not null && other != cam) other.SceneObject.SetActive(false);
     }
 
     public void OnTriggerEvent(GameEventType eventType)

@@ -1,6 +1,7 @@
 using Sawbridge.Characters;
 using Sawbridge.Core;
 using Sawbridge.Engine.UI;
+using Sawbridge.Input;
 using Sawbridge.Playtest;
 using Sawbridge.Tests.TestSupport;
 using Sawbridge.UI;
@@ -53,6 +54,26 @@ public sealed class RaceAllocationTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(_chops - chops > 0 && _sawn - sawn > 0 && _laid - laid > 0, "the counted frames were not of a busy race");
         Assert.False(_context.Host.FindWithTag(TagName.PLAYER)!.GetComponent<PlayerCore>()!.IsReachGoal, "the race was over before the count ended");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_race_from_the_bots_first_frame_through_the_steering_hints_close_allocates_nothing()
+    {
+        _context.BootToHome();
+        Tap("HomeWindow/StartButton");
+        _context.Host.CreateObject("Bot").AddComponent(new CompetentBot(_context.Host.Inject));
+        var hint = _context.Host.FindObjectOfType<UIManager>()!.Transform.Find("PlayingWindow")!.SceneObject.GetComponentInChildren<MoveNavigationJoystick>(includeInactive: true)!;
+        Assert.True(hint.SceneObject.ActiveInHierarchy, "the steering hint was not up when the race began");
+        // The bot's first frame maps the course for it: its own set-up, not the game's.
+        _context.Host.RunFrames(1);
+
+        // The bot's first drag closes the hint, whose fade then ends and switches it off.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _context.Host.RunFrames(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(hint.SceneObject.ActiveSelf, "the steering hint did not close");
         Assert.Equal(0, allocated);
     }
 

@@ -90,6 +90,41 @@ public static class InGameEvents
         if (listener is IEventSubscribable<DebugEventType> debug) _debugEventSubscriber!.Remove(listener, debug);
     }
 
+    /// <summary>Hands the event to the game channel. The overloads of each enumeration spare a dispatch the box the generic one may make.</summary>
+    public static void Trigger(GameEventType eventType)
+    {
+        EnsureChannels();
+        _gameEventSubscriber!.Dispatch(eventType);
+    }
+
+    /// <summary>Hands the event to the input channel.</summary>
+    public static void Trigger(InputEventType eventType)
+    {
+        EnsureChannels();
+        _inputEventSubscriber!.Dispatch(eventType);
+    }
+
+    /// <summary>Hands the event to the system channel.</summary>
+    public static void Trigger(SystemEventType eventType)
+    {
+        EnsureChannels();
+        _systemEventSubscriber!.Dispatch(eventType);
+    }
+
+    /// <summary>Hands the event to the ads channel.</summary>
+    public static void Trigger(AdsEventType eventType)
+    {
+        EnsureChannels();
+        _adsEventSubscriber!.Dispatch(eventType);
+    }
+
+    /// <summary>Hands the event to the debug channel.</summary>
+    public static void Trigger(DebugEventType eventType)
+    {
+        EnsureChannels();
+        _debugEventSubscriber!.Dispatch(eventType);
+    }
+
     /// <summary>Hands the value to the channel of its own enumeration only; a value of any other type is ignored.</summary>
     public static void Trigger<T>(T eventType)
     {
