@@ -44,6 +44,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Whether a root canvas covers the window or stands in the 3D world; nested canvases follow their root.</summary>
     public CanvasRenderMode RenderMode { get; set; }
 
+    /// <summary>The highest sort order: a cover over the whole window, which even an open drop-down list stays under.</summary>
+    public const int COVER_SORT_ORDER = int.MaxValue;
+
     /// <summary>Root canvases draw in increasing order and are hit-tested from the highest; ties keep their order of enabling.</summary>
     public int SortOrder { get; set; }
 

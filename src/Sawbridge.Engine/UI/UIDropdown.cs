@@ -13,8 +13,8 @@ namespace Sawbridge.Engine.UI;
 /// </summary>
 public sealed class UIDropdown : UISelectable
 {
-    /// <summary>The sort order of an open list's canvas: above every canvas the game makes.</summary>
-    public const int LIST_SORT_ORDER = int.MaxValue;
+    /// <summary>The sort order of an open list's canvas: above every canvas the game makes but a cover.</summary>
+    public const int LIST_SORT_ORDER = Canvas.COVER_SORT_ORDER - 1;
 
     private readonly List<string> _options = [];
     private readonly List<UIText> _rowLabels = [];

@@ -12,8 +12,8 @@ namespace Sawbridge.Content;
 /// </summary>
 public static class LoadingWindowTemplate
 {
-    /// <summary>Above every other canvas of the game.</summary>
-    public const int SORT_ORDER = 1000;
+    /// <summary>Above every other canvas of the game, an open drop-down list included.</summary>
+    public const int SORT_ORDER = Canvas.COVER_SORT_ORDER;
 
     public const string LOADING_TERM = "Generic/Loading";
 

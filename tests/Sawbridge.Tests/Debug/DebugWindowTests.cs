@@ -4,6 +4,7 @@ using Sawbridge.Debug;
 using Sawbridge.Engine.UI;
 using Sawbridge.Save;
 using Sawbridge.Tests.TestSupport;
+using Sawbridge.UI;
 
 namespace Sawbridge.Tests.Debug;
 
@@ -164,5 +165,23 @@ public sealed class DebugWindowTests : IDisposable
         Assert.True(_rig.Hidden("DebugWindow"));
         _rig.Tap("HomeWindow/StartButton");
         Assert.True(_rig.Host.RunUntil(() => GameManager.LevelStarted, 300), "the start button never took the press");
+    }
+
+    [Fact]
+    public void The_loading_cover_hides_and_takes_presses_over_an_open_dropdown_list()
+    {
+        _rig.OpenDebugAccess();
+        _rig.OpenDebugWindow();
+        var list = _rig.Get<UIDropdown>(DebugRig.CARD + "GeneralView/LanguageDropdown");
+        _rig.Tap(DebugRig.CARD + "GeneralView/LanguageDropdown");
+        Assert.True(list.IsExpanded);
+        var row = list.ListLabel(0).SceneObject.GetComponent<UIRect>()!.ScreenRect.Center;
+
+        LoadingWindow.Instance.Show(0f, null);
+        _rig.Host.RunFrames(2);
+
+        var hit = CanvasHitTest.Raycast(_rig.Host, row, []);
+        Assert.NotNull(hit);
+        Assert.True(hit.SceneObject.Transform.IsChildOf(LoadingWindow.Instance.Transform), $"the press at the list's first row lands on {hit.SceneObject.Name}, not the cover");
     }
 }
