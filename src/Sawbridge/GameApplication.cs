@@ -29,9 +29,9 @@ public sealed class GameApplication(GameFolders folders) : IApplication
     {
         scenes.Register(SceneName.LAUNCH, BuildLaunch);
         scenes.Register(SceneName.MAIN, BuildMain);
-        scenes.Register(SceneName.DEBUG_MENU, DeveloperPageTemplates.BuildDebugMenu);
-        scenes.Register(SceneName.SELECT_LANGUAGE, DeveloperPageTemplates.BuildSelectLanguage);
-        scenes.Register(SceneName.SELECT_LEVEL, DeveloperPageTemplates.BuildSelectLevel);
+        scenes.Register(SceneName.DEBUG_MENU, scene => BuildDeveloperPage(scene, DeveloperPageTemplates.BuildDebugMenu));
+        scenes.Register(SceneName.SELECT_LANGUAGE, scene => BuildDeveloperPage(scene, DeveloperPageTemplates.BuildSelectLanguage));
+        scenes.Register(SceneName.SELECT_LEVEL, scene => BuildDeveloperPage(scene, DeveloperPageTemplates.BuildSelectLevel));
     }
 
     /// <summary>
@@ -85,6 +85,18 @@ public sealed class GameApplication(GameFolders folders) : IApplication
         var generator = game.CreateChild("StageGenerator").AddComponent(new StageGenerator(StageCatalog.Templates));
         game.AddComponent(new GameManager(generator, static () => DebugMenuController.SendAnalyticsEvent));
 
+        AddSoundPlayer(scene);
+    }
+
+    // The developer pages' buttons click as the game's do.
+    private void BuildDeveloperPage(LoadedScene scene, Action<LoadedScene> build)
+    {
+        build(scene);
+        AddSoundPlayer(scene);
+    }
+
+    private void AddSoundPlayer(LoadedScene scene)
+    {
         if (_sounds is not null) scene.CreateObject(nameof(SoundPlayer)).AddComponent(new SoundPlayer(_sounds));
     }
 }

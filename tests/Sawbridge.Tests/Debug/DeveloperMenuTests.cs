@@ -67,6 +67,24 @@ public sealed class DeveloperMenuTests : IDisposable
     }
 
     [Fact]
+    public void Every_developer_page_clicks_once_for_each_button_pressed()
+    {
+        var output = (Engine.Platform.RecordingAudioOutput)_context.Platform.Audio.Output!;
+        output.Clear();
+
+        Tap<DebugMenuController>("SelectLevelButton");
+        Host.RunFrames(2);
+        Tap<LevelSelectMenuController>("BackButton");
+        Host.RunFrames(2);
+        Tap<DebugMenuController>("SelectLanguageButton");
+        Host.RunFrames(2);
+        Tap<DebugSelectLanguageMenu>("BackButton");
+        Host.RunFrames(2);
+
+        Assert.Equal(["button", "button", "button", "button"], output.Played.Select(p => p.Sound));
+    }
+
+    [Fact]
     public void The_level_page_shows_one_numbered_disabled_button_per_stage_and_back_returns()
     {
         Tap<DebugMenuController>("SelectLevelButton");
