@@ -22,7 +22,8 @@ internal sealed class TriggerTracker
     private readonly HashSet<ColliderPair> _touching = new(PAIR_CAPACITY);
     private readonly HashSet<ColliderPair> _found = new(PAIR_CAPACITY);
     private readonly List<TriggerEvent> _queue = new(PAIR_CAPACITY);
-    private readonly List<Behaviour> _receivers = [];
+    // Room for the trigger receivers of two objects: the first callback of a race must not grow it.
+    private readonly List<Behaviour> _receivers = new(16);
     private bool _dispatching;
 
     public TriggerTracker(PhysicsWorld physics, Lifecycle lifecycle)

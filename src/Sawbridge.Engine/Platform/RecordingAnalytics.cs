@@ -3,7 +3,8 @@ namespace Sawbridge.Engine.Platform;
 /// <summary>Analytics that keep every report in order; for tests and headless runs.</summary>
 public sealed class RecordingAnalytics : IAnalytics
 {
-    private readonly List<AnalyticsCall> _calls = [];
+    // Room for the reports of many races: a long run grows it seldom, and never at the first goal.
+    private readonly List<AnalyticsCall> _calls = new(64);
 
     /// <summary>The reports made so far, oldest first.</summary>
     public IReadOnlyList<AnalyticsCall> Calls => _calls;

@@ -39,6 +39,9 @@ public sealed class LoadedScene
 
     internal void RemoveRoot(SceneObject root) => _roots.Remove(root);
 
+    /// <summary>Makes room for <paramref name="more"/> roots beyond those there now: objects brought up to the root in play then grow nothing.</summary>
+    public void MakeRootRoom(int more) => _roots.EnsureCapacity(_roots.Count + more);
+
     internal int IndexOfRoot(SceneObject root) => _roots.IndexOf(root);
 
     internal void MoveRoot(SceneObject root, int index)

@@ -53,7 +53,13 @@ public sealed class CraftArea : Behaviour
     };
 
     /// <summary>The check points of one of the rival's routes, drawn at random, as world positions.</summary>
-    public Vector3[] GetRandomRouteWithEnemy(CharacterType charType)
+    public Vector3[] GetRandomRouteWithEnemy(CharacterType charType) => GetRandomRouteWithEnemy(charType, []);
+
+    /// <summary>
+    /// As <see cref="GetRandomRouteWithEnemy(CharacterType)"/>, written into <paramref name="into"/> when
+    /// the route has its length: a rival moving on to the next area in a race then makes nothing.
+    /// </summary>
+    public Vector3[] GetRandomRouteWithEnemy(CharacterType charType, Vector3[] into)
     {
         var routes = charType switch
         {
@@ -64,7 +70,7 @@ public sealed class CraftArea : Behaviour
         };
         if (routes is null || routes.ChildCount == 0) return [];
         var route = routes.GetChild(Host.Platform.Random.Range(0, routes.ChildCount));
-        var points = new Vector3[route.ChildCount];
+        var points = into.Length == route.ChildCount ? into : new Vector3[route.ChildCount];
         for (var i = 0; i < points.Length; i++) points[i] = route.GetChild(i).Position;
         return points;
     }

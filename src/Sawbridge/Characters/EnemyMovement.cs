@@ -75,6 +75,9 @@ public sealed partial class EnemyMovement : Behaviour
 
     internal IReadOnlyList<Vector3> CurrentRoute => _currentRoute;
 
+    /// <summary>How many routes the rival has drawn: its route is written in place, so a new one is not a new list.</summary>
+    internal int RoutesDrawn { get; private set; }
+
     internal CraftBench? CurrentCraftBench => _currentCraftBench;
 
     internal bool HasJob => _movementJob is not null;
@@ -136,7 +139,9 @@ public sealed partial class EnemyMovement : Behaviour
     {
         var area = _craftAreas[_currentCraftAreaIndex];
         _currentCraftBench = area.GetCraftBenchRef(CharType);
-        _currentRoute = area.GetRandomRouteWithEnemy(CharType);
+        // The walk that read the last route copied it into its path.
+        _currentRoute = area.GetRandomRouteWithEnemy(CharType, _currentRoute);
+        RoutesDrawn++;
         var time = 0f;
         for (var i = 1; i < _currentRoute.Length; i++) time += Vector3.Distance(_currentRoute[i - 1], _currentRoute[i]) / Speed;
         _currentRouteFullPathAnimTime = time;

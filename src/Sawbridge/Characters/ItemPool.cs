@@ -42,6 +42,9 @@ public sealed class ItemPool : Behaviour
         foreach (var (template, count) in _stock) Fill(template, count);
     }
 
+    // The rest of the level is built by now: room at the root for every item, which is taken out there.
+    protected override void OnStart() => SceneObject.Scene?.MakeRootRoom(_built.Count);
+
     /// <summary>The pool of the loaded level, or null when there is none (a part built on its own).</summary>
     public static ItemPool? Find(Host host) => host.FindObjectOfType<ItemPool>();
 
@@ -60,6 +63,7 @@ public sealed class ItemPool : Behaviour
         }
         // Room to take back every item built, so a return in play grows no list.
         _leaving.EnsureCapacity(_built.Count);
+        SceneObject.Scene?.MakeRootRoom(_built.Count);
     }
 
     private static void Prepare(SceneObject item)

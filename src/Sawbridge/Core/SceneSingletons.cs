@@ -7,11 +7,13 @@ namespace Sawbridge.Core;
 public static class SceneSingletons
 {
     // Filled once per singleton type for the life of the process: a type's static state is reset, its lookup is not.
-    private static readonly List<(Type Type, Func<object?> Instance)> _lookups = [];
+    // Replaced whole on each registration, so that a lookup (one at a race's goal) reads it without a copy.
+    private static readonly Lock _registering = new();
+    private static volatile (Type Type, Func<object?> Instance)[] _lookups = [];
 
     internal static void Register(Type type, Func<object?> instance)
     {
-        lock (_lookups) _lookups.Add((type, instance));
+        lock (_registering) _lookups = [.. _lookups, (type, instance)];
     }
 
     /// <summary>The live singleton that is a <typeparamref name="TRole"/>.</summary>
@@ -19,9 +21,7 @@ public static class SceneSingletons
     public static TRole Find<TRole>()
         where TRole : class
     {
-        (Type Type, Func<object?> Instance)[] lookups;
-        lock (_lookups) lookups = [.. _lookups];
-        foreach (var (type, instance) in lookups)
+        foreach (var (type, instance) in _lookups)
         {
             if (typeof(TRole).IsAssignableFrom(type) && instance() is TRole found) return found;
         }

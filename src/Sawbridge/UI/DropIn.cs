@@ -22,18 +22,30 @@ internal static class DropIn
         texts.AnchoredPosition += new System.Numerics.Vector2(0f, texts.Size.Y);
     }
 
-    /// <summary>The header settles at y + y × <paramref name="factor"/>.</summary>
-    public static void Header(UIRect? header, float factor)
+    /// <summary>The header settles at y + y × <paramref name="factor"/>; in <paramref name="kept"/> when that one has ended.</summary>
+    public static void Header(UIRect? header, float factor, Tween<System.Numerics.Vector2>? kept = null)
     {
         if (header is null) return;
         var y = header.AnchoredPosition.Y;
-        header.TweenAnchorPos(header.AnchoredPosition with { Y = y + y * factor }, SECONDS).SetEase(Ease.OutBack);
+        Move(header, header.AnchoredPosition with { Y = y + y * factor }, kept).SetEase(Ease.OutBack);
     }
 
-    /// <summary>The texts drop by their own height, a tenth of a second after the header.</summary>
-    public static void Texts(UIRect? texts)
+    /// <summary>The texts drop by their own height, a tenth of a second after the header; in <paramref name="kept"/> when that one has ended.</summary>
+    public static void Texts(UIRect? texts, Tween<System.Numerics.Vector2>? kept = null)
     {
         if (texts is null) return;
-        texts.TweenAnchorPos(texts.AnchoredPosition - new System.Numerics.Vector2(0f, texts.Size.Y), SECONDS).SetEase(Ease.OutBack).SetDelay(0.1f);
+        Move(texts, texts.AnchoredPosition - new System.Numerics.Vector2(0f, texts.Size.Y), kept).SetEase(Ease.OutBack).SetDelay(0.1f);
     }
+
+    /// <summary>An ended drop for <paramref name="rect"/>, made while its screen loads and played by a later <see cref="Header"/> or <see cref="Texts"/>.</summary>
+    public static Tween<System.Numerics.Vector2>? Keep(UIRect? rect)
+    {
+        if (rect is null) return null;
+        var tween = rect.TweenAnchorPos(rect.AnchoredPosition, SECONDS);
+        tween.Kill();
+        return tween;
+    }
+
+    private static Tween<System.Numerics.Vector2> Move(UIRect rect, System.Numerics.Vector2 to, Tween<System.Numerics.Vector2>? kept) =>
+        kept is { IsActive: false } ? kept.Relaunch(to, SECONDS) : rect.TweenAnchorPos(to, SECONDS);
 }

@@ -37,6 +37,12 @@ public sealed class ResultWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     private readonly Template? _collectedCoinImageTemplate;
 
     private readonly List<SceneObject> _coinIconPool = [];
+    // Made with the window, so that showing it at the goal makes nothing.
+    private readonly Routine _appearing;
+    private readonly WaitForSeconds _dropInWait = new(0.8f);
+    private IEnumerator? _animateViews;
+    private Tween<Vector2>? _headerDrop;
+    private Tween<Vector2>? _textsDrop;
     private UIManager? _uiManager;
     private int _pickedCoinCount;
     private int _coinMultiplierInEndGame = 1;
@@ -69,6 +75,8 @@ public sealed class ResultWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     public Template? CollectedCoinImageTemplate { init => _collectedCoinImageTemplate = value; }
 
     /// <summary>What the reward panel counts up to.</summary>
+    public ResultWindow() => _appearing = ReserveRoutine();
+
     public int Reward => _pickedCoinCount * _coinMultiplierInEndGame;
 
     protected override void OnCreate()
@@ -81,6 +89,9 @@ public sealed class ResultWindow : Behaviour, IWindowLifecycle, IEventSubscribab
     {
         DropIn.PrepareHeader(_headerAreaRect);
         DropIn.PrepareTexts(_clearTextsRect);
+        _headerDrop = DropIn.Keep(_headerAreaRect);
+        _textsDrop = DropIn.Keep(_clearTextsRect);
+        _animateViews = AnimateViews();
         if (_nonRVCoinAreaRect is not null)
         {
             _nonRVCoinAreaRect.Transform.LocalScale = new Vector3(2f);
@@ -119,7 +130,12 @@ public sealed class ResultWindow : Behaviour, IWindowLifecycle, IEventSubscribab
         SaveDataManager.Instance.Data.AddCoins(coinMultiplier * LEVEL_REWARD);
     }
 
-    public void WindowWillAppear() => StartRoutine(AnimateViews());
+    public void WindowWillAppear()
+    {
+        var views = _animateViews ?? AnimateViews();
+        _animateViews = null;
+        StartRoutine(views, _appearing);
+    }
 
     public void WindowDidAppear()
     {
@@ -135,9 +151,9 @@ public sealed class ResultWindow : Behaviour, IWindowLifecycle, IEventSubscribab
 
     public IEnumerator AnimateViews()
     {
-        DropIn.Header(_headerAreaRect, -0.7f);
-        DropIn.Texts(_clearTextsRect);
-        yield return new WaitForSeconds(0.8f);
+        DropIn.Header(_headerAreaRect, -0.7f, _headerDrop);
+        DropIn.Texts(_clearTextsRect, _textsDrop);
+        yield return _dropInWait;
 
         if (_nonRVCoinAreaRect is not null && _nonRVCoinText is not null)
         {

@@ -121,7 +121,12 @@ public sealed class UIManager : Behaviour, IEventSubscribable<GameEventType>, IE
         group.Interactable = isVisible;
         group.BlocksInput = isVisible;
         if ((isVisible ? _shows : _hides)[(int)windowType] is { } kept && kept.Window == window && kept.TryPlay(duration, delay)) return;
+        FadeAnew(window, group, canvas, isVisible, duration, delay);
+    }
 
+    // Apart from SetWindowVisible so that its callbacks' captures are made only when a fade is made anew.
+    private static void FadeAnew(Behaviour window, CanvasGroup group, Canvas? canvas, bool isVisible, float duration, float delay)
+    {
         group.TweenFade(isVisible ? 1f : 0f, duration).SetEase(Ease.Linear).SetDelay(delay)
             .OnStart(() =>
             {

@@ -53,6 +53,16 @@ public sealed class CraftAreaTests : IDisposable
             seen.Add(points[0].X);
         }
         Assert.Equal([0f, 1f], seen.Order());
+
+        // A rival's kept route is written over when the next has its length, and left alone when not.
+        var kept = new Vector3[3];
+        Assert.Same(kept, craftArea.GetRandomRouteWithEnemy(CharacterType.EnemyB, kept));
+        Assert.Equal(-8f, kept[2].Z);
+        var shorter = new Vector3[2];
+        var drawn = craftArea.GetRandomRouteWithEnemy(CharacterType.EnemyB, shorter);
+        Assert.NotSame(shorter, drawn);
+        Assert.Equal(3, drawn.Length);
+        Assert.Equal(default, shorter[0]);
     }
 
     [Fact]

@@ -34,7 +34,8 @@ public sealed class RivalHitTests : IDisposable
     {
         _world.StartRace();
         _world.Host.RunSeconds(2);
-        var route = _movement.CurrentRoute;
+        var route = _movement.CurrentRoute.ToArray();
+        var drawn = _movement.RoutesDrawn;
         var axe = AxeBeside();
         var expected = 11f * Vector3.Normalize(_rival.Transform.Position + 4f * Vector3.UnitY - axe.Position);
 
@@ -49,7 +50,8 @@ public sealed class RivalHitTests : IDisposable
         _world.Host.RunSeconds(0.15);
         Assert.True(_movement.HasJob);
         Assert.Equal(0, _movement.CurrentCraftAreaIndex);
-        Assert.Same(route, _movement.CurrentRoute);
+        Assert.Equal(drawn, _movement.RoutesDrawn);
+        Assert.Equal(route, _movement.CurrentRoute);
     }
 
     [Fact]

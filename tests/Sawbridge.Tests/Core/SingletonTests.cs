@@ -133,6 +133,23 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void Finding_a_role_makes_nothing_once_found_before()
+    {
+        RegisterScenes();
+        _context.Host.Scenes.Load("Launch");
+        _context.Host.RunFrames(1);
+        var first = SceneSingletons.Find<IKeeperRole>();
+
+        // The goal of a race looks up the progress record this way.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = SceneSingletons.Find<IKeeperRole>();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, again);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Asking_for_a_role_that_no_singleton_plays_names_the_role()
     {
         var error = Assert.Throws<InvalidOperationException>(() => SceneSingletons.Find<IUnplayedRole>());

@@ -77,6 +77,45 @@ public sealed class RaceAllocationTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_whole_race_from_the_bots_first_frame_to_the_goal_and_the_result_shown_allocates_nothing()
+    {
+        // A race before pays for the process's first calls, which any earlier test may have made already.
+        using (var first = new GameTestContext(developmentBuild: false, recordSounds: false))
+            WholeRace(first);
+
+        var (toGoal, toResult, collections) = WholeRace(_context);
+        output.WriteLine($"goal at frame {_context.Host.Time.FrameCount}: {toGoal} B to the goal, {toResult} B to the result shown; collections meanwhile: {collections}");
+
+        Assert.Equal(0, toResult);
+    }
+
+    /// <summary>A race the bot plays from the home screen: the bytes its frames make to the goal and to the result fully shown.</summary>
+    private static (long ToGoal, long ToResult, int Collections) WholeRace(GameTestContext context)
+    {
+        context.BootToHome();
+        Tap(context, "HomeWindow/StartButton");
+        context.Host.CreateObject("Bot").AddComponent(new CompetentBot(context.Host.Inject));
+        var player = context.Host.FindWithTag(TagName.PLAYER)!.GetComponent<PlayerCore>()!;
+        var result = context.Host.FindObjectOfType<UIManager>()!.Transform.Find("ResultWindow")!.SceneObject.GetComponent<CanvasGroup>()!;
+        // Made before the count: the test's own.
+        Func<bool> atGoal = () => player.IsReachGoal;
+        Func<bool> resultShown = () => result.Alpha >= 1f;
+        // The bot's first frame maps the course for it: its own set-up, not the game's.
+        context.Host.RunFrames(1);
+
+        var collections = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var reached = context.Host.RunUntil(atGoal, 150 * 60);
+        var toGoal = GC.GetAllocatedBytesForCurrentThread() - before;
+        var shown = context.Host.RunUntil(resultShown, 5 * 60);
+        var toResult = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(reached, "the bot never reached the goal");
+        Assert.True(shown, "the result never showed");
+        return (toGoal, toResult, GC.CollectionCount(0) - collections);
+    }
+
     private void Listen()
     {
         var trees = new List<Tree>();
@@ -93,12 +132,14 @@ public sealed class RaceAllocationTests(ITestOutputHelper output) : IDisposable
         foreach (var character in characters) character.OnCollidedAxe.AddListener(() => _knocks++);
     }
 
-    private void Tap(string path)
+    private void Tap(string path) => Tap(_context, path);
+
+    private static void Tap(GameTestContext context, string path)
     {
-        var rect = _context.Host.FindObjectOfType<UIManager>()!.Transform.Find(path)!.SceneObject.GetComponent<UIRect>()!;
-        _context.Host.Inject.PointerDown(rect.ScreenRect.Center);
-        _context.Host.RunFrames(2);
-        _context.Host.Inject.PointerUp(rect.ScreenRect.Center);
-        _context.Host.RunFrames(2);
+        var rect = context.Host.FindObjectOfType<UIManager>()!.Transform.Find(path)!.SceneObject.GetComponent<UIRect>()!;
+        context.Host.Inject.PointerDown(rect.ScreenRect.Center);
+        context.Host.RunFrames(2);
+        context.Host.Inject.PointerUp(rect.ScreenRect.Center);
+        context.Host.RunFrames(2);
     }
 }
