@@ -3,6 +3,7 @@ using Sawbridge.Core;
 using Sawbridge.Core.Events;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Engine.UI;
+using Sawbridge.Playtest.Soak;
 using Sawbridge.Tests.TestSupport;
 using Sawbridge.UI;
 
@@ -138,34 +139,12 @@ public sealed class ReloadTests : IDisposable
             Host.RunSeconds(1.5);
             GameManager.ReloadMainScene();
             Host.RunSeconds(2);
-            after.Add((Host.Tweens.Count, Listeners(), ObjectsBesideTheStage()));
+            after.Add((Host.Tweens.Count, SoakCounts.ListenerCount, SoakCounts.ObjectsBesideTheStage(Host)));
         }
 
         // Three stages take turns after a clear; levels 2 and 20 build the same one.
         Assert.Equal(after[1], after[19]);
         Assert.Equal(after[1].Tweens, after.Skip(1).Max(a => a.Tweens));
-    }
-
-    private static int Listeners() =>
-        InGameEvents.Game.Count + InGameEvents.Input.Count + InGameEvents.System.Count + InGameEvents.Ads.Count + InGameEvents.Debug.Count;
-
-    // A stage draws its trees' heights afresh each time, so only what lies beside it must come out the same.
-    private int ObjectsBesideTheStage() =>
-        Count(Host.Scenes.PersistentScene.Roots) + Count(Host.Scenes.ActiveScene.Roots)
-        - Count(Host.FindObjectOfType<StageGenerator>()!.GeneratedStage!.Transform);
-
-    private static int Count(IReadOnlyList<SceneObject> roots)
-    {
-        var count = 0;
-        foreach (var root in roots) count += Count(root.Transform);
-        return count;
-    }
-
-    private static int Count(Transform node)
-    {
-        var count = 1;
-        for (var i = 0; i < node.ChildCount; i++) count += Count(node.GetChild(i));
-        return count;
     }
 
     private sealed class ThrowsOnDestroy : Behaviour

@@ -55,11 +55,8 @@ public static class BalanceWorker
         {
             return "broken " + OneLine(fault.Message);
         }
-        catch (Exception fault)
-        {
-            // Said in the report's one line; the worker's stack trace would not survive the trip anyway.
-            return "fault " + OneLine(fault.GetType().Name + ": " + fault.Message);
-        }
+        // Anything else ends the worker: the report names the race, the exit code and the exception's
+        // first line from the worker's error output, and says how to run the race alone.
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");

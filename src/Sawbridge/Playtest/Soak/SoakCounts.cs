@@ -24,10 +24,12 @@ public readonly record struct SoakCounts(long ManagedBytes, int Listeners, int T
 
     public double ManagedMegabytes => ManagedBytes / (1024.0 * 1024.0);
 
-    private static int ListenerCount =>
+    /// <summary>The event bus's listeners on every channel.</summary>
+    internal static int ListenerCount =>
         InGameEvents.Game.Count + InGameEvents.Input.Count + InGameEvents.System.Count + InGameEvents.Ads.Count + InGameEvents.Debug.Count;
 
-    private static int ObjectsBesideTheStage(Host host)
+    /// <summary>The scene objects of both scenes but the generated stage's own.</summary>
+    internal static int ObjectsBesideTheStage(Host host)
     {
         var stage = host.FindObjectOfType<StageGenerator>()?.GeneratedStage;
         return Count(host.Scenes.PersistentScene.Roots) + Count(host.Scenes.ActiveScene.Roots) - (stage is null ? 0 : Count(stage.Transform));

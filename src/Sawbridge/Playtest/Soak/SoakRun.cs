@@ -192,6 +192,8 @@ public static class SoakRun
             return false;
         }
 
+        // The soak is there to find faults: whatever a frame or an input throws is counted and named in
+        // its level's line, the summary fails, and play goes on so that every level is still played.
         private void Frame()
         {
             try
