@@ -28,9 +28,8 @@ internal static class GameWindow
     }
 
     /// <summary>
-    /// Opens the game in a window, runs <paramref name="tour"/> through it and returns its photographs;
-    /// copies of them, named <c>{prefix}-{width}x{height}-{name}</c>, are kept beside the test binaries
-    /// for a person to look at.
+    /// Opens the game in a window, runs <paramref name="tour"/> through it and returns its photographs,
+    /// kept as <see cref="Keep"/> does.
     /// </summary>
     public static List<string> Tour(string folder, int width, int height, Func<WindowHost, InjectedInput, WindowTour> tour, string prefix, int maxFrames)
     {
@@ -47,8 +46,14 @@ internal static class GameWindow
             shots = walk.Shots;
             Console.WriteLine($"{walk.GetType().Name} step {walk.Step} at {host.Time.Time:0.0}s");
         }
+        Keep(shots, prefix, width, height);
+        return shots;
+    }
+
+    /// <summary>Copies photographs beside the test binaries, named <c>{prefix}-{width}x{height}-{name}</c>, for a person to look at.</summary>
+    public static void Keep(IEnumerable<string> shots, string prefix, int width, int height)
+    {
         foreach (var shot in shots.Where(File.Exists))
             File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"{prefix}-{width}x{height}-{Path.GetFileName(shot)}"), overwrite: true);
-        return shots;
     }
 }

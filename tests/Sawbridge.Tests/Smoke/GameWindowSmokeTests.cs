@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Sawbridge.Core;
 using Sawbridge.Playtest;
 using Sawbridge.Engine.Input;
 using Sawbridge.Tests.UI;
@@ -7,22 +6,15 @@ using Sawbridge.Tests.UI;
 namespace Sawbridge.Tests.Smoke;
 
 /// <summary>The real game in a real window under a virtual display, played for a few seconds by a script.</summary>
-public sealed class GameWindowSmokeTests : IDisposable
+public sealed class GameWindowSmokeTests() : WindowTestFolder("smoke")
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sawbridge-smoke-").FullName;
-
-    public void Dispose()
-    {
-        ProcessState.ResetForNewProcess();
-        Directory.Delete(_folder, recursive: true);
-    }
 
     [DisplayFact]
     public void The_game_opens_on_the_first_stage_and_the_scripted_player_runs_into_view()
     {
-        var shot = Path.Combine(_folder, "game.png");
+        var shot = Path.Combine(Folder, "game.png");
         var script = new InjectedInput();
-        using (var host = GameWindow.Open(_folder, script))
+        using (var host = GameWindow.Open(Folder, script))
         {
             var driver = host.CreateObject("DemoInput");
             driver.AddComponent(new DemoInputScript(script));

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Sawbridge.Core;
 using Sawbridge.Engine.Input;
 using Sawbridge.Engine.Scene;
 using Sawbridge.Playtest;
@@ -11,7 +10,7 @@ namespace Sawbridge.Tests.Smoke;
 /// The home screen and a race frame of the demo at a fixed step, so the same frames come every run:
 /// the interface's pictures and the course are where they belong.
 /// </summary>
-public sealed class RaceFrameDrawingTests : IDisposable
+public sealed class RaceFrameDrawingTests() : WindowTestFolder("race-frame")
 {
     /// <summary>The home screen is up and the cover gone by then, and the demo has not yet pressed Start.</summary>
     public const int HOME_FRAME = 90;
@@ -19,18 +18,11 @@ public sealed class RaceFrameDrawingTests : IDisposable
     /// <summary>The demo's bot is on its way over the first gap by then.</summary>
     public const int RACE_FRAME = 1500;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("sawbridge-race-frame-").FullName;
-
-    public void Dispose()
-    {
-        ProcessState.ResetForNewProcess();
-        Directory.Delete(_folder, recursive: true);
-    }
 
     [DisplayFact]
     public void The_home_screen_and_the_race_frame_show_their_pictures_where_they_belong_over_the_course()
     {
-        var (home, race) = Shoot(_folder);
+        var (home, race) = Shoot(Folder);
         using var homeShot = ScreenPixels.Load(home);
         using var raceShot = ScreenPixels.Load(race);
 

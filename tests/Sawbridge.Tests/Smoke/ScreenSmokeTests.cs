@@ -1,23 +1,18 @@
 using Raylib_cs;
-using Sawbridge.Core;
 using Sawbridge.Engine.Input;
 using Sawbridge.Tests.UI;
+
+using static Sawbridge.Tests.Smoke.Palette;
+using static Sawbridge.Tests.Smoke.Photo;
 
 namespace Sawbridge.Tests.Smoke;
 
 /// <summary>The screens drawn in a real window under a virtual display, read back from their photographs.</summary>
-public sealed class ScreenSmokeTests : IDisposable
+public sealed class ScreenSmokeTests() : WindowTestFolder("screens")
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sawbridge-screens-").FullName;
-
-    public void Dispose()
-    {
-        ProcessState.ResetForNewProcess();
-        Directory.Delete(_folder, recursive: true);
-    }
 
     private List<string> Tour(int width, int height) =>
-        GameWindow.Tour(_folder, width, height, (host, script) => new ScreenTour(host, script, _folder), "screen", maxFrames: 4000);
+        GameWindow.Tour(Folder, width, height, (host, script) => new ScreenTour(host, script, Folder), "screen", maxFrames: 4000);
 
     [DisplayTheory]
     [InlineData(540, 960)]
@@ -60,26 +55,14 @@ public sealed class ScreenSmokeTests : IDisposable
         }
         AssertShare(result, at.BandMiddle, IsWhite, "the result's caption stands in its band", above: 0.05f);
         AssertShare(failed, at.BandMiddle, IsWhite, "the failure's title stands in its band", above: 0.05f);
-        AssertShare(result, at.MainButton(360f), IsSkyButton, "the result screen shows its blue continue button", above: 0.5f);
+        AssertShare(result, at.MainButton(360f), IsSky, "the result screen shows its blue continue button", above: 0.5f);
         AssertShare(failed, at.MainButton(380f), IsSunny, "the failure screen shows its yellow retry button", above: 0.5f);
     }
 
     // The buttons' green leans to blue, the meadow's to yellow.
     private static bool IsLeafButton(Color c) => c.G > 150 && c.B > c.R + 25 && c.G > c.B + 50;
 
-    private static bool IsBerry(Color c) => c.R > 200 && c.G < 140 && c.B > 70 && c.B < 160;
-
-    private static bool IsSkyButton(Color c) => c.B > 200 && c.R < 100 && c.G > 100 && c.G < 170;
-
     private static bool IsSunny(Color c) => c.R > 230 && c.G > 170 && c.G < 225 && c.B < 110;
-
-    private static bool IsWhite(Color c) => c.R > 225 && c.G > 225 && c.B > 225;
-
-    // Undimmed daylight: the dim keeps every channel of the world well under this.
-    private static bool IsBright(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) > 200;
-
-    /// <summary>A part of the window, as fractions of its width and height, top down.</summary>
-    private readonly record struct Region(float Left, float Top, float Right, float Bottom);
 
     /// <summary>Where the screens' parts fall in a window of this size, from their reference layout (1080 x 1920, scaled to fit).</summary>
     private readonly record struct Layout(int Width, int Height)
@@ -113,36 +96,5 @@ public sealed class ScreenSmokeTests : IDisposable
             1f - (fromBottom + halfHeight) * Scale / Height,
             0.5f + halfWidth * Scale / Width,
             1f - (fromBottom - halfHeight) * Scale / Height);
-    }
-
-    private static void AssertShare(string path, Region region, Func<Color, bool> test, string what, float above = 0f, float below = 1f)
-    {
-        var share = Share(path, region, test);
-        Console.WriteLine($"{Path.GetFileName(path)}: {what}: {share:0.000}");
-        Assert.True(share >= above && share <= below, $"{Path.GetFileName(path)}: {what}: {share:0.000} of the samples, wanted {above} to {below}");
-    }
-
-    /// <summary>The share of sampled pixels of a region that pass <paramref name="test"/>.</summary>
-    private static float Share(string path, Region region, Func<Color, bool> test)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var hits = 0;
-            var samples = 0;
-            for (var y = (int)(image.Height * region.Top); y < (int)(image.Height * region.Bottom); y += 3)
-            {
-                for (var x = (int)(image.Width * region.Left); x < (int)(image.Width * region.Right); x += 3)
-                {
-                    samples++;
-                    if (test(Raylib.GetImageColor(image, x, y))) hits++;
-                }
-            }
-            return samples == 0 ? 0f : (float)hits / samples;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

@@ -1,27 +1,22 @@
 using Raylib_cs;
-using Sawbridge.Core;
 using Sawbridge.Engine.Input;
 using Sawbridge.Tests.UI;
+
+using static Sawbridge.Tests.Smoke.Palette;
+using static Sawbridge.Tests.Smoke.Photo;
 
 namespace Sawbridge.Tests.Smoke;
 
 /// <summary>The settings popup drawn in a real window under a virtual display, read back from its photographs.</summary>
-public sealed class SettingsSmokeTests : IDisposable
+public sealed class SettingsSmokeTests() : WindowTestFolder("settings")
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sawbridge-settings-").FullName;
-
-    public void Dispose()
-    {
-        ProcessState.ResetForNewProcess();
-        Directory.Delete(_folder, recursive: true);
-    }
 
     [DisplayTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void The_gear_opens_a_cream_card_with_a_blue_title_band_a_red_close_and_switches_that_show_their_state(int width, int height)
     {
-        var shots = GameWindow.Tour(_folder, width, height, (host, script) => new SettingsTour(host, script, _folder), "screen", maxFrames: 3000);
+        var shots = GameWindow.Tour(Folder, width, height, (host, script) => new SettingsTour(host, script, Folder), "screen", maxFrames: 3000);
 
         Assert.Equal(["settings.png", "settings-haptics-off.png"], shots.Select(Path.GetFileName));
         var at = new Card(width, height);
@@ -44,20 +39,9 @@ public sealed class SettingsSmokeTests : IDisposable
     // The card's cream and its rows' deeper cream.
     private static bool IsCard(Color c) => c.R > 235 && c.G > 215 && c.B > 180 && c.B < 240;
 
-    private static bool IsSky(Color c) => c.B > 200 && c.R < 100 && c.G > 100 && c.G < 170;
-
-    private static bool IsBerry(Color c) => c.R > 200 && c.G < 140 && c.B > 70 && c.B < 160;
-
     private static bool IsLeaf(Color c) => c.G > 140 && c.B > c.R + 25 && c.G > c.B + 50;
 
     private static bool IsGrey(Color c) => c.R is > 160 and < 210 && Math.Abs(c.R - c.G) < 20 && c.B > c.R;
-
-    private static bool IsWhite(Color c) => c.R > 225 && c.G > 225 && c.B > 225;
-
-    private static bool IsBright(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) > 200;
-
-    /// <summary>A part of the window, as fractions of its width and height, top down.</summary>
-    private readonly record struct Region(float Left, float Top, float Right, float Bottom);
 
     /// <summary>Places on the card, from the window's centre in reference pixels (1080 x 1920, scaled to fit), y up.</summary>
     private readonly record struct Card(int Width, int Height)
@@ -69,35 +53,5 @@ public sealed class SettingsSmokeTests : IDisposable
             0.5f - (y + halfHeight) * Scale / Height,
             0.5f + (x + halfWidth) * Scale / Width,
             0.5f - (y - halfHeight) * Scale / Height);
-    }
-
-    private static void AssertShare(string path, Region region, Func<Color, bool> test, string what, float above = 0f, float below = 1f)
-    {
-        var share = Share(path, region, test);
-        Console.WriteLine($"{Path.GetFileName(path)}: {what}: {share:0.000}");
-        Assert.True(share >= above && share <= below, $"{Path.GetFileName(path)}: {what}: {share:0.000} of the samples, wanted {above} to {below}");
-    }
-
-    private static float Share(string path, Region region, Func<Color, bool> test)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var hits = 0;
-            var samples = 0;
-            for (var y = (int)(image.Height * region.Top); y < (int)(image.Height * region.Bottom); y += 2)
-            {
-                for (var x = (int)(image.Width * region.Left); x < (int)(image.Width * region.Right); x += 2)
-                {
-                    samples++;
-                    if (test(Raylib.GetImageColor(image, x, y))) hits++;
-                }
-            }
-            return samples == 0 ? 0f : (float)hits / samples;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

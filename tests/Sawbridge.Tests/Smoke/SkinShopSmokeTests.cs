@@ -1,27 +1,22 @@
 using Raylib_cs;
-using Sawbridge.Core;
 using Sawbridge.Engine.Input;
 using Sawbridge.Tests.UI;
+
+using static Sawbridge.Tests.Smoke.Palette;
+using static Sawbridge.Tests.Smoke.Photo;
 
 namespace Sawbridge.Tests.Smoke;
 
 /// <summary>The skin shop and a skinned race drawn in a real window under a virtual display.</summary>
-public sealed class SkinShopSmokeTests : IDisposable
+public sealed class SkinShopSmokeTests() : WindowTestFolder("shop")
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sawbridge-shop-").FullName;
-
-    public void Dispose()
-    {
-        ProcessState.ResetForNewProcess();
-        Directory.Delete(_folder, recursive: true);
-    }
 
     [DisplayTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void The_shop_previews_each_skin_and_the_race_runs_in_the_picked_one(int width, int height)
     {
-        var shots = GameWindow.Tour(_folder, width, height, (host, script) => new SkinShopTour(host, script, _folder), "shop", maxFrames: 3000);
+        var shots = GameWindow.Tour(Folder, width, height, (host, script) => new SkinShopTour(host, script, Folder), "shop", maxFrames: 3000);
         Assert.Equal(9, shots.Count);
         var locked = shots[0];
         shots = shots[1..];
@@ -43,32 +38,4 @@ public sealed class SkinShopSmokeTests : IDisposable
     private static bool IsPlayerBlue(Color c) => c.B > 170 && c.R < 90 && c.G > 90 && c.G < 180;
 
     private static bool IsLeather(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) < 60;
-
-    /// <summary>A part of the window, as fractions of its width and height, top down.</summary>
-    private readonly record struct Region(float Left, float Top, float Right, float Bottom);
-
-    private static void AssertShare(string path, Region region, Func<Color, bool> test, string what, float above = 0f, float below = 1f)
-    {
-        var pixels = Pixels(path, region);
-        var share = pixels.Length == 0 ? 0f : pixels.Count(test) / (float)pixels.Length;
-        Console.WriteLine($"{Path.GetFileName(path)}: {what}: {share:0.0000}");
-        Assert.True(share >= above && share <= below, $"{Path.GetFileName(path)}: {what}: {share:0.0000} of the samples, wanted {above} to {below}");
-    }
-
-    private static Color[] Pixels(string path, Region region)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var pixels = new List<Color>();
-            for (var y = (int)(image.Height * region.Top); y < (int)(image.Height * region.Bottom); y += 2)
-                for (var x = (int)(image.Width * region.Left); x < (int)(image.Width * region.Right); x += 2)
-                    pixels.Add(Raylib.GetImageColor(image, x, y));
-            return [.. pixels];
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 }
