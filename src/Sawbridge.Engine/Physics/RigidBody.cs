@@ -27,7 +27,11 @@ public sealed class RigidBody : Behaviour
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    /// <summary>Moved only by the game (velocity, <see cref="MovePosition"/>, its transform); pushes dynamic bodies, is never pushed.</summary>
+    /// <summary>
+    /// Moved only by the game (velocity, <see cref="MovePosition"/>, its transform); pushes dynamic bodies, is never pushed.
+    /// Switching to kinematic stops the body: the motion it had as a dynamic body would carry it away from where the game
+    /// puts it. Switching back keeps the velocity it was given.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -35,9 +39,14 @@ public sealed class RigidBody : Behaviour
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
+            if (value)
+            {
+                _velocity = Vector3.Zero;
+                _angularVelocity = Vector3.Zero;
+            }
             if (Native is null) return;
-            var velocity = Native.Velocity;
-            var angular = Native.AngularVelocity;
+            var velocity = value ? JVector.Zero : Native.Velocity;
+            var angular = value ? JVector.Zero : Native.AngularVelocity;
             Native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Native.Velocity = velocity;
             Native.AngularVelocity = _freezeRotation ? JVector.Zero : angular;
@@ -345,8 +354,10 @@ public sealed class RigidBody : Behaviour
         _syncedAt = Host.TransformChanges;
     }
 
-    /// <summary>Dynamic, or kinematic and moved by <see cref="MovePosition"/> or <see cref="MoveRotation"/> in this step.</summary>
-    internal bool IsDrivenBySimulation => !_isKinematic || MoveTarget is not null || TurnTarget is not null;
+    /// <summary>Dynamic, or kinematic and moved in this step by <see cref="MovePosition"/>, <see cref="MoveRotation"/> or a velocity of its own.</summary>
+    internal bool IsDrivenBySimulation =>
+        !_isKinematic || MoveTarget is not null || TurnTarget is not null
+        || Native is { } native && (native.Velocity.ToNumerics() != Vector3.Zero || native.AngularVelocity.ToNumerics() != Vector3.Zero);
 
     /// <summary>Writes the simulated pose to the object's transform.</summary>
     internal void PushTransform()

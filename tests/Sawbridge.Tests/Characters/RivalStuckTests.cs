@@ -53,6 +53,32 @@ public sealed class RivalStuckTests : IDisposable
     }
 
     [Fact]
+    public void Catching_a_plank_while_it_still_slides_from_a_hit_it_deposits_all_its_wood_in_one_stay()
+    {
+        var host = _world.Host;
+        var body = RivalWorld.Body(_rival);
+        _world.Give(_stack, ResourceType.Wood, 12);
+        host.RunSeconds(0.5);
+        body.Velocity = new Vector3(2f, 0f, -3.5f);
+        _world.Give(_stack, ResourceType.Plank, 1);
+        Assert.True(host.RunUntil(() => body.IsKinematic, _world.Frames(1)), "the plank never landed");
+        _movement.StartJob();
+        Assert.Equal(EnemyAction.PutWoods, _movement.CurrentAction);
+        var decisions = _movement.DecisionCount;
+        var apart = 0f;
+
+        Assert.True(host.RunUntil(() =>
+        {
+            apart = MathF.Max(apart, Vector3.Distance(_rival.Transform.Position, body.Position));
+            return _stack.GetResCount(ResourceType.Wood) == 0 || _movement.CurrentAction != EnemyAction.PutWoods;
+        }, _world.Frames(20)), $"still holds {_stack.GetResCount(ResourceType.Wood)} wood");
+
+        // Still on the same wait: it never walked off to decide again.
+        Assert.Equal((EnemyAction.PutWoods, decisions, 0), (_movement.CurrentAction, _movement.DecisionCount, _stack.GetResCount(ResourceType.Wood)));
+        Assert.True(apart < 1e-3f, $"the body stood {apart} m from its transform");
+    }
+
+    [Fact]
     public void With_its_tree_out_of_reach_it_decides_again()
     {
         _movement.StartJob();
