@@ -330,16 +330,11 @@ public sealed class RigidBody : Behaviour
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         var turned = rotation != WrittenRotation;
-        if (position != WrittenPosition)
-        {
-            // One refit for both: the position's setter refits the shapes at the new orientation too.
-            if (turned) Native.Data.Orientation = rotation.ToJitter();
-            Native.Position = position.ToJitter();
-        }
-        else if (turned)
-        {
-            Native.Orientation = rotation.ToJitter();
-        }
+        var moved = position != WrittenPosition;
+        // One refit for both, at the new orientation.
+        if (turned) Native.Data.Orientation = rotation.ToJitter();
+        if (moved) Native.Data.Position = position.ToJitter();
+        if (turned || moved) JitterTeleport.Moved(Native);
         WrittenPosition = position;
         WrittenRotation = rotation;
         _syncedAt = Host.TransformChanges;
