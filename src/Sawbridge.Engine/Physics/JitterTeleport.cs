@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Sawbridge.Engine.Physics;
@@ -15,8 +16,14 @@ namespace Sawbridge.Engine.Physics;
 /// </summary>
 internal static class JitterTeleport
 {
-    /// <summary>Call after writing the body's position or orientation straight into its data.</summary>
-    public static void Moved(JBody body)
+    /// <summary>
+    /// Steps' worth of the last move a put-back shape's tree box reaches ahead: an item carried at a run
+    /// is put back every few steps, not every one.
+    /// </summary>
+    private const float STEPS_AHEAD = 4f;
+
+    /// <summary>Call after writing the body's position or orientation straight into its data; <paramref name="travel"/> is how far it went.</summary>
+    public static void Moved(JBody body, JVector travel)
     {
         var world = body.World;
         UpdateWorldInertia(body);
@@ -32,7 +39,17 @@ internal static class JitterTeleport
             if (tree.Nodes[proxy.NodePtr].ExpandedBox.Contains(proxy.WorldBoundingBox)) continue;
             // The step's own path for a shape that left its box: pairs that no longer meet are pruned by Jitter2 later.
             InternalAddRemoveProxy(tree, proxy);
-            OverlapCheckAdd(tree, tree.Root, proxy.NodePtr);
+            var node = proxy.NodePtr;
+            if (travel != JVector.Zero)
+            {
+                // Room ahead along the way it went, merged into the leaf and every box above it.
+                ref var leaf = ref Nodes(tree)[node];
+                var box = proxy.WorldBoundingBox;
+                var ahead = new JBoundingBox(box.Min + travel * STEPS_AHEAD, box.Max + travel * STEPS_AHEAD);
+                TreeBox.CreateMerged(leaf.ExpandedBox, new TreeBox(ahead), out leaf.ExpandedBox);
+                RefitAncestors(tree, leaf.Parent);
+            }
+            OverlapCheckAdd(tree, tree.Root, node);
         }
         ActivateBodyNextStep(world, body, wakeUpStatic: true);
     }
@@ -51,6 +68,12 @@ internal static class JitterTeleport
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OverlapCheckAdd")]
     private static extern void OverlapCheckAdd(DynamicTree tree, int index, int node);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "RefitAncestors")]
+    private static extern void RefitAncestors(DynamicTree tree, int node);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
+    private static extern ref DynamicTree.Node[] Nodes(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
     private static extern ref List<RigidBodyShape> Shapes(JBody body);

@@ -332,9 +332,15 @@ public sealed class RigidBody : Behaviour
         var turned = rotation != WrittenRotation;
         var moved = position != WrittenPosition;
         // One refit for both, at the new orientation.
+        var travel = JVector.Zero;
         if (turned) Native.Data.Orientation = rotation.ToJitter();
-        if (moved) Native.Data.Position = position.ToJitter();
-        if (turned || moved) JitterTeleport.Moved(Native);
+        if (moved)
+        {
+            var to = position.ToJitter();
+            travel = to - Native.Data.Position;
+            Native.Data.Position = to;
+        }
+        if (turned || moved) JitterTeleport.Moved(Native, travel);
         WrittenPosition = position;
         WrittenRotation = rotation;
         _syncedAt = Host.TransformChanges;
