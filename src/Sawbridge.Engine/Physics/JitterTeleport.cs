@@ -13,6 +13,8 @@ namespace Sawbridge.Engine.Physics;
 /// what a carried item costs a step; here a shape whose new box still lies within its tree box stays where
 /// it is, and one that left it is put back as the step puts back a moved shape, with room to move in.
 /// Either way the tree's boxes hold every shape's box, so queries and contacts find what they found.
+/// It reaches Jitter2's own members by name, as they are in the version pinned; a version without them
+/// fails every carried-body test at its first move.
 /// </summary>
 internal static class JitterTeleport
 {
