@@ -339,16 +339,17 @@ public sealed class RigidBody : Behaviour
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         var turned = rotation != WrittenRotation;
-        if (position != WrittenPosition)
+        var moved = position != WrittenPosition;
+        // One refit for both, at the new orientation.
+        var travel = JVector.Zero;
+        if (turned) Native.Data.Orientation = rotation.ToJitter();
+        if (moved)
         {
-            // One refit for both: the position's setter refits the shapes at the new orientation too.
-            if (turned) Native.Data.Orientation = rotation.ToJitter();
-            Native.Position = position.ToJitter();
+            var to = position.ToJitter();
+            travel = to - Native.Data.Position;
+            Native.Data.Position = to;
         }
-        else if (turned)
-        {
-            Native.Orientation = rotation.ToJitter();
-        }
+        if (turned || moved) JitterTeleport.Moved(Native, travel);
         WrittenPosition = position;
         WrittenRotation = rotation;
         _syncedAt = Host.TransformChanges;

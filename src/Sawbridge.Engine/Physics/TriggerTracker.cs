@@ -111,15 +111,37 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Takes the shapes the tree finds around one shape straight to the pair test: no list between.</summary>
-    private readonly struct PairSink(PhysicsWorld physics, IDynamicTreeProxy shape, HashSet<ColliderPair> found) : ISink<IDynamicTreeProxy>
+    private readonly struct PairSink : ISink<IDynamicTreeProxy>
     {
+        private readonly PhysicsWorld _physics;
+        private readonly ColliderShape _shape;
+        private readonly HashSet<ColliderPair> _found;
+        // What the asking shape brings to every pair, read once: most shapes around it can be turned away on these.
+        private readonly bool _trigger;
+        private readonly bool _onBody;
+
+        public PairSink(PhysicsWorld physics, ColliderShape shape, HashSet<ColliderPair> found)
+        {
+            _physics = physics;
+            _shape = shape;
+            _found = found;
+            _trigger = shape.Collider.IsTrigger;
+            _onBody = shape.Collider.Body is not null;
+        }
+
         public void Add(in IDynamicTreeProxy other)
         {
-            if (other == shape) return;
+            if (other is not ColliderShape near || near == _shape) return;
+            var collider = near.Collider;
+            // A pair wants a trigger and a body on one side or the other; the full test below asks again.
+            if (!_trigger && !collider.IsTrigger) return;
+            if (!_onBody && collider.Body is null) return;
+            if (near.RigidBody == _shape.RigidBody) return;
+            IDynamicTreeProxy shape = _shape;
             // In the tree's own order (its pairs hold the lower node first), so the overlap test sees the
             // shapes the same way round whichever of them asks.
             var (a, b) = shape.NodePtr < other.NodePtr ? (shape, other) : (other, shape);
-            if (TryPair(physics, a, b, out var pair)) found.Add(pair);
+            if (TryPair(_physics, a, b, out var pair)) _found.Add(pair);
         }
     }
 
