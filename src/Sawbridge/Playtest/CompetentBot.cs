@@ -237,6 +237,8 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
             _tree = null;
             _beaten = false;
             _rivalsRefreshAt = float.NegativeInfinity;
+            // The rivals stand ready before the start: their first refresh in the race finds its room made.
+            MakeRivalRoom(FindRivalChoppers());
         }
         _stack = player.GetComponentInChildren<CharacterStackPool>();
         return _core is not null && _stack is not null;
