@@ -50,7 +50,14 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
 
     /// <summary>A bot with the pointer that takes <paramref name="map"/>, made ahead, when it is of the level it plays.</summary>
     internal CompetentBot(InjectedInput input, BotMap? map)
-        : this(input) => _map = map;
+        : this(input)
+    {
+        _map = map;
+        if (map is null) return;
+        // The rivals were counted with the map: their first refresh in the race finds its room made.
+        MakeRivalRoom(map.Rivals);
+        _choppers.EnsureCapacity(map.Rivals + 1);
+    }
 
     public BotPhase Phase { get; private set; } = BotPhase.Waiting;
 
@@ -237,8 +244,6 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
             _tree = null;
             _beaten = false;
             _rivalsRefreshAt = float.NegativeInfinity;
-            // The rivals stand ready before the start: their first refresh in the race finds its room made.
-            MakeRivalRoom(FindRivalChoppers());
         }
         _stack = player.GetComponentInChildren<CharacterStackPool>();
         return _core is not null && _stack is not null;

@@ -30,10 +30,10 @@ public sealed class SoundPlayer : Behaviour, IEventSubscribable<GameEventType>
     private const float STACK_PITCH_MAX = 1.9f;
 
     // A chop sounds a little different each time without drawing from the game's random numbers.
-    private static ReadOnlySpan<float> ChopPitches => [1f, 1.05f, 0.96f, 1.02f, 0.93f];
+    private static readonly float[] ChopPitches = [1f, 1.05f, 0.96f, 1.02f, 0.93f];
 
     // What the characters and benches make; silenced once the level is decided.
-    private static ReadOnlySpan<GameSound> WorkSounds => [GameSound.Chop, GameSound.StackTick, GameSound.Saw, GameSound.PlankLaid, GameSound.KnockBack];
+    private static readonly GameSound[] WorkSounds = [GameSound.Chop, GameSound.StackTick, GameSound.Saw, GameSound.PlankLaid, GameSound.KnockBack];
 
     private readonly SoundBank _sounds;
     private readonly Action _onButton;
@@ -45,6 +45,11 @@ public sealed class SoundPlayer : Behaviour, IEventSubscribable<GameEventType>
     private bool _decided;
     private int _chops;
     private Camera? _camera;
+
+    // Said outright, so the tables above are made with the first player rather than at the first chop of a race.
+    static SoundPlayer()
+    {
+    }
 
     public SoundPlayer(SoundBank sounds)
     {
