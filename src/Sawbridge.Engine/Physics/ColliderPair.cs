@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sawbridge.Engine.Physics;
 
 /// <summary>Two colliders that overlap, the one registered first in <see cref="First"/>.</summary>
@@ -10,4 +12,19 @@ internal readonly record struct ColliderPair
     public Collider Second { get; }
 
     public bool Contains(Collider collider) => First == collider || Second == collider;
+
+    // By reference: the generated equality asks the runtime's comparer of colliders, which its first use makes.
+    public bool Equals(ColliderPair other) => ReferenceEquals(First, other.First) && ReferenceEquals(Second, other.Second);
+
+    public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(First), RuntimeHelpers.GetHashCode(Second));
+
+    /// <summary>For the sets of pairs: a set given no comparer makes the runtime's own at the first lookup of some of its calls, in play.</summary>
+    public static IEqualityComparer<ColliderPair> Comparer { get; } = new PairComparer();
+
+    private sealed class PairComparer : IEqualityComparer<ColliderPair>
+    {
+        public bool Equals(ColliderPair x, ColliderPair y) => x.Equals(y);
+
+        public int GetHashCode(ColliderPair pair) => pair.GetHashCode();
+    }
 }

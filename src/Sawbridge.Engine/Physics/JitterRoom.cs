@@ -90,7 +90,8 @@ internal static class JitterRoom
         _warmed = true;
         using var world = new World { SolveMode = SolveMode.Deterministic, AllowDeactivation = true, SubstepCount = 1 };
         var ground = world.CreateRigidBody();
-        ground.AddShape(new BoxShape(20f, 1f, 20f));
+        var floor = new BoxShape(20f, 1f, 20f);
+        ground.AddShape(floor);
         ground.MotionType = MotionType.Static;
         var pieces = new JBody[6];
         for (var i = 0; i < pieces.Length; i++)
@@ -103,6 +104,8 @@ internal static class JitterRoom
         for (var step = 0; step < 30; step++) world.Step(1f / 60f, multiThread: false);
         for (var i = 0; i < pieces.Length; i += 2) world.Remove(pieces[i]);
         for (var step = 0; step < 5; step++) world.Step(1f / 60f, multiThread: false);
+        // A switched-off collider's shape leaves its body: the first removal makes what Jitter2 looks shapes up with.
+        ground.RemoveShape(floor, MassInertiaUpdateMode.Preserve);
     }
 
     private static object Field(object owner, string name) =>

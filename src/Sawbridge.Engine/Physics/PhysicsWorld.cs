@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var native = body.ReleaseNative();
         if (native is null) return;
-        _bodies.Remove(body);
+        RemoveByReference(_bodies, body);
         RehomeColliders();
         body.Park(native);
         _parkedBodies++;
@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!collider.IsRegistered) return;
         Detach(collider);
         collider.IsRegistered = false;
-        _colliders.Remove(collider);
+        RemoveByReference(_colliders, collider);
         _triggers.Forget(collider);
     }
 
@@ -356,6 +356,17 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.PushedRotation = transform.Rotation;
             // A kept static body comes back asleep: the next detection must still look around it, as around a new one.
             _triggers.Moved(collider);
+        }
+    }
+
+    // By hand: a list's own removal makes the kind's equality comparer at its first use, in the first race.
+    private static void RemoveByReference<T>(List<T> list, T item) where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
         }
     }
 

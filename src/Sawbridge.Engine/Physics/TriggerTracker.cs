@@ -19,8 +19,8 @@ internal sealed class TriggerTracker
     private readonly Lifecycle _lifecycle;
     private readonly List<Collider> _movedStatics = new(PAIR_CAPACITY);
     // Sized for a busy level up front: growing in the middle of a race would allocate.
-    private readonly HashSet<ColliderPair> _touching = new(PAIR_CAPACITY);
-    private readonly HashSet<ColliderPair> _found = new(PAIR_CAPACITY);
+    private readonly HashSet<ColliderPair> _touching = new(PAIR_CAPACITY, ColliderPair.Comparer);
+    private readonly HashSet<ColliderPair> _found = new(PAIR_CAPACITY, ColliderPair.Comparer);
     private readonly List<TriggerEvent> _queue = new(PAIR_CAPACITY);
     // Room for the trigger receivers of two objects: the first callback of a race must not grow it.
     private readonly List<Behaviour> _receivers = new(16);

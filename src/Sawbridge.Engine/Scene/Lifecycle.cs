@@ -135,6 +135,8 @@ internal sealed partial class Lifecycle
         while (_waitingToStart.Count > 0)
         {
             (_startingNow, _waitingToStart) = (_waitingToStart, _startingNow);
+            // The list that waits now gets the room of the one starting, so many items switched on in play grow neither.
+            _waitingToStart.EnsureCapacity(_startingNow.Count);
             foreach (var behaviour in _startingNow)
             {
                 behaviour.IsWaitingToStart = false;

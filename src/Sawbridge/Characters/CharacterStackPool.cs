@@ -202,12 +202,20 @@ public sealed class CharacterStackPool : Behaviour
         var slot = flight.Slot;
         if (_flights.TryGetValue(resource.Transform, out var current) && current == flight) _flights.Remove(resource.Transform);
         // Taken or dropped during the flight: it is no longer ours to announce.
-        if (resource.IsDestroyed || resource.Transform.Parent != Anchor || !_pooledResources.Contains(resource)) return;
+        if (resource.IsDestroyed || resource.Transform.Parent != Anchor || !Holds(resource)) return;
         NotifyStackGainEvent(resource.ResourceType);
         ItemLanded?.Invoke(this);
         if (_stackEffect is null) return;
         _stackEffect.Transform.LocalPosition = slot;
         _stackEffect.Play();
+    }
+
+    // By reference, by hand: the list's own search makes the kind's equality comparer at the first landing of a race.
+    private bool Holds(PickableResource resource)
+    {
+        foreach (var item in _pooledResources)
+            if (ReferenceEquals(item, resource)) return true;
+        return false;
     }
 
     private Vector3 SlotPosition(int index) =>

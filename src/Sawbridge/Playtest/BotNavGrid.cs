@@ -63,10 +63,16 @@ internal sealed class BotNavGrid
         foreach (var area in course.Areas) MarkLane(area);
     }
 
+    /// <summary>Room for <paramref name="count"/> rivals' spots, so that setting them later makes nothing.</summary>
+    public void ReserveRivals(int count)
+    {
+        if (_rivals.Length < count) _rivals = new Vector2[count];
+    }
+
     /// <summary>Positions of the rivals to give a wide berth in the next searches; copied.</summary>
     public void SetRivals(ReadOnlySpan<Vector2> rivals)
     {
-        if (_rivals.Length < rivals.Length) _rivals = new Vector2[rivals.Length];
+        ReserveRivals(rivals.Length);
         rivals.CopyTo(_rivals);
         _rivalCount = rivals.Length;
     }

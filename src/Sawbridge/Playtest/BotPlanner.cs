@@ -19,7 +19,15 @@ public enum BotErrand
 /// <param name="PilePlanks">Planks waiting on the player's plank pile.</param>
 /// <param name="Capacity">How many items the stack holds.</param>
 /// <param name="IsLastArea">The area has the goal and no gap.</param>
-public readonly record struct BotNeeds(int EmptyCells, int Planks, int Wood, int PileWood, int PilePlanks, int Capacity, bool IsLastArea);
+public readonly record struct BotNeeds(int EmptyCells, int Planks, int Wood, int PileWood, int PilePlanks, int Capacity, bool IsLastArea)
+{
+    // Field by field: the generated equality asks the runtime's comparers, which its first use in a process makes.
+    public bool Equals(BotNeeds other) =>
+        EmptyCells == other.EmptyCells && Planks == other.Planks && Wood == other.Wood && PileWood == other.PileWood
+        && PilePlanks == other.PilePlanks && Capacity == other.Capacity && IsLastArea == other.IsLastArea;
+
+    public override int GetHashCode() => HashCode.Combine(EmptyCells, Planks, Wood, PileWood, PilePlanks, Capacity, IsLastArea);
+}
 
 /// <summary>
 /// Picks the next errand from the counts alone, so it can be asked every frame and gives the same

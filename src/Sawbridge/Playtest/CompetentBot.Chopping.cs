@@ -106,7 +106,7 @@ public sealed partial class CompetentBot
     {
         if (_chopStep == ChopStep.Stand && !float.IsNaN(_felledAt) && t - _felledAt > FELLED_WAIT_SECONDS) return true;
         if (_chopStep == ChopStep.Approach && _tree!.RemTrunkNum == 0 && HasStandingTree(t)) return true;
-        for (var i = 0; i < _rivals.Length; i++)
+        for (var i = 0; i < _rivalCount; i++)
         {
             if (!_rivals[i].IsChopping || Vector2.Distance(position, _rivalSpots[i]) > RIVAL_TOO_CLOSE) continue;
             if (_chopStep == ChopStep.Approach) return false;
@@ -158,7 +158,7 @@ public sealed partial class CompetentBot
             var score = Vector2.Distance(position, at);
             if (tree.RemTrunkNum == 0) score += 1000f;
             if (IsAvoided(tree, t)) score += 500f;
-            for (var i = 0; i < _rivals.Length; i++)
+            for (var i = 0; i < _rivalCount; i++)
                 if (_rivals[i].IsChopping && Vector2.Distance(at, _rivalSpots[i]) < RIVAL_AT_TREE) score += RIVAL_TREE_PENALTY;
             if (!HasLeadIn(at)) continue;
             if (score < bestScore)

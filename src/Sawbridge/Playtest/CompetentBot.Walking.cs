@@ -34,6 +34,7 @@ public sealed partial class CompetentBot
     private readonly List<CharacterChopping> _choppers = [];
     private CharacterChopping[] _rivals = [];
     private Vector2[] _rivalSpots = [];
+    private int _rivalCount;
     private float _rivalsRefreshAt = float.NegativeInfinity;
 
     /// <summary>Steers along the planned way to <paramref name="target"/>; true on the frame it arrives, with the pointer let go.</summary>
@@ -103,7 +104,7 @@ public sealed partial class CompetentBot
     private void Plan(Vector2 position, Vector2 target, float t)
     {
         _pathTarget = target;
-        _grid!.SetRivals(_rivalSpots);
+        _grid!.SetRivals(_rivalSpots.AsSpan(0, _rivalCount));
         _pathCount = _grid.FindPath(position, target, _path);
         _hasPath = _pathCount > 0;
         _pathIndex = 0;
@@ -138,7 +139,7 @@ public sealed partial class CompetentBot
     private bool RivalCloseBy(Vector2 position, float t)
     {
         if (t < _rivalReplanAt) return false;
-        for (var i = 0; i < _rivals.Length; i++)
+        for (var i = 0; i < _rivalCount; i++)
         {
             if (!_rivals[i].IsChopping) continue;
             if (Vector2.Distance(position, _rivalSpots[i]) > RIVAL_REPLAN_DISTANCE) continue;
@@ -154,22 +155,35 @@ public sealed partial class CompetentBot
         if (t >= _rivalsRefreshAt)
         {
             _rivalsRefreshAt = t + RIVALS_REFRESH_SECONDS;
-            _choppers.Clear();
-            Host.FindObjectsOfType(_choppers);
-            var count = 0;
-            foreach (var chopper in _choppers)
-                if (chopper != _ownChopping) count++;
-            if (count != _rivals.Length)
-            {
-                _rivals = new CharacterChopping[count];
-                _rivalSpots = new Vector2[count];
-            }
+            var count = FindRivalChoppers();
+            if (count > _rivals.Length) MakeRivalRoom(count);
             count = 0;
             foreach (var chopper in _choppers)
                 if (chopper != _ownChopping) _rivals[count++] = chopper;
+            _rivalCount = count;
         }
-        for (var i = 0; i < _rivals.Length; i++)
+        for (var i = 0; i < _rivalCount; i++)
             _rivalSpots[i] = _rivals[i].IsDestroyed ? new Vector2(float.MaxValue) : BotCourse.Flat(_rivals[i].Transform.Position);
+    }
+
+    /// <summary>Finds every character that chops; returns how many of them are rivals.</summary>
+    private int FindRivalChoppers()
+    {
+        _choppers.Clear();
+        Host.FindObjectsOfType(_choppers);
+        var count = 0;
+        foreach (var chopper in _choppers)
+            if (chopper != _ownChopping) count++;
+        return count;
+    }
+
+    /// <summary>Room for <paramref name="count"/> rivals and their spots, here and in the grid, so that their refreshes make nothing.</summary>
+    private void MakeRivalRoom(int count)
+    {
+        _rivals = new CharacterChopping[count];
+        _rivalSpots = new Vector2[count];
+        _rivalCount = 0;
+        _grid?.ReserveRivals(count);
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)

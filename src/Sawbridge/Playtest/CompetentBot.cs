@@ -50,7 +50,14 @@ public sealed partial class CompetentBot : Behaviour, IEventSubscribable<GameEve
 
     /// <summary>A bot with the pointer that takes <paramref name="map"/>, made ahead, when it is of the level it plays.</summary>
     internal CompetentBot(InjectedInput input, BotMap? map)
-        : this(input) => _map = map;
+        : this(input)
+    {
+        _map = map;
+        if (map is null) return;
+        // The rivals were counted with the map: their first refresh in the race finds its room made.
+        MakeRivalRoom(map.Rivals);
+        _choppers.EnsureCapacity(map.Rivals + 1);
+    }
 
     public BotPhase Phase { get; private set; } = BotPhase.Waiting;
 

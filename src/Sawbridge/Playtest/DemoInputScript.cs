@@ -42,11 +42,16 @@ public sealed class DemoInputScript : Behaviour
         }
         // The course is mapped while the home screen is up, so the race's first frame builds no map.
         if (!GameManager.LevelStarted && (_map is null || !_map.IsFor(FindWithTag(TagName.PLAYER)))) _map = BotMap.Read(Host);
-        if (GameManager.LevelStarted && (_bot is null || _bot.IsDestroyed))
+        // Made with the map, switched off, and switched on at the start, when it used to be made: the race's
+        // first frame makes no bot, and the bot plays from the same frame. Made in the level's scene, so the
+        // next level's reload takes it away.
+        if ((_bot is null || _bot.IsDestroyed) && (GameManager.LevelStarted || _map is not null))
         {
-            // Made in the level's scene, so the next level's reload takes it away.
-            _bot = Host.CreateObject("CompetentBot").AddComponent(new CompetentBot(_input, _map));
+            var bot = Host.CreateObject("CompetentBot");
+            bot.SetActive(false);
+            _bot = bot.AddComponent(new CompetentBot(_input, _map));
         }
+        if (GameManager.LevelStarted && !_bot!.SceneObject.ActiveSelf) _bot.SceneObject.SetActive(true);
         if (GameManager.LevelStarted && _bot is { Phase: not (BotPhase.Finished or BotPhase.Beaten) }) return;
         TapShownButton();
     }

@@ -46,6 +46,11 @@ public sealed class SoundPlayer : Behaviour, IEventSubscribable<GameEventType>
     private int _chops;
     private Camera? _camera;
 
+    // Said outright, so the tables above are made with the first player rather than at the first chop of a race.
+    static SoundPlayer()
+    {
+    }
+
     public SoundPlayer(SoundBank sounds)
     {
         ArgumentNullException.ThrowIfNull(sounds);

@@ -40,6 +40,54 @@ public sealed class WindowFrameAllocationTests
         Assert.Equal(0, meter.Allocated);
     }
 
+    [WindowFact]
+    public void Many_of_one_mesh_coming_on_screen_after_the_load_allocate_nothing()
+    {
+        using var scene = new WindowScene();
+        scene.Camera.Transform.Position = new Vector3(0f, 14f, -14f);
+        scene.Camera.Transform.LookAt(Vector3.Zero);
+        scene.Camera.CullingMask = ~(1 << HIDDEN_LAYER);
+        scene.Add(Mesh.UnitBox, Vector3.Zero, new EngineColor(0.4f, 0.8f, 0.3f));
+        // Far more of one mesh than a batch first has room for: half on a layer the camera leaves out,
+        // half switched off, as a level's pool keeps its spare items. Both come on screen while measured.
+        var pieces = new List<SceneObject>();
+        for (var i = 0; i < 300; i++)
+        {
+            var piece = scene.Add(Mesh.UnitBox, new Vector3(i % 20 - 10f, 0.5f * (i / 100), i / 20 % 5 * 1.5f - 3f), new EngineColor(0.8f, 0.5f, 0.2f));
+            piece.Transform.LocalScale = new Vector3(0.4f);
+            if (i % 2 == 0) piece.Layer = HIDDEN_LAYER;
+            else piece.SetActive(false);
+            pieces.Add(piece);
+        }
+        var meter = scene.Host.CreateObject("Meter").AddComponent<AllocationMeter>();
+        scene.Host.CreateObject("Dealer").AddComponent(new Dealer(pieces, AllocationMeter.FIRST, 10));
+        scene.Host.FixedStep = 1.0 / 60.0;
+
+        scene.Host.Run(maxFrames: AllocationMeter.LAST + 1);
+
+        Assert.True(pieces.TrueForAll(static piece => piece.ActiveSelf && piece.Layer == 0), "every piece came on screen while measured");
+        Assert.Equal(0, meter.Allocated);
+    }
+
+    private const int HIDDEN_LAYER = 7;
+
+    /// <summary>Brings the pieces on screen, a few a frame, from a given frame.</summary>
+    private sealed class Dealer(List<SceneObject> pieces, int from, int perFrame) : Behaviour
+    {
+        private int _next;
+
+        protected override void OnUpdate()
+        {
+            if (Time.FrameCount < from) return;
+            for (var i = 0; i < perFrame && _next < pieces.Count; i++)
+            {
+                var piece = pieces[_next++];
+                piece.Layer = 0;
+                piece.SetActive(true);
+            }
+        }
+    }
+
     /// <summary>Bytes the main thread allocates between two frames' updates: every frame's drawing in between.</summary>
     private sealed class AllocationMeter : Behaviour
     {

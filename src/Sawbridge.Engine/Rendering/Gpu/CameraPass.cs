@@ -21,6 +21,7 @@ internal sealed class CameraPass
     private const string CUTOFF = "_Cutoff";
 
     private readonly Dictionary<(int Slot, float Cutoff), int> _batchIndex = [];
+    private BatchRoom? _room;
 
     public Camera? Camera { get; private set; }
 
@@ -58,20 +59,42 @@ internal sealed class CameraPass
                 continue;
             }
             var slot = meshes.SlotOf(mesh);
-            var mode = material.BlendMode;
-            if (mode is BlendMode.Fade or BlendMode.Transparent || material.RenderQueue >= TRANSPARENT_QUEUE)
+            if (IsTransparent(material))
             {
                 var distance = Vector3.DistanceSquared(renderer.Bounds.Center, View.Position);
                 Transparent.Add(new TransparentItem(distance, slot, material, transform, material.Color));
                 continue;
             }
-            var cutoff = mode == BlendMode.Cutout ? (material.HasFloat(CUTOFF) ? material.GetFloat(CUTOFF) : DEFAULT_CUTOFF) : -1f;
-            BatchFor(slot, cutoff).Add(transform, material.Color);
+            BatchFor(slot, CutoffOf(material)).Add(transform, material.Color);
         }
         // Through a span and a kept comparison: a list sorted by a comparer makes a delegate of it on every sort.
         CollectionsMarshal.AsSpan(Transparent).Sort(TransparentItem.FarthestFirst);
         Shadows.Collect(host, camera);
         GatherParticles(host, camera);
+    }
+
+    /// <summary>Drawn with the transparent items, far to near, rather than batched.</summary>
+    public static bool IsTransparent(Material material) =>
+        material.BlendMode is BlendMode.Fade or BlendMode.Transparent || material.RenderQueue >= TRANSPARENT_QUEUE;
+
+    /// <summary>The alpha cut-off of a batched material's surface; -1 for opaque.</summary>
+    public static float CutoffOf(Material material) =>
+        material.BlendMode == BlendMode.Cutout ? (material.HasFloat(CUTOFF) ? material.GetFloat(CUTOFF) : DEFAULT_CUTOFF) : -1f;
+
+    /// <summary>
+    /// Room in every batch for what <paramref name="room"/> counted: a batch for each surface the level
+    /// draws with, each as long as its mesh's renderers, and so for a surface first met later.
+    /// </summary>
+    public void MakeRoom(BatchRoom room)
+    {
+        _room = room;
+        foreach (var (slot, cutoff) in room.Surfaces) BatchFor(slot, cutoff);
+        foreach (var (slot, _, batch) in Batches) batch.EnsureRoom(room.OfMesh(slot));
+        for (var slot = 0; slot < room.HullSlots; slot++)
+            if (room.OfHull(slot) > 0) OutlineBatchFor(slot).EnsureRoom(room.OfHull(slot));
+        Transparent.EnsureCapacity(room.Transparent);
+        Shadows.Batch.EnsureRoom(room.Shadows);
+        Particles.EnsureRoom(room.Particles);
     }
 
     /// <summary>Lets go of the camera once drawn, so a camera that is gone is not held.</summary>
@@ -96,6 +119,7 @@ internal sealed class CameraPass
     {
         if (_batchIndex.TryGetValue((slot, cutoff), out var index)) return Batches[index].Batch;
         var batch = new InstanceBatch();
+        if (_room is not null) batch.EnsureRoom(_room.OfMesh(slot));
         _batchIndex.Add((slot, cutoff), Batches.Count);
         Batches.Add((slot, cutoff, batch));
         return batch;

@@ -6,7 +6,8 @@ namespace Sawbridge.Engine.Rendering.Gpu;
 /// <summary>
 /// Transforms of one mesh to draw in a single instanced call. Each is stored transposed, as the
 /// library expects, with the instance's colour in the fourth row that an affine transform leaves
-/// as (0, 0, 0, 1); the lit shader reads it back and restores the row. The buffer grows and is kept.
+/// as (0, 0, 0, 1); the lit shader reads it back and restores the row. The buffer is sized ahead
+/// (<see cref="EnsureRoom"/>), grows should more come, and is kept.
 /// </summary>
 internal sealed class InstanceBatch
 {
@@ -18,6 +19,12 @@ internal sealed class InstanceBatch
     public ReadOnlySpan<Matrix4x4> Packed => _transforms.AsSpan(0, Count);
 
     public void Clear() => Count = 0;
+
+    /// <summary>Room for <paramref name="count"/> instances, made ahead of the frames that draw them.</summary>
+    public void EnsureRoom(int count)
+    {
+        if (_transforms.Length < count) Array.Resize(ref _transforms, count);
+    }
 
     /// <summary>Adds an instance: its System.Numerics (row-vector) local-to-world matrix and its colour.</summary>
     public void Add(in Matrix4x4 localToWorld, Color color)

@@ -29,8 +29,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly List<CameraPass> _passes = [];
     private readonly InstanceBatch _single = new();
+    private readonly BatchRoom _room = new();
     private readonly int _particleMesh;
     private int _gathered;
+    private int _roomForLoad = -1;
 
     public SceneRenderer() => _particleMesh = _meshes.SlotOf(Mesh.UnitBox);
 
@@ -52,10 +54,26 @@ internal sealed class SceneRenderer : IDisposable
     public void Gather(Host host)
     {
         Camera.CollectInDrawOrder(host, _cameras);
-        while (_passes.Count < _cameras.Count) _passes.Add(new CameraPass());
+        MakeRoom(host);
+        while (_passes.Count < _cameras.Count)
+        {
+            var pass = new CameraPass();
+            pass.MakeRoom(_room);
+            _passes.Add(pass);
+        }
         for (var i = 0; i < _cameras.Count; i++) _passes[i].Gather(host, _cameras[i], _meshes, _hulls);
         _gathered = _cameras.Count;
         _cameras.Clear();
+    }
+
+    /// <summary>At the first frame of each load, room in the batches for all the level can draw, so that none grows in play.</summary>
+    private void MakeRoom(Host host)
+    {
+        if (host.Scenes.LoadCount == _roomForLoad) return;
+        _roomForLoad = host.Scenes.LoadCount;
+        _room.Count(host, _meshes, _hulls);
+        foreach (var pass in _passes) pass.MakeRoom(_room);
+        _single.EnsureRoom(_room.Transparent);
     }
 
     /// <summary>Draws what <see cref="Gather"/> gathered last; inside the window's begin and end of drawing.</summary>
