@@ -44,6 +44,7 @@ public sealed class SpriteAtlasWindowTests
         old.RemoveAt(old.Count - 1);
 
         Assert.Equal(1, atlas.CellCount);
+        Assert.Null(atlas.Pixels);
         using var gpu = new TexturePixels(atlas.Texture);
         Assert.Equal((0, 0, 255, 255), gpu.Middle(fresh));
         Assert.Equal((255, 255, 255, 255), gpu.Middle(SpriteAtlas.WhiteArea));

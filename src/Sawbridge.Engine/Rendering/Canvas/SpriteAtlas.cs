@@ -34,17 +34,17 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<(string Name, int Side), Rectangle> _cells = [];
     private readonly Color[] _paint = new Color[SpriteLibrary.PICTURE_SIZE * SpriteLibrary.PICTURE_SIZE];
     private readonly byte[] _cellBytes = new byte[SpriteLibrary.PICTURE_SIZE * SpriteLibrary.PICTURE_SIZE * 4];
-    private byte[]? _pixels = new byte[SIZE * SIZE * 4];
+    private byte[]? _pixels;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
     private Texture2D _texture;
 
-    public SpriteAtlas() => Clear();
+    public SpriteAtlas() => Forget();
 
     /// <summary>
-    /// The picture area's pixels, RGBA rows from the top, <see cref="SIZE"/> to a row, while the atlas has
-    /// no texture; null once it has one (the texture holds them then).
+    /// The picture area's pixels, RGBA rows from the top, <see cref="SIZE"/> to a row, as painted while the
+    /// atlas has no texture; null before the first such picture, and once the texture is made (it holds them).
     /// </summary>
     public byte[]? Pixels => _pixels;
 
@@ -130,16 +130,16 @@ internal sealed class SpriteAtlas : IDisposable
     private void Clear()
     {
         Forget();
-        if (_pixels is not null)
-        {
-            Array.Clear(_pixels);
-            for (var y = 0; y < WHITE; y++)
-                Array.Fill(_pixels, (byte)255, y * SIZE * 4, WHITE * 4);
-        }
-        else
-        {
-            ClearTexture();
-        }
+        if (_texture.Id != 0) ClearTexture();
+        else if (_pixels is not null) Blank(_pixels);
+    }
+
+    private static byte[] Blank(byte[] pixels)
+    {
+        Array.Clear(pixels);
+        for (var y = 0; y < WHITE; y++)
+            Array.Fill(pixels, (byte)255, y * SIZE * 4, WHITE * 4);
+        return pixels;
     }
 
     // The picture area on the GPU goes blank, a cell's buffer at a time, and the white block is put back.
@@ -152,13 +152,20 @@ internal sealed class SpriteAtlas : IDisposable
             for (var y = 0; y < SIZE; y += TILE)
                 for (var x = 0; x < SIZE; x += TILE)
                     Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, TILE, TILE), bytes);
-            Array.Fill(_cellBytes, (byte)255, 0, WHITE * WHITE * 4);
-            Raylib.UpdateTextureRec(_texture, new Rectangle(0, 0, WHITE, WHITE), bytes);
         }
+        PutWhiteBlock();
+    }
+
+    private unsafe void PutWhiteBlock()
+    {
+        Array.Fill(_cellBytes, (byte)255, 0, WHITE * WHITE * 4);
+        fixed (byte* bytes = _cellBytes) Raylib.UpdateTextureRec(_texture, new Rectangle(0, 0, WHITE, WHITE), bytes);
     }
 
     private unsafe void Write(int x, int y, int side)
     {
+        // Without a texture yet, the picture area waits here; in a window the texture comes first and this is never made.
+        var waiting = _texture.Id == 0 ? _pixels ??= Blank(new byte[SIZE * SIZE * 4]) : null;
         for (var row = 0; row < side; row++)
         {
             for (var column = 0; column < side; column++)
@@ -170,9 +177,9 @@ internal sealed class SpriteAtlas : IDisposable
                 _cellBytes[at + 2] = Byte(c.B);
                 _cellBytes[at + 3] = Byte(c.A);
             }
-            if (_pixels is not null) Array.Copy(_cellBytes, row * side * 4, _pixels, ((y + row) * SIZE + x) * 4, side * 4);
+            if (waiting is not null) Array.Copy(_cellBytes, row * side * 4, waiting, ((y + row) * SIZE + x) * 4, side * 4);
         }
-        if (_texture.Id == 0) return;
+        if (waiting is not null) return;
         fixed (byte* bytes = _cellBytes) Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, side, side), bytes);
     }
 
@@ -190,7 +197,7 @@ internal sealed class SpriteAtlas : IDisposable
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
         if (_pixels is null)
         {
-            ClearTexture();
+            PutWhiteBlock();
             return;
         }
         fixed (byte* bytes = _pixels) Raylib.UpdateTextureRec(_texture, new Rectangle(0, 0, SIZE, SIZE), bytes);
