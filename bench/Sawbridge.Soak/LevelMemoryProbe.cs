@@ -58,6 +58,7 @@ internal sealed class LevelMemoryProbe(string levelScene, int levels, TextWriter
             else output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {kilobytes / 1024.0,6:F1} MB  {name}"));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {rest / 1024.0,6:F1} MB  everything smaller together"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of the anonymous memory, the managed heap has {Megabytes(GC.GetGCMemoryInfo().TotalCommittedBytes):F1} MB committed"));
     }
 
     public static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
