@@ -13,11 +13,13 @@ using Sawbridge.Soak;
 // Plays the demo for many levels and prints memory at each level's start: --levels N (20 by default),
 // --size WIDTHxHEIGHT, --headless (no window: what the game holds apart from drawing), --real-time
 // (the window's own clock at its target frame rate, as a player gets it; otherwise game time runs in
-// fixed steps of 1/60 s with frames uncapped, a level in a few seconds).
+// fixed steps of 1/60 s with frames uncapped, a level in a few seconds), --mappings (at the last level's
+// start, the resident memory by what is mapped).
 const double STEP = 1.0 / 60.0;
 var levels = 20;
 var headless = false;
 var realTime = false;
+var mappings = false;
 var (width, height) = (WindowHost.DEFAULT_WIDTH, WindowHost.DEFAULT_HEIGHT);
 for (var i = 0; i < args.Length; i++)
 {
@@ -39,8 +41,11 @@ for (var i = 0; i < args.Length; i++)
         case "--real-time":
             realTime = true;
             break;
+        case "--mappings":
+            mappings = true;
+            break;
         default:
-            Console.Error.WriteLine($"Unknown or incomplete option \"{args[i]}\"; use --levels N (at least 2), --size WIDTHxHEIGHT (at least 200x200), --headless and --real-time.");
+            Console.Error.WriteLine($"Unknown or incomplete option \"{args[i]}\"; use --levels N (at least 2), --size WIDTHxHEIGHT (at least 200x200), --headless, --real-time and --mappings.");
             return 2;
     }
 }
@@ -62,7 +67,7 @@ try
     if (headless)
     {
         var host = new HeadlessHost(platform, STEP, width, height);
-        probe = new LevelMemoryProbe(SceneName.MAIN, levels, Console.Out, canvas: null);
+        probe = new LevelMemoryProbe(SceneName.MAIN, levels, Console.Out, canvas: null) { PrintMappings = mappings };
         Start(host, host.Inject, probe);
         while (!host.QuitRequested) host.RunFrames();
         host.Quit();
@@ -77,7 +82,7 @@ try
         }
         var canvas = new CanvasRenderer(GameFonts.RegularPath, GameFonts.BoldPath) { RenderTextures = host.TryGetTexture };
         host.Overlays.Add(canvas);
-        probe = new LevelMemoryProbe(SceneName.MAIN, levels, Console.Out, canvas);
+        probe = new LevelMemoryProbe(SceneName.MAIN, levels, Console.Out, canvas) { PrintMappings = mappings };
         var script = new InjectedInput();
         host.UseInputSource(script);
         Start(host, script, probe);

@@ -64,10 +64,11 @@ public sealed class SpriteAtlasTests
         var expected = SpriteLibrary.Paint(SpriteLibrary.COIN, 64);
         var middle = expected[32 * 64 + 32];
         var at = (((int)first.Y + 32) * SpriteAtlas.SIZE + (int)first.X + 32) * 4;
-        Assert.Equal((byte)MathF.Round(middle.R * 255f), atlas.Pixels[at]);
-        Assert.Equal((byte)MathF.Round(middle.A * 255f), atlas.Pixels[at + 3]);
+        var pixels = Assert.IsType<byte[]>(atlas.Pixels);
+        Assert.Equal((byte)MathF.Round(middle.R * 255f), pixels[at]);
+        Assert.Equal((byte)MathF.Round(middle.A * 255f), pixels[at + 3]);
         var white = SpriteAtlas.WhiteArea;
-        Assert.Equal(255, atlas.Pixels[(int)(white.Y * SpriteAtlas.SIZE + white.X) * 4 + 3]);
+        Assert.Equal(255, pixels[(int)(white.Y * SpriteAtlas.SIZE + white.X) * 4 + 3]);
     }
 
     [Fact]

@@ -7,8 +7,8 @@ namespace Sawbridge.Engine.Rendering.Canvas;
 /// size it is drawn (in steps of <see cref="SIZE_STEP"/> pixels), with a white block for plain shapes;
 /// on its right the fonts' glyphs (<see cref="GlyphSheet"/>). So pictures, shapes and text share one
 /// texture and the canvas is one batch. Shelves fill the picture side row by row; when it is full it
-/// starts again empty, and the glyphs stay. The picture side's pixels are kept here too, so painting a
-/// picture uploads only its own cell.
+/// starts again empty, and the glyphs stay. Painting a picture uploads only its own cell; the picture
+/// side's pixels are kept here only until the texture is made, and from then on the GPU alone holds them.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -34,15 +34,19 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<(string Name, int Side), Rectangle> _cells = [];
     private readonly Color[] _paint = new Color[SpriteLibrary.PICTURE_SIZE * SpriteLibrary.PICTURE_SIZE];
     private readonly byte[] _cellBytes = new byte[SpriteLibrary.PICTURE_SIZE * SpriteLibrary.PICTURE_SIZE * 4];
+    private byte[]? _pixels;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
     private Texture2D _texture;
 
-    public SpriteAtlas() => Clear();
+    public SpriteAtlas() => Forget();
 
-    /// <summary>The picture area's pixels, RGBA rows from the top, <see cref="SIZE"/> to a row.</summary>
-    public byte[] Pixels { get; } = new byte[SIZE * SIZE * 4];
+    /// <summary>
+    /// The picture area's pixels, RGBA rows from the top, <see cref="SIZE"/> to a row, as painted while the
+    /// atlas has no texture; null before the first such picture, and once the texture is made (it holds them).
+    /// </summary>
+    public byte[]? Pixels => _pixels;
 
     /// <summary>The GPU texture, made on first use; needs the window's GL context.</summary>
     public Texture2D Texture
@@ -80,7 +84,6 @@ internal sealed class SpriteAtlas : IDisposable
         {
             beforeReset?.Invoke();
             Clear();
-            if (_texture.Id != 0) UploadAll();
             TryPlace(side, out x, out y);
         }
         paint(name, side, _paint);
@@ -92,8 +95,11 @@ internal sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
-        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        if (_texture.Id == 0) return;
+        Raylib.UnloadTexture(_texture);
         _texture = default;
+        // Its cells went with the texture: a texture made again starts empty.
+        Forget();
     }
 
     private bool TryPlace(int side, out int x, out int y)
@@ -113,19 +119,53 @@ internal sealed class SpriteAtlas : IDisposable
         return true;
     }
 
-    private void Clear()
+    private void Forget()
     {
-        Array.Clear(Pixels);
         _cells.Clear();
-        for (var y = 0; y < WHITE; y++)
-            Array.Fill(Pixels, (byte)255, y * SIZE * 4, WHITE * 4);
         _shelfX = WHITE;
         _shelfY = 0;
         _shelfHeight = WHITE;
     }
 
+    private void Clear()
+    {
+        Forget();
+        if (_texture.Id != 0) ClearTexture();
+        else if (_pixels is not null) Blank(_pixels);
+    }
+
+    private static byte[] Blank(byte[] pixels)
+    {
+        Array.Clear(pixels);
+        for (var y = 0; y < WHITE; y++)
+            Array.Fill(pixels, (byte)255, y * SIZE * 4, WHITE * 4);
+        return pixels;
+    }
+
+    // The picture area on the GPU goes blank, a cell's buffer at a time, and the white block is put back.
+    private unsafe void ClearTexture()
+    {
+        const int TILE = SpriteLibrary.PICTURE_SIZE;
+        Array.Clear(_cellBytes);
+        fixed (byte* bytes = _cellBytes)
+        {
+            for (var y = 0; y < SIZE; y += TILE)
+                for (var x = 0; x < SIZE; x += TILE)
+                    Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, TILE, TILE), bytes);
+        }
+        PutWhiteBlock();
+    }
+
+    private unsafe void PutWhiteBlock()
+    {
+        Array.Fill(_cellBytes, (byte)255, 0, WHITE * WHITE * 4);
+        fixed (byte* bytes = _cellBytes) Raylib.UpdateTextureRec(_texture, new Rectangle(0, 0, WHITE, WHITE), bytes);
+    }
+
     private unsafe void Write(int x, int y, int side)
     {
+        // Without a texture yet, the picture area waits here; in a window the texture comes first and this is never made.
+        var waiting = _texture.Id == 0 ? _pixels ??= Blank(new byte[SIZE * SIZE * 4]) : null;
         for (var row = 0; row < side; row++)
         {
             for (var column = 0; column < side; column++)
@@ -137,9 +177,9 @@ internal sealed class SpriteAtlas : IDisposable
                 _cellBytes[at + 2] = Byte(c.B);
                 _cellBytes[at + 3] = Byte(c.A);
             }
-            Array.Copy(_cellBytes, row * side * 4, Pixels, ((y + row) * SIZE + x) * 4, side * 4);
+            if (waiting is not null) Array.Copy(_cellBytes, row * side * 4, waiting, ((y + row) * SIZE + x) * 4, side * 4);
         }
-        if (_texture.Id == 0) return;
+        if (waiting is not null) return;
         fixed (byte* bytes = _cellBytes) Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, side, side), bytes);
     }
 
@@ -155,12 +195,13 @@ internal sealed class SpriteAtlas : IDisposable
         // Pictures are painted at the size they are drawn: plain filtering is enough, and needs no mipmaps.
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
-        UploadAll();
-    }
-
-    private unsafe void UploadAll()
-    {
-        fixed (byte* bytes = Pixels) Raylib.UpdateTextureRec(_texture, new Rectangle(0, 0, SIZE, SIZE), bytes);
+        if (_pixels is null)
+        {
+            PutWhiteBlock();
+            return;
+        }
+        fixed (byte* bytes = _pixels) Raylib.UpdateTextureRec(_texture, new Rectangle(0, 0, SIZE, SIZE), bytes);
+        _pixels = null;
     }
 
     private static byte Byte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
