@@ -11,7 +11,10 @@ namespace Sawbridge.World;
 
 /// <summary>
 /// Fades scenery and trees that stand between the camera and the player to half transparency; a
-/// tree fades whole, trunk and crown, and turns solid again once nothing is in the way.
+/// tree fades whole, trunk and crown, and turns solid again once nothing is in the way. A faded
+/// renderer draws with a half-transparent copy of its material, one copy per material, made for the
+/// level's trees and scenery as the fader starts, so fading in a race makes nothing; turning solid
+/// gives the renderer back the very material it had.
 /// </summary>
 public sealed class IgnoreBlockingObject : Behaviour
 {
@@ -21,8 +24,11 @@ public sealed class IgnoreBlockingObject : Behaviour
     private readonly RaycastHit[] _hits = new RaycastHit[16];
     private readonly WaitForSeconds _pause = new(PASS_SECONDS);
     private readonly List<MeshRenderer> _blockingMeshes = [];
-    private readonly List<MeshRenderer> _fadedTreeMeshes = [];
+    // The instance each faded renderer had of its own before, null for one that drew its shared material.
+    private readonly List<Material?> _ownMaterials = [];
     private readonly List<MeshRenderer> _treeMeshes = [];
+    private readonly Dictionary<Material, Material> _fadedScenery = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Material, Material> _fadedTrees = new(ReferenceEqualityComparer.Instance);
     private Transform? _playerTransform;
     private float _rayDistance;
 
@@ -32,7 +38,34 @@ public sealed class IgnoreBlockingObject : Behaviour
     {
         _playerTransform = playerTransform;
         _rayDistance = rayDistance;
+        PrepareFadedMaterials();
         StartRoutine(Fade());
+    }
+
+    private void PrepareFadedMaterials()
+    {
+        // Room for every tree and piece of scenery faded at once, too.
+        var fadable = 0;
+        var trees = new List<Tree>();
+        Host.FindObjectsOfType(trees);
+        foreach (var tree in trees)
+        {
+            tree.SceneObject.GetComponentsInChildren(includeInactive: true, _treeMeshes);
+            fadable += _treeMeshes.Count;
+            foreach (var renderer in _treeMeshes)
+                if (renderer.GetDrawnMaterial(0) is { } material) FadedOf(material, tree: true);
+        }
+        _treeMeshes.Clear();
+        var renderers = new List<MeshRenderer>();
+        Host.FindObjectsOfType(renderers);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.SceneObject.Layer != LayerNo.TRANSPARENT_MESH || renderer.GetDrawnMaterial(0) is not { } material) continue;
+            fadable++;
+            FadedOf(material, tree: false);
+        }
+        _blockingMeshes.EnsureCapacity(fadable);
+        _ownMaterials.EnsureCapacity(fadable);
     }
 
     private IEnumerator Fade()
@@ -56,44 +89,50 @@ public sealed class IgnoreBlockingObject : Behaviour
                     // A hit without a live renderer is scenery the fader cannot fade: skip it rather than stop.
                     var renderer = collider.GetComponent<MeshRenderer>();
                     if (renderer is null || renderer.IsDestroyed || _blockingMeshes.Contains(renderer)) continue;
-                    SetAlpha(renderer, FADED_ALPHA);
-                    _blockingMeshes.Add(renderer);
+                    FadeOut(renderer, tree: false);
                 }
             }
             yield return _pause;
         }
     }
 
-    /// <summary>A tree's materials are opaque: each of its renderers gets a fading instance while it is in the way.</summary>
+    /// <summary>A tree's materials are opaque: each of its renderers draws with a fading copy while it is in the way.</summary>
     private void FadeTree(Tree tree)
     {
         tree.SceneObject.GetComponentsInChildren(includeInactive: false, _treeMeshes);
         foreach (var renderer in _treeMeshes)
-        {
-            if (_blockingMeshes.Contains(renderer) || renderer.Material is not { } material) continue;
-            material.ChangeRenderMode(MaterialExtensions.RenderMode.Fade);
-            SetAlpha(renderer, FADED_ALPHA);
-            _blockingMeshes.Add(renderer);
-            _fadedTreeMeshes.Add(renderer);
-        }
+            if (!_blockingMeshes.Contains(renderer)) FadeOut(renderer, tree: true);
         _treeMeshes.Clear();
+    }
+
+    private void FadeOut(MeshRenderer renderer, bool tree)
+    {
+        if (renderer.GetDrawnMaterial(0) is not { } drawn) return;
+        _ownMaterials.Add(ReferenceEquals(drawn, renderer.SharedMaterial) ? null : drawn);
+        renderer.Material = FadedOf(drawn, tree);
+        _blockingMeshes.Add(renderer);
     }
 
     private void ClearAll()
     {
-        foreach (var renderer in _blockingMeshes)
-        {
-            if (renderer.IsDestroyed) continue;
-            SetAlpha(renderer, 1f);
-            if (_fadedTreeMeshes.Contains(renderer)) renderer.Material?.ChangeRenderMode(MaterialExtensions.RenderMode.Opaque);
-        }
+        for (var i = 0; i < _blockingMeshes.Count; i++)
+            if (!_blockingMeshes[i].IsDestroyed) _blockingMeshes[i].Material = _ownMaterials[i];
         _blockingMeshes.Clear();
-        _fadedTreeMeshes.Clear();
+        _ownMaterials.Clear();
     }
 
-    private static void SetAlpha(MeshRenderer renderer, float alpha)
+    /// <summary>The half-transparent copy of <paramref name="material"/>, its colour kept up with the material's own.</summary>
+    private Material FadedOf(Material material, bool tree)
     {
-        if (renderer.Material is not { } material) return;
-        material.Color = material.Color with { A = alpha };
+        var copies = tree ? _fadedTrees : _fadedScenery;
+        if (!copies.TryGetValue(material, out var faded))
+        {
+            faded = material.Clone();
+            // Scenery on the see-through layer blends already; a tree's opaque materials must learn to.
+            if (tree) faded.ChangeRenderMode(MaterialExtensions.RenderMode.Fade);
+            copies.Add(material, faded);
+        }
+        faded.Color = material.Color with { A = FADED_ALPHA };
+        return faded;
     }
 }

@@ -80,11 +80,55 @@ public sealed class SceneryFaderTests : IDisposable
 
         tree.Transform.Position = new Vector3(20f, 0f, -2f);
         _context.Host.RunSeconds(0.2);
+        // Solid again with the very materials it was built with, not copies of them.
+        Assert.All(meshes, m => Assert.Same(m.SharedMaterial, m.GetDrawnMaterial(0)));
         Assert.All(meshes, m =>
         {
             Assert.Equal(1f, m.Material!.Color.A);
             Assert.Equal(BlendMode.Opaque, m.Material.BlendMode);
         });
         Assert.Empty(fader.BlockingMeshes);
+    }
+
+    [Fact]
+    public void A_tree_fading_in_play_makes_nothing_and_its_fade_follows_a_colour_changed_meanwhile()
+    {
+        GameSetting.LoadSettings();
+        PhysicsLayers.Apply(_context.Host.Physics);
+        var player = _context.Host.CreateObject("Player").Transform;
+        var camera = _context.Host.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(0f, 12f, -10f);
+        var fader = camera.AddComponent<IgnoreBlockingObject>();
+        var tree = _context.Host.Instantiate(TreeTemplates.Tree, new Vector3(20f, 0f, -2f), Quaternion.Identity);
+        _context.Host.RunFrames(2);
+        var meshes = tree.GetComponentsInChildren<MeshRenderer>();
+        fader.StartRaycasting(player, 20f);
+        _context.Host.RunSeconds(0.2);
+
+        var faded = new float[meshes.Length];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tree.Transform.Position = new Vector3(0f, 0f, -2f);
+        _context.Host.RunSeconds(0.2);
+        for (var i = 0; i < meshes.Length; i++) faded[i] = meshes[i].GetDrawnMaterial(0)!.Color.A;
+        tree.Transform.Position = new Vector3(20f, 0f, -2f);
+        _context.Host.RunSeconds(0.2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(faded, a => Assert.Equal(0.5f, a));
+
+        // A designer's change to the shared colour shows in the next fade too.
+        // The material is the content's own, shared by the whole process: its colour is put back.
+        var trunk = meshes[0].SharedMaterial!;
+        var colour = trunk.Color;
+        try
+        {
+            trunk.Color = new Color(0.1f, 0.2f, 0.3f, 1f);
+            tree.Transform.Position = new Vector3(0f, 0f, -2f);
+            _context.Host.RunSeconds(0.2);
+            Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), meshes[0].GetDrawnMaterial(0)!.Color);
+        }
+        finally
+        {
+            trunk.Color = colour;
+        }
     }
 }
