@@ -29,7 +29,7 @@ public struct FrameBreakdown
     public double Issue;
     /// <summary>The flush that hands the frame to the driver.</summary>
     public double Flush;
-    /// <summary>The wait for a capped frame rate and the input poll.</summary>
+    /// <summary>The input poll; at a capped frame rate also the wait for the frame's time, and the swap before it when the frame has time to spare.</summary>
     public double Poll;
     /// <summary>End-of-frame routines and deferred destruction.</summary>
     public double EndOfFrame;

@@ -180,16 +180,7 @@ public sealed class WindowHost : Host, IDisposable
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g) - collections[g];
                 Measured.Add(milliseconds, StageMilliseconds[(int)FrameStage.Draw], _issueMilliseconds, allocated, collections);
-                var breakdown = SlowestFrames.From(StageMilliseconds, milliseconds);
-                breakdown.Frame = frames;
-                breakdown.MeasuredFrame = Measured.Times.Count;
-                breakdown.Gather = _gatherMilliseconds;
-                breakdown.SwapWait = _swapMilliseconds;
-                breakdown.Issue = _issueMilliseconds;
-                breakdown.Flush = _flushMilliseconds;
-                breakdown.Poll = _pollMilliseconds;
-                breakdown.AllocatedBytes = allocated;
-                breakdown.Collections = collections[0] + collections[1] + collections[2];
+                var breakdown = Breakdown(frames, milliseconds, allocated, collections);
                 Measured.Slowest.Add(breakdown);
                 Measured.SlowestIssued.Add(breakdown);
             }
@@ -216,6 +207,21 @@ public sealed class WindowHost : Host, IDisposable
     /// loop to draw again; a failure shows in <see cref="FrameDumpFailure"/>.
     /// </summary>
     public void RequestFrameDump(string path) => _dumpDue = path;
+
+    private FrameBreakdown Breakdown(int frame, double milliseconds, long allocated, ReadOnlySpan<int> collections)
+    {
+        var breakdown = SlowestFrames.From(StageMilliseconds, milliseconds);
+        breakdown.Frame = frame;
+        breakdown.MeasuredFrame = Measured.Times.Count;
+        breakdown.Gather = _gatherMilliseconds;
+        breakdown.SwapWait = _swapMilliseconds;
+        breakdown.Issue = _issueMilliseconds;
+        breakdown.Flush = _flushMilliseconds;
+        breakdown.Poll = _pollMilliseconds;
+        breakdown.AllocatedBytes = allocated;
+        breakdown.Collections = collections[0] + collections[1] + collections[2];
+        return breakdown;
+    }
 
     private static void CountCollections(Span<int> counts)
     {
