@@ -6,11 +6,11 @@ using Sawbridge.Engine.Window;
 namespace Sawbridge.BareLoop;
 
 /// <summary>
-/// The game's race frame beside the bare loop in one run: the game plays its demo with a frame
-/// report and dumps its last frame; then, round after round, the bare loop draws that dump and the
-/// game plays again, alternately, each in a process of its own with a fresh data folder; the game goes
-/// first in odd rounds and the bare loop in even ones, so neither side always meets the load the other
-/// leaves. Prints each round with its ratios and slowest frames, the middle round's ratios game / bare,
+/// The game's race frame beside the bare loop in one run: round after round, the game plays its demo
+/// with a frame report and the bare loop draws a frame the game dumped, alternately, each in a process
+/// of its own with a fresh data folder. The game goes first in odd rounds, dumping its last frame, which
+/// the bare loop draws in that round and the next; the bare loop goes first in even ones, so neither side
+/// always meets the load the other leaves. Prints each round with its ratios and slowest frames, the middle round's ratios game / bare,
 /// of the whole frame and of the drawing work on the main thread (from one swap to the flush or swap),
 /// and the percentiles of every round's frames pooled per side.
 /// </summary>
@@ -35,16 +35,17 @@ internal static partial class SideBySide
         {
             for (var round = 1; round <= rounds; round++)
             {
-                // The first game run also dumps its last frame, which every bare run then draws.
+                // A game run that goes first also dumps its last frame, which the bare loop draws in that
+                // round and the next: the race's frames differ in cost, so the bare loop draws several of them.
                 Figures? played = null, bare = null;
                 if (round % 2 == 0) bare = RunBare(dump, work, bareFrames, pooled);
-                if (round % 2 == 1 || bare is not null) played = RunGame(game, work, gameFrames, round == 1 ? dump : null, pooled);
+                if (round % 2 == 1 || bare is not null) played = RunGame(game, work, gameFrames, round % 2 == 1 ? dump : null, pooled);
                 if (round % 2 == 1 && played is not null) bare = RunBare(dump, work, bareFrames, pooled);
                 if (played is null || bare is null) return 1;
                 gameRuns.Add(played.Value);
                 bareRuns.Add(bare.Value);
                 var (g, b) = (played.Value, bare.Value);
-                output.WriteLine(Invariant($"round {round}: game race {g}; bare loop {b}; game / bare {g.Median / b.Median:F2}x, {g.P99 / b.P99:F2}x; drawing issued {g.IssueMedian:F2} / {b.IssueMedian:F2} ms ({g.IssueMedian / b.IssueMedian:F2}x), 99th percentile {g.IssueP99:F2} / {b.IssueP99:F2} ms ({g.IssueP99 / b.IssueP99:F2}x); slowest frame {g.Slowest:F2} / {b.Slowest:F2} ms, of it waiting at the swap {g.SlowestSwap:F2} / {b.SlowestSwap:F2} ms"));
+                output.WriteLine(Invariant($"round {round}: game race {g}; bare loop {b}; game / bare {g.Median / b.Median:F2}x, {g.P99 / b.P99:F2}x; drawing issued {g.IssueMedian:F2} / {b.IssueMedian:F2} ms ({g.IssueMedian / b.IssueMedian:F2}x), 99th percentile {g.IssueP99:F2} / {b.IssueP99:F2} ms ({g.IssueP99 / b.IssueP99:F2}x); {g.DrawCalls} / {b.DrawCalls} draw calls; slowest frame {g.Slowest:F2} / {b.Slowest:F2} ms, of it waiting at the swap {g.SlowestSwap:F2} / {b.SlowestSwap:F2} ms"));
             }
         }
         finally
