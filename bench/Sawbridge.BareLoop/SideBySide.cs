@@ -1,15 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Sawbridge.Engine.Window;
 
 namespace Sawbridge.BareLoop;
 
 /// <summary>
-/// The game's race frame beside the bare loop in one run: the game plays its demo with a frame
-/// report and dumps its last frame; then, round after round, the bare loop draws that dump and the
-/// game plays again, alternately, each in a process of its own with a fresh data folder. Prints
-/// each round with its ratios, the middle figures over the rounds and the middle round's ratios game / bare,
-/// of the whole frame and of the drawing work on the main thread (from one swap to the flush or swap).
+/// The game's race frame beside the bare loop in one run: round after round, the game plays its demo
+/// with a frame report and the bare loop draws a frame the game dumped, alternately, each in a process
+/// of its own with a fresh data folder. The game goes first in odd rounds, dumping its last frame, which
+/// the bare loop draws in that round and the next; the bare loop goes first in even ones, so neither side
+/// always meets the load the other leaves. Prints each round with its ratios and slowest frames, the middle round's ratios game / bare,
+/// of the whole frame and of the drawing work on the main thread (from one swap to the flush or swap),
+/// and the percentiles of every round's frames pooled per side.
 /// </summary>
 internal static partial class SideBySide
 {
@@ -27,19 +30,22 @@ internal static partial class SideBySide
         var dump = Path.Combine(work, "race.frame");
         var gameRuns = new List<Figures>();
         var bareRuns = new List<Figures>();
+        var pooled = new Pool();
         try
         {
             for (var round = 1; round <= rounds; round++)
             {
-                // The first game run also dumps its last frame, which every bare run then draws.
-                var played = RunGame(game, work, gameFrames, round == 1 ? dump : null);
-                if (played is null) return 1;
+                // A game run that goes first also dumps its last frame, which the bare loop draws in that
+                // round and the next: the race's frames differ in cost, so the bare loop draws several of them.
+                Figures? played = null, bare = null;
+                if (round % 2 == 0) bare = RunBare(dump, work, bareFrames, pooled);
+                if (round % 2 == 1 || bare is not null) played = RunGame(game, work, gameFrames, round % 2 == 1 ? dump : null, pooled);
+                if (round % 2 == 1 && played is not null) bare = RunBare(dump, work, bareFrames, pooled);
+                if (played is null || bare is null) return 1;
                 gameRuns.Add(played.Value);
-                var bare = RunBare(dump, bareFrames);
-                if (bare is null) return 1;
                 bareRuns.Add(bare.Value);
                 var (g, b) = (played.Value, bare.Value);
-                output.WriteLine(Invariant($"round {round}: game race {g}; bare loop {b}; game / bare {g.Median / b.Median:F2}x, {g.P99 / b.P99:F2}x; drawing issued {g.IssueMedian:F2} / {b.IssueMedian:F2} ms ({g.IssueMedian / b.IssueMedian:F2}x), 99th percentile {g.IssueP99:F2} / {b.IssueP99:F2} ms ({g.IssueP99 / b.IssueP99:F2}x)"));
+                output.WriteLine(Invariant($"round {round}: game race {g}; bare loop {b}; game / bare {g.Median / b.Median:F2}x, {g.P99 / b.P99:F2}x; drawing issued {g.IssueMedian:F2} / {b.IssueMedian:F2} ms ({g.IssueMedian / b.IssueMedian:F2}x), 99th percentile {g.IssueP99:F2} / {b.IssueP99:F2} ms ({g.IssueP99 / b.IssueP99:F2}x); {g.DrawCalls} / {b.DrawCalls} draw calls; slowest frame {g.Slowest:F2} / {b.Slowest:F2} ms, of it waiting at the swap {g.SlowestSwap:F2} / {b.SlowestSwap:F2} ms"));
             }
         }
         finally
@@ -59,26 +65,31 @@ internal static partial class SideBySide
         var issueMedian = Median(gameRuns.Zip(bareRuns, static (g, b) => g.IssueMedian / b.IssueMedian));
         var issueP99 = Median(gameRuns.Zip(bareRuns, static (g, b) => g.IssueP99 / b.IssueP99));
         output.WriteLine(Invariant($"drawing issued, game / bare: median {issueMedian:F2}x, 99th percentile {issueP99:F2}x (the middle round's ratio)"));
+        var (gf, bf, gi, bi) = (pooled.GameFrames, pooled.BareFrames, pooled.GameIssued, pooled.BareIssued);
+        output.WriteLine(Invariant($"pooled, every frame of {rounds} rounds a side: game race median {gf.Percentile(50):F2} ms, 99th percentile {gf.Percentile(99):F2} ms ({gf.Count} frames); bare loop median {bf.Percentile(50):F2} ms, 99th percentile {bf.Percentile(99):F2} ms ({bf.Count} frames); game / bare {gf.Percentile(50) / bf.Percentile(50):F2}x, {gf.Percentile(99) / bf.Percentile(99):F2}x"));
+        output.WriteLine(Invariant($"pooled drawing issued, game / bare: median {gi.Percentile(50):F2} / {bi.Percentile(50):F2} ms ({gi.Percentile(50) / bi.Percentile(50):F2}x), 99th percentile {gi.Percentile(99):F2} / {bi.Percentile(99):F2} ms ({gi.Percentile(99) / bi.Percentile(99):F2}x)"));
         return 0;
     }
 
-    private static Figures? RunGame(string game, string work, int frames, string? dump)
+    private static Figures? RunGame(string game, string work, int frames, string? dump, Pool pooled)
     {
         var data = Directory.CreateTempSubdirectory("sawbridge-bare-data-").FullName;
         try
         {
-            var args = new List<string> { game, "--demo", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-report", "--size", SIZE };
+            var timesFile = Path.Combine(work, "game.times");
+            var args = new List<string> { game, "--demo", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-report", "--frame-times", timesFile, "--size", SIZE };
             if (dump is not null) args.AddRange(["--dump-frame", dump]);
             var (code, text) = Start("dotnet", args, work, data);
             var race = RaceLine().Match(text);
             var calls = DrawCallsLine().Match(text);
             var issued = IssuedLine().Match(text);
-            if (code != 0 || !race.Success || !calls.Success || !issued.Success)
+            var slowest = GameSlowestLine().Match(text);
+            if (code != 0 || !race.Success || !calls.Success || !issued.Success || !slowest.Success || !pooled.TryAdd(timesFile, isGame: true))
             {
                 Console.Error.WriteLine($"The game's run gave no race figures (exit {code}): {text.Trim().Split('\n').LastOrDefault()}");
                 return null;
             }
-            return new Figures(Number(race.Groups[1]), Number(race.Groups[2]), int.Parse(calls.Groups[1].Value, CultureInfo.InvariantCulture), Number(issued.Groups[2]), Number(issued.Groups[3]));
+            return new Figures(Number(race.Groups[1]), Number(race.Groups[2]), int.Parse(calls.Groups[1].Value, CultureInfo.InvariantCulture), Number(issued.Groups[2]), Number(issued.Groups[3]), Number(slowest.Groups[1]), Number(slowest.Groups[2]));
         }
         finally
         {
@@ -86,18 +97,20 @@ internal static partial class SideBySide
         }
     }
 
-    private static Figures? RunBare(string dump, int frames)
+    private static Figures? RunBare(string dump, string work, int frames, Pool pooled)
     {
+        var timesFile = Path.Combine(work, "bare.times");
         // Through the dotnet host, as the game runs, whether this run was started by it or by the app host.
-        var (code, text) = Start("dotnet", [typeof(SideBySide).Assembly.Location, "--dump", dump, "--frames", frames.ToString(CultureInfo.InvariantCulture)], null, null);
+        var (code, text) = Start("dotnet", [typeof(SideBySide).Assembly.Location, "--dump", dump, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--times", timesFile], null, null);
         var line = BareLine().Match(text);
         var issued = IssuedLine().Match(text);
-        if (code != 0 || !line.Success || !issued.Success)
+        var slowest = BareSlowestLine().Match(text);
+        if (code != 0 || !line.Success || !issued.Success || !slowest.Success || !pooled.TryAdd(timesFile, isGame: false))
         {
             Console.Error.WriteLine($"The bare loop's run gave no figures (exit {code}): {text.Trim().Split('\n').LastOrDefault()}");
             return null;
         }
-        return new Figures(Number(line.Groups[1]), Number(line.Groups[2]), int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture), Number(issued.Groups[2]), Number(issued.Groups[3]));
+        return new Figures(Number(line.Groups[1]), Number(line.Groups[2]), int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture), Number(issued.Groups[2]), Number(issued.Groups[3]), Number(slowest.Groups[1]), Number(slowest.Groups[2]));
     }
 
     private static (int Code, string Output) Start(string file, IEnumerable<string> args, string? folder, string? dataFolder)
@@ -141,7 +154,40 @@ internal static partial class SideBySide
     [GeneratedRegex(@"(race|bare loop) drawing issued: median ([\d.]+) ms, 99th percentile ([\d.]+) ms")]
     private static partial Regex IssuedLine();
 
-    private readonly record struct Figures(double Median, double P99, int DrawCalls, double IssueMedian, double IssueP99)
+    [GeneratedRegex(@"race's slowest frames:\s+frame \d+ \(race frame \d+\) ([\d.]+) ms: .*?swap wait ([\d.]+)")]
+    private static partial Regex GameSlowestLine();
+
+    [GeneratedRegex(@"bare loop's slowest frames:\s+frame \d+ ([\d.]+) ms: .*?swap wait ([\d.]+)")]
+    private static partial Regex BareSlowestLine();
+
+    /// <summary>Every frame of every round, per side, from the times each run wrote.</summary>
+    private sealed class Pool
+    {
+        public FrameTimes GameFrames { get; } = new();
+        public FrameTimes GameIssued { get; } = new();
+        public FrameTimes BareFrames { get; } = new();
+        public FrameTimes BareIssued { get; } = new();
+
+        public bool TryAdd(string file, bool isGame)
+        {
+            try
+            {
+                var text = File.ReadAllText(file);
+                File.Delete(file);
+                (isGame ? GameFrames : BareFrames).Merge(FrameTimes.ReadCounts(text, "frame"));
+                (isGame ? GameIssued : BareIssued).Merge(FrameTimes.ReadCounts(text, "issued"));
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"The frame times of a run could not be read from '{file}': {e.Message}");
+                return false;
+            }
+        }
+    }
+
+    /// <summary>One run's figures, milliseconds; its slowest frame with the part of it spent waiting at the swap for the rasterizer.</summary>
+    private readonly record struct Figures(double Median, double P99, int DrawCalls, double IssueMedian, double IssueP99, double Slowest, double SlowestSwap)
     {
         public override string ToString() => Invariant($"median {Median:F2} ms, 99th percentile {P99:F2} ms");
     }

@@ -75,8 +75,9 @@ internal static class Program
             host.FrameSource = session.FrameSource;
             host.Run(session.Frames, options.Screenshot, options.FrameDump);
             if (options.FrameReport) Console.WriteLine(FrameReport(host));
+            var timesFailure = options.FrameTimes is { } timesPath ? WriteFrameTimes(host.Measured, timesPath) : null;
             var exitCode = session.Finish(Console.Out, Console.Error);
-            if ((host.ScreenshotFailure ?? host.FrameDumpFailure) is { } failure)
+            if ((host.ScreenshotFailure ?? host.FrameDumpFailure ?? timesFailure) is { } failure)
             {
                 Console.Error.WriteLine(failure);
                 return 1;
@@ -153,10 +154,30 @@ internal static class Program
             + Environment.NewLine + RaceReport(host.Measured);
     }
 
+    /// <summary>The race's frame times and drawing work as counts, for a bench that pools several runs.</summary>
+    private static string? WriteFrameTimes(MeasuredFrames race, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using var writer = new StreamWriter(path);
+            race.Times.WriteCounts(writer, "frame");
+            race.IssueTimes.WriteCounts(writer, "issued");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The frame times could not be written to '{path}': {e.Message} Name a file in a folder that can be written.";
+        }
+    }
+
     private static string RaceReport(MeasuredFrames race) => race.Times.Count == 0
         ? "race: no frame of a race ran."
         : string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"race: {race.Times.Count} frames, median {race.Times.Percentile(50):F2} ms, 99th percentile {race.Times.Percentile(99):F2} ms (drawing {race.DrawMilliseconds:F2} ms of a frame on average), {race.BytesPerFrame:F0} B allocated a frame ({race.AllocatedBytes} B in all, at most {race.MostBytesInAFrame} B in one), collections gen 0/1/2: {race.Collections(0)}/{race.Collections(1)}/{race.Collections(2)}.")
             + Environment.NewLine + string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"race drawing issued: median {race.IssueTimes.Percentile(50):F2} ms, 99th percentile {race.IssueTimes.Percentile(99):F2} ms (from the swap of the frame before to the flush).");
+                $"race drawing issued: median {race.IssueTimes.Percentile(50):F2} ms, 99th percentile {race.IssueTimes.Percentile(99):F2} ms (from the swap of the frame before to the flush).")
+            + Environment.NewLine + "race's slowest frames:" + Environment.NewLine + race.Slowest.Report("  ")
+            + Environment.NewLine + "race's longest drawing work:" + Environment.NewLine + race.SlowestIssued.Report("  ");
 }

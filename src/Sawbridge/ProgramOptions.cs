@@ -6,6 +6,7 @@ namespace Sawbridge;
 /// The command line, for automated smoke runs: <c>--frames N</c>, <c>--screenshot FILE.png</c>, <c>--demo</c>
 /// (scripted input), <c>--frame-report</c> (the time from launch to the first frame, frame-time
 /// percentiles when the run ends, and the race's frames, allocation and collections),
+/// <c>--frame-times FILE</c> (with the report, the race's frame times written out, for pooling runs),
 /// <c>--dump-frame FILE</c> (the last frame's draw work, for the bare loop) and
 /// <c>--size WIDTHxHEIGHT</c> (the window's size, 200 to 4096 a side; by default the size it had when last
 /// closed, or 540 x 960); for developers <c>--debug-menu</c> (the developer menu in place of the first
@@ -29,7 +30,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     public const int MAX_JOBS = 256;
 
     private static readonly string Usage =
-        $"Options: --frames N, --screenshot FILE.png, --dump-frame FILE, --demo, --frame-report, --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --seed S, --record FILE, --replay FILE, --headless, --balance N [--seed S] [--stage K] [--jobs J (1 to {MAX_JOBS})], --soak N [--seed S].";
+        $"Options: --frames N, --screenshot FILE.png, --dump-frame FILE, --demo, --frame-report [--frame-times FILE], --size WIDTHxHEIGHT ({MIN_SIDE} to {MAX_SIDE} each), --debug-menu, --seed S, --record FILE, --replay FILE, --headless, --balance N [--seed S] [--stage K] [--jobs J (1 to {MAX_JOBS})], --soak N [--seed S].";
 
     /// <summary>The window's size came with <c>--size</c>: it wins over the size the window had when last closed.</summary>
     public bool SizeGiven { get; init; }
@@ -67,6 +68,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
     /// <summary>This process is a balance report's worker: races come on standard input and results go out on standard output.</summary>
     public bool BalanceWorker { get; init; }
 
+    /// <summary>Where the race's frame times are written with the frame report, or null.</summary>
+    public string? FrameTimes { get; init; }
+
     /// <summary>Where the last frame's draw work is written, or null.</summary>
     public string? FrameDump { get; init; }
 
@@ -75,6 +79,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         int? frames = null;
         string? screenshot = null;
         string? dump = null;
+        string? times = null;
         var demo = false;
         var report = false;
         var debugMenu = false;
@@ -111,6 +116,9 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
                     break;
                 case "--frame-report":
                     report = true;
+                    break;
+                case "--frame-times" when i + 1 < args.Count:
+                    times = OutputPath("--frame-times", args[++i]);
                     break;
                 case "--size" when i + 1 < args.Count:
                     (width, height) = ParseSize(args[++i]);
@@ -152,6 +160,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
         if (screenshot is not null && frames is null) throw new ArgumentException("--screenshot needs --frames N: the picture is taken after the last frame.");
         if (dump is not null && frames is null) throw new ArgumentException("--dump-frame needs --frames N: the dump is of the last frame.");
         if (dump is not null && headless) throw new ArgumentException("--headless draws nothing: leave out --dump-frame.");
+        if (times is not null && !report) throw new ArgumentException("--frame-times belongs to --frame-report: the times are the report's race frames.");
         if (stage is not null && balance is null) throw new ArgumentException("--stage belongs to --balance N.");
         if (jobs is not null && balance is null) throw new ArgumentException("--jobs belongs to --balance N.");
         if (soak is not null && balance is not null) throw new ArgumentException("--soak and --balance are two runs: give one of them.");
@@ -167,7 +176,7 @@ internal sealed record ProgramOptions(int? Frames, string? Screenshot, bool Demo
             throw new ArgumentException($"--balance {count} from --seed {first} runs past the largest seed, {int.MaxValue}: start at {int.MaxValue - count + 1} or lower.");
         return new ProgramOptions(frames, screenshot, demo, report, width, height) {
             Balance = balance, Soak = soak, Seed = seed ?? 1, SeedGiven = seed is not null, Stage = stage, Jobs = jobs, SizeGiven = sizeGiven, DebugMenu = debugMenu,
-            Record = record, Replay = replay, Headless = headless, FrameDump = dump,
+            Record = record, Replay = replay, Headless = headless, FrameDump = dump, FrameTimes = times,
         };
     }
 

@@ -20,6 +20,12 @@ public sealed class MeasuredFrames
     /// </summary>
     public FrameTimes IssueTimes { get; } = new();
 
+    /// <summary>The slowest measured frames, each with where its time went.</summary>
+    public SlowestFrames Slowest { get; } = new();
+
+    /// <summary>The measured frames whose drawing work on the main thread took longest.</summary>
+    public SlowestFrames SlowestIssued { get; } = new(kept: 4, byIssue: true);
+
     /// <summary>Bytes the main thread allocated over the measured frames.</summary>
     public long AllocatedBytes { get; private set; }
 

@@ -43,6 +43,10 @@ public sealed class WindowHost : Host, IDisposable
     private bool _presentDue;
     private long _framesDrawn;
     private double _issueMilliseconds;
+    private double _gatherMilliseconds;
+    private double _swapMilliseconds;
+    private double _flushMilliseconds;
+    private double _pollMilliseconds;
     private double _framePeriod;
     private long _lastPoll;
     private double? _fixedStep;
@@ -176,6 +180,9 @@ public sealed class WindowHost : Host, IDisposable
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g) - collections[g];
                 Measured.Add(milliseconds, StageMilliseconds[(int)FrameStage.Draw], _issueMilliseconds, allocated, collections);
+                var breakdown = Breakdown(frames, milliseconds, allocated, collections);
+                Measured.Slowest.Add(breakdown);
+                Measured.SlowestIssued.Add(breakdown);
             }
             if (frames == 1)
             {
@@ -201,6 +208,21 @@ public sealed class WindowHost : Host, IDisposable
     /// </summary>
     public void RequestFrameDump(string path) => _dumpDue = path;
 
+    private FrameBreakdown Breakdown(int frame, double milliseconds, long allocated, ReadOnlySpan<int> collections)
+    {
+        var breakdown = SlowestFrames.From(StageMilliseconds, milliseconds);
+        breakdown.Frame = frame;
+        breakdown.MeasuredFrame = Measured.Times.Count;
+        breakdown.Gather = _gatherMilliseconds;
+        breakdown.SwapWait = _swapMilliseconds;
+        breakdown.Issue = _issueMilliseconds;
+        breakdown.Flush = _flushMilliseconds;
+        breakdown.Poll = _pollMilliseconds;
+        breakdown.AllocatedBytes = allocated;
+        breakdown.Collections = collections[0] + collections[1] + collections[2];
+        return breakdown;
+    }
+
     private static void CountCollections(Span<int> counts)
     {
         for (var g = 0; g < counts.Length; g++) counts[g] = GC.CollectionCount(g);
@@ -210,9 +232,13 @@ public sealed class WindowHost : Host, IDisposable
     protected override void Draw()
     {
         // Gathered before the swap, which waits for the rasterizer to finish the frame before.
+        var gathered = Stopwatch.GetTimestamp();
         _renderer.Gather(this);
+        var swapped = Stopwatch.GetTimestamp();
+        _gatherMilliseconds = Stopwatch.GetElapsedTime(gathered, swapped).TotalMilliseconds;
         Present();
         var issued = Stopwatch.GetTimestamp();
+        _swapMilliseconds = Stopwatch.GetElapsedTime(swapped, issued).TotalMilliseconds;
         Raylib.BeginDrawing();
         var recorder = _dumpDue is null ? null : new FrameRecorder(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SetRecorder(recorder);
@@ -234,13 +260,17 @@ public sealed class WindowHost : Host, IDisposable
             _screenshotDue = null;
         }
         Rlgl.DrawRenderBatchActive();
-        _issueMilliseconds = Stopwatch.GetElapsedTime(issued).TotalMilliseconds;
+        var flushed = Stopwatch.GetTimestamp();
+        _issueMilliseconds = Stopwatch.GetElapsedTime(issued, flushed).TotalMilliseconds;
         GraphicsFlush.Flush();
+        var polled = Stopwatch.GetTimestamp();
+        _flushMilliseconds = Stopwatch.GetElapsedTime(flushed, polled).TotalMilliseconds;
         _presentDue = true;
         // The first frame is shown at once, for the launch time; so is a frame whose picture was just read,
         // which has waited for the rasterizer already.
         if (_framesDrawn++ == 0 || shot) Present();
         PaceAndPollInput();
+        _pollMilliseconds = Stopwatch.GetElapsedTime(polled).TotalMilliseconds;
     }
 
     /// <summary>

@@ -53,4 +53,73 @@ public class FrameTimesTests
         Assert.InRange(times.Percentile(50), 0.0, 0.0051);
         Assert.Equal(4.0, times.Percentile(100));
     }
+
+    [Theory]
+    [InlineData(50.0)]
+    [InlineData(90.0)]
+    [InlineData(99.0)]
+    [InlineData(100.0)]
+    public void Runs_pooled_give_the_percentiles_of_all_their_frames_as_one_run(double percent)
+    {
+        // A quiet run and a run with a few slow frames, one of them past the resolved range.
+        var quiet = new FrameTimes();
+        var jumpy = new FrameTimes();
+        var together = new FrameTimes();
+        for (var i = 0; i < 400; i++)
+        {
+            var (a, b) = (2.0 + i % 37 * 0.013, i % 50 == 0 ? 12.5 + i * 0.01 : 2.6 + i % 11 * 0.02);
+            quiet.Add(a);
+            jumpy.Add(b);
+            together.Add(a);
+            together.Add(b);
+        }
+        jumpy.Add(140.0);
+        together.Add(140.0);
+
+        var pooled = new FrameTimes();
+        pooled.Merge(quiet);
+        pooled.Merge(new FrameTimes());
+        pooled.Merge(jumpy);
+
+        Assert.Equal(together.Count, pooled.Count);
+        Assert.Equal(together.Percentile(percent), pooled.Percentile(percent), 9);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(50.0)]
+    [InlineData(99.0)]
+    [InlineData(100.0)]
+    public void Counts_written_out_read_back_as_the_same_run_with_its_fastest_and_slowest_frame_exact(double percent)
+    {
+        var times = new FrameTimes();
+        times.Add(1.2345);
+        for (var i = 0; i < 300; i++) times.Add(3.0 + i % 23 * 0.0731);
+        times.Add(15.678);
+        times.Add(130.25);
+        times.Add(130.25);
+        times.Add(212.5);
+        var text = new StringWriter();
+        times.WriteCounts(text, "frame");
+        text.WriteLine("issued 0.5 7");
+
+        var read = FrameTimes.ReadCounts(text.ToString(), "frame");
+
+        Assert.Equal(times.Count, read.Count);
+        Assert.Equal(212.5, read.Percentile(100));
+        // Every frame falls in the hundredth it came from, and the ends the percentiles keep within are exact.
+        Assert.Equal(times.Percentile(percent), read.Percentile(percent));
+        Assert.Equal(7, FrameTimes.ReadCounts(text.ToString(), "issued").Count);
+    }
+
+    [Theory]
+    [InlineData("frame 2.5")]
+    [InlineData("frame two 3")]
+    [InlineData("frame 2.5 -3")]
+    [InlineData("frame 2.5 3 4")]
+    public void A_line_of_counts_that_is_not_a_time_and_a_count_is_refused_with_the_line(string line)
+    {
+        var fault = Assert.Throws<InvalidDataException>(() => FrameTimes.ReadCounts("frame 1.0 2\n" + line + "\n", "frame"));
+        Assert.Contains(line, fault.Message, StringComparison.Ordinal);
+    }
 }
