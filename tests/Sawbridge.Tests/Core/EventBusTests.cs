@@ -123,6 +123,23 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_joining_where_one_left_makes_nothing_and_hears_from_then_on()
+    {
+        var first = new GameListener(_heard, "first");
+        var second = new GameListener(_heard, "second");
+        InGameEvents.Subscribe(first);
+        InGameEvents.Dispose(first);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        InGameEvents.Subscribe(second);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        InGameEvents.Trigger(GameEventType.PlayerSpawned);
+        Assert.Equal(0, allocated);
+        Assert.Equal(["second:PlayerSpawned"], _heard);
+    }
+
+    [Fact]
     public void Disposing_a_listener_that_never_subscribed_or_twice_changes_nothing()
     {
         var kept = new Everything(_heard, "kept");
