@@ -4,6 +4,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Sawbridge.Engine.Collections;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -107,7 +108,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var native = body.ReleaseNative();
         if (native is null) return;
-        RemoveByReference(_bodies, body);
+        _bodies.RemoveReference(body);
         RehomeColliders();
         body.Park(native);
         _parkedBodies++;
@@ -176,7 +177,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!collider.IsRegistered) return;
         Detach(collider);
         collider.IsRegistered = false;
-        RemoveByReference(_colliders, collider);
+        _colliders.RemoveReference(collider);
         _triggers.Forget(collider);
     }
 
@@ -356,17 +357,6 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.PushedRotation = transform.Rotation;
             // A kept static body comes back asleep: the next detection must still look around it, as around a new one.
             _triggers.Moved(collider);
-        }
-    }
-
-    // By hand: a list's own removal makes the kind's equality comparer at its first use, in the first race.
-    private static void RemoveByReference<T>(List<T> list, T item) where T : class
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (!ReferenceEquals(list[i], item)) continue;
-            list.RemoveAt(i);
-            return;
         }
     }
 

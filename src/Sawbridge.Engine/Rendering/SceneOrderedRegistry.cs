@@ -1,3 +1,4 @@
+using Sawbridge.Engine.Collections;
 using Sawbridge.Engine.Loop;
 using Sawbridge.Engine.Scene;
 
@@ -30,16 +31,7 @@ internal sealed class SceneOrderedRegistry<T> where T : Behaviour
     }
 
     /// <summary>Called from the behaviour's OnDisable, which also runs when it is destroyed.</summary>
-    public void Remove(T item)
-    {
-        // By reference, by hand: no equality comparer is made for the kind at its first removal in play.
-        for (var i = 0; i < _items.Count; i++)
-        {
-            if (!ReferenceEquals(_items[i], item)) continue;
-            _items.RemoveAt(i);
-            return;
-        }
-    }
+    public void Remove(T item) => _items.RemoveReference(item);
 
     /// <summary>The live items in scene order, sorted again first if objects moved in the hierarchy since the last read.</summary>
     public List<T> InSceneOrder(Host host)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sawbridge.Config;
 using Sawbridge.Core.Events;
+using Sawbridge.Engine.Collections;
 using Sawbridge.Engine.Platform;
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Scene;
@@ -202,20 +203,12 @@ public sealed class CharacterStackPool : Behaviour
         var slot = flight.Slot;
         if (_flights.TryGetValue(resource.Transform, out var current) && current == flight) _flights.Remove(resource.Transform);
         // Taken or dropped during the flight: it is no longer ours to announce.
-        if (resource.IsDestroyed || resource.Transform.Parent != Anchor || !Holds(resource)) return;
+        if (resource.IsDestroyed || resource.Transform.Parent != Anchor || !_pooledResources.ContainsReference(resource)) return;
         NotifyStackGainEvent(resource.ResourceType);
         ItemLanded?.Invoke(this);
         if (_stackEffect is null) return;
         _stackEffect.Transform.LocalPosition = slot;
         _stackEffect.Play();
-    }
-
-    // By reference, by hand: the list's own search makes the kind's equality comparer at the first landing of a race.
-    private bool Holds(PickableResource resource)
-    {
-        foreach (var item in _pooledResources)
-            if (ReferenceEquals(item, resource)) return true;
-        return false;
     }
 
     private Vector3 SlotPosition(int index) =>

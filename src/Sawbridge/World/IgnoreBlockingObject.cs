@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Sawbridge.Characters;
 using Sawbridge.Core;
+using Sawbridge.Engine.Collections;
 using Sawbridge.Engine.Physics;
 using Sawbridge.Engine.Rendering;
 using Sawbridge.Engine.Routines;
@@ -88,7 +89,7 @@ public sealed class IgnoreBlockingObject : Behaviour
                     }
                     // A hit without a live renderer is scenery the fader cannot fade: skip it rather than stop.
                     var renderer = collider.GetComponent<MeshRenderer>();
-                    if (renderer is null || renderer.IsDestroyed || IsFaded(renderer)) continue;
+                    if (renderer is null || renderer.IsDestroyed || _blockingMeshes.ContainsReference(renderer)) continue;
                     FadeOut(renderer, tree: false);
                 }
             }
@@ -101,16 +102,8 @@ public sealed class IgnoreBlockingObject : Behaviour
     {
         tree.SceneObject.GetComponentsInChildren(includeInactive: false, _treeMeshes);
         foreach (var renderer in _treeMeshes)
-            if (!IsFaded(renderer)) FadeOut(renderer, tree: true);
+            if (!_blockingMeshes.ContainsReference(renderer)) FadeOut(renderer, tree: true);
         _treeMeshes.Clear();
-    }
-
-    // By reference: the list's own search would make the runtime's comparer at the first fade of a race.
-    private bool IsFaded(MeshRenderer renderer)
-    {
-        foreach (var faded in _blockingMeshes)
-            if (ReferenceEquals(faded, renderer)) return true;
-        return false;
     }
 
     private void FadeOut(MeshRenderer renderer, bool tree)
